@@ -1,0 +1,5 @@
+#!/usr/bin/env bash
+# Builds and starts the game. Extra arguments go to the game (try --help).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet run --project src/Desktop -c Release -- "$@"

@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+using Quarry.Engine.Scenes;
+
+namespace Quarry.Engine.Content;
+
+/// <summary>
+/// Builds one object node of a content file: name, layer, tag, active flag, transform, components with their
+/// fields, children; or a copy of a template ("template": path) with those values laid over it.
+/// </summary>
+internal sealed class ObjectReader(ContentLibrary library, ValueReader values, string file)
+{
+    private static readonly string[] ObjectKeys = ["name", "template", "layer", "tag", "active", "position", "rotation", "scale", "components", "children"];
+
+    public SceneObject Read(JsonObject node, string place, Scene? scene, bool template)
+    {
+        var runtime = RuntimeOf();
+        foreach (var (key, _) in node)
+            if (Array.IndexOf(ObjectKeys, key) < 0) values.Fail(place, $"unknown key '{key}' (an object has {string.Join(", ", ObjectKeys)})");
+
+        string name = Text(node, "name", place) ?? "";
+        SceneObject o;
+        if (Text(node, "template", place) is { } templatePath)
+        {
+            var original = library.Load<SceneObject>(templatePath);
+            if (original is null) values.Fail(place, $"no template at '{templatePath}'");
+            o = ObjectCloner.CloneUnbuilt(runtime, original!, scene, asTemplate: template);
+            if (name.Length > 0) o.Name = name;
+        }
+        else
+        {
+            if (name.Length == 0) values.Fail(place, "an object needs a \"name\"");
+            o = template ? runtime.CreateTemplate(name) : runtime.CreateUnbuiltObject(name, scene);
+        }
+        place = $"{place} '{o.Name}'";
+
+        if (Text(node, "layer", place) is { } layerName)
+        {
+            int layer = runtime.Layers.NameToLayer(layerName);
+            if (layer < 0) values.Fail(place, $"unknown layer '{layerName}'");
+            o.Layer = layer;
+        }
+        if (Text(node, "tag", place) is { } tag) o.Tag = tag;
+        if (node["active"] is { } active) o.SetActive((bool)values.Read(active, typeof(bool), place + ", active", _ => { }, out _)!);
+        if (node["position"] is { } pos) o.Transform.LocalPosition = (System.Numerics.Vector3)values.Read(pos, typeof(System.Numerics.Vector3), place + ", position", _ => { }, out _)!;
+        if (node["rotation"] is { } rot) o.Transform.LocalRotation = (System.Numerics.Quaternion)values.Read(rot, typeof(System.Numerics.Quaternion), place + ", rotation", _ => { }, out _)!;
+        if (node["scale"] is { } scale) o.Transform.LocalScale = (System.Numerics.Vector3)values.Read(scale, typeof(System.Numerics.Vector3), place + ", scale", _ => { }, out _)!;
+
+        if (node["components"] is JsonArray components)
+        {
+            for (int i = 0; i < components.Count; i++) ReadComponent(o, components[i] as JsonObject, $"{place}, components[{i}]");
+        }
+        else if (node["components"] is not null) values.Fail(place, "\"components\" must be a list");
+
+        if (node["children"] is JsonArray children)
+        {
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (children[i] is not JsonObject child) { values.Fail($"{place}, children[{i}]", "expected an object"); continue; }
+                var c = Read(child, $"{place} > children[{i}]", scene, template);
+                c.Transform.SetParent(o.Transform, keepWorldPose: false);
+            }
+        }
+        else if (node["children"] is not null) values.Fail(place, "\"children\" must be a list");
+        return o;
+    }
+
+    private void ReadComponent(SceneObject o, JsonObject? node, string place)
+    {
+        if (node is null) { values.Fail(place, "expected an object"); return; }
+        string? typeName = Text(node, "type", place);
+        if (typeName is null) { values.Fail(place, "a component needs a \"type\""); return; }
+        var type = library.ResolveType(typeName, file, place);
+        if (!typeof(Component).IsAssignableFrom(type)) values.Fail(place, $"'{typeName}' is not a component");
+        place = $"{place} {type.Name}";
+        // On a copy of a template, a component already there takes the new values; otherwise it is added.
+        var component = o.GetComponent(type) ?? o.AddComponent(ObjectCloner.ConstructorFor(type)());
+        if (node["enabled"] is { } enabled && component is Behaviour b) b.Enabled = (bool)values.Read(enabled, typeof(bool), place + ", enabled", _ => { }, out _)!;
+        values.ReadFields(component, node, place, "type", "enabled");
+    }
+
+    private string? Text(JsonObject node, string key, string place) =>
+        node[key] is { } v ? (string?)values.Read(v, typeof(string), $"{place}, {key}", _ => { }, out _) : null;
+
+    private Runtime RuntimeOf() => library.Runtime;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quarry.Engine.Timing;
+
+namespace Quarry.Engine.Input;
+
+/// <summary>
+/// What the player did this frame, as the game sees it: the primary pointer (left mouse button or first touch)
+/// in screen pixels with y down, and the keyboard or gamepad stick as axes in [-1, 1].
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The primary pointer went down during this frame.</summary>
+    public bool PointerPressed { get; set; }
+
+    /// <summary>The primary pointer went up during this frame.</summary>
+    public bool PointerReleased { get; set; }
+
+    /// <summary>The primary pointer is down.</summary>
+    public bool PointerHeld { get; set; }
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Keyboard arrows / WASD or a gamepad's left stick; x right, y up.</summary>
+    public Vector2 KeyAxes { get; set; }
+
+    /// <summary>Size of the screen in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Named buttons of the frame (for instance "Escape"); cleared every frame.</summary>
+    public HashSet<string> KeysPressed { get; } = new();
+
+    internal void BeginFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        KeysPressed.Clear();
+    }
+}
+
+/// <summary>Fills the input state once per frame: the desktop devices, a replay, or a test's script.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state, GameTime time);
+}

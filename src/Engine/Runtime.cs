@@ -1,0 +1,280 @@
+using Quarry.Engine.Content;
+using Quarry.Engine.Diagnostics;
+using Quarry.Engine.Input;
+using Quarry.Engine.Randomness;
+using Quarry.Engine.Scenes;
+using Quarry.Engine.Settings;
+using Quarry.Engine.Timing;
+
+namespace Quarry.Engine;
+
+/// <summary>A subsystem that the frame loop ticks at a fixed place (tweens, animation, particles…).</summary>
+public interface IFrameSystem
+{
+    /// <summary>Lower runs first. Tweens 100, animation 200, inverse kinematics 300, particles 400.</summary>
+    int Order { get; }
+
+    void Tick(Runtime runtime);
+}
+
+/// <summary>The physics world as the frame loop sees it.</summary>
+public interface IPhysicsSystem
+{
+    /// <summary>Steps the world by <paramref name="dt"/> seconds and dispatches trigger callbacks.</summary>
+    void Step(float dt);
+}
+
+/// <summary>Draws a frame (frame step 6). Headless hosts have none.</summary>
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>
+/// One running game: its clock, scenes, content, settings, log, random source and input, and the frame loop
+/// that drives them in a fixed order. Everything runs on the thread that calls <see cref="Frame"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly List<Action<Component>> _destroyListeners = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        Log = new Log { Capture = options.CaptureLog };
+        Random = new RandomSource(options.Seed);
+        Time = new GameTime();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Layers = new LayerTable();
+        Input = new InputState();
+        Settings = options.Settings ?? new StoredSettings(null, Log);
+        Content = new ContentLibrary(this, options.ContentRoot);
+        Current = this;
+    }
+
+    /// <summary>The runtime most recently created on this process; for the few static entry points of the game.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public RuntimeOptions Options { get; }
+    public Log Log { get; }
+    public RandomSource Random { get; }
+    public GameTime Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public SceneManager Scenes { get; }
+    public LayerTable Layers { get; }
+    public InputState Input { get; }
+    public StoredSettings Settings { get; }
+    public ContentLibrary Content { get; }
+
+    public IPhysicsSystem? Physics { get; set; }
+
+    /// <summary>Feeds <see cref="Input"/> at the start of every frame (the desktop devices, a replay, a test script).</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Physics steps the loop may run in one frame before it drops the backlog.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    private double _fixedAccumulator;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Called for every component as it is destroyed (the physics bridge drops its bodies here).</summary>
+    public void AddDestroyListener(Action<Component> listener) => _destroyListeners.Add(listener);
+
+    internal void NotifyComponentDestroyed(Component c)
+    {
+        foreach (var l in _destroyListeners) l(c);
+    }
+
+    /// <summary>One frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>
+    public void Frame(float realDelta)
+    {
+        Current = this;
+        Time.BeginFrame(realDelta);
+        Routines.SetFrame(Time.FrameCount);
+
+        // 1. Input.
+        Input.BeginFrame();
+        InputSource?.Poll(Input, Time);
+
+        // 2. A pending scene load.
+        Scenes.ApplyPendingLoad();
+
+        // 3. First-frame steps.
+        Lifecycle.RunStarts();
+
+        // 4. Physics steps on scaled time.
+        _fixedAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        float dt = Time.FixedDeltaTime;
+        while (_fixedAccumulator >= dt - 1e-7 && Time.TimeScale > 0f)
+        {
+            if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
+            _fixedAccumulator -= dt;
+            Time.InFixedStep = true;
+            Time.FixedTime += dt;
+            Lifecycle.RunFixedUpdates();
+            Routines.ResumeFixed();
+            Physics?.Step(dt);
+            Time.InFixedStep = false;
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+
+        // 5. Per-frame steps, routines, delayed calls, tweens, animation and IK, late steps.
+        Lifecycle.RunUpdates();
+        Routines.ResumeFrame();
+        DelayedCalls.RunDue();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Tick(this);
+        Lifecycle.RunLateUpdates();
+
+        // 6. Draw.
+        Renderer?.Render(this);
+
+        // 7. End of frame.
+        Routines.ResumeEndOfFrame();
+
+        // 8. Deferred removal.
+        Lifecycle.RemoveDestroyed();
+    }
+
+    // ---- objects
+
+    /// <summary>A new, empty, live object at the root of the active scene (or under <paramref name="parent"/>).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent?.SceneObject.Scene ?? Scenes.ActiveScene, isTemplate: false);
+        if (parent is null) Scenes.ActiveScene.AddRoot(o);
+        else o.Transform.SetParent(parent, keepWorldPose: false);
+        Lifecycle.Build(o);
+        return o;
+    }
+
+    /// <summary>A new object that is not live yet: add components and children, then pass it to <see cref="Activate"/>.</summary>
+    public SceneObject CreateUnbuiltObject(string name, Scene? scene) => new(this, name, scene, isTemplate: false);
+
+    /// <summary>Runs creation and enable steps for an object made with <see cref="CreateUnbuiltObject"/>, placed at a scene root when it has no parent.</summary>
+    public void Activate(SceneObject root)
+    {
+        if (root.Transform.Parent is null) (root.Scene ?? Scenes.ActiveScene).AddRoot(root);
+        Lifecycle.Build(root);
+    }
+
+    /// <summary>A template object: never live; copy it with <see cref="Instantiate(SceneObject, Transform?)"/>.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name, null, isTemplate: true);
+
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
+        ObjectCloner.Clone(this, original, parent, null, null);
+
+    public SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        ObjectCloner.Clone(this, original, parent, position, rotation);
+
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(original.SceneObject, parent);
+        return (T)FindCounterpart(original, copy);
+    }
+
+    private static Component FindCounterpart(Component original, SceneObject copyRoot)
+    {
+        int index = 0;
+        foreach (var c in original.SceneObject.Components) { if (ReferenceEquals(c, original)) break; index++; }
+        return copyRoot.Components[index];
+    }
+
+    public void Destroy(EngineObject? o)
+    {
+        switch (o)
+        {
+            case SceneObject so: Lifecycle.Destroy(so); break;
+            case Component c: Lifecycle.Destroy(c); break;
+        }
+    }
+
+    /// <summary>Destroys after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(EngineObject? o, float delay)
+    {
+        if (o is null) return;
+        if (delay <= 0f) { Destroy(o); return; }
+        var host = DelayHost;
+        host.Schedule(o, Time.Time + delay);
+    }
+
+    private DelayedDestroyer? _delayHost;
+
+    private DelayedDestroyer DelayHost
+    {
+        get
+        {
+            if (_delayHost is null || _delayHost.IsDestroyed)
+            {
+                var keeper = CreateObject("[Delayed destroyer]");
+                Scenes.DontDestroyOnLoad(keeper);
+                _delayHost = keeper.AddComponent<DelayedDestroyer>();
+            }
+            return _delayHost;
+        }
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in scene order.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        var roots = new List<SceneObject>();
+        Scenes.GetAllRoots(roots);
+        foreach (var r in roots) r.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>An exception from game code: logged with its context, or rethrown when the options ask for it (tests).</summary>
+    internal void ReportException(Exception e, object? context)
+    {
+        Log.Error($"{e.GetType().Name} in {context}: {e.Message}\n{e.StackTrace}", context);
+        if (Options.RethrowExceptions) throw new GameCodeException($"Exception in {context}", e);
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in Scenes.ActiveScene.Roots.ToArray()) Destroy(r);
+        foreach (var r in Scenes.Persistent.Roots.ToArray()) Destroy(r);
+        Lifecycle.RemoveDestroyed();
+        if (Current == this) Current = null;
+    }
+}
+
+public sealed class GameCodeException(string message, Exception inner) : Exception(message, inner);
+
+/// <summary>How a runtime is set up.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    public bool CaptureLog { get; init; }
+    public bool RethrowExceptions { get; init; }
+    public StoredSettings? Settings { get; init; }
+
+    /// <summary>Folder of content files (scenes, templates, data assets); null for a code-only runtime.</summary>
+    public string? ContentRoot { get; init; }
+}

@@ -1,0 +1,89 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using Quarry.Engine.Scenes;
+
+namespace Quarry.Engine.Timing;
+
+/// <summary>
+/// Delayed calls by method name. The method is found once per type and name and compiled to a delegate, so a
+/// call that comes due costs no reflection. Calls come due on game time; a destroyed owner drops its calls.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private static readonly Dictionary<(Type, string), Action<Behaviour>?> Methods = new();
+    private readonly Runtime _runtime;
+    private readonly List<Entry> _entries = new();
+
+    internal DelayedCalls(Runtime runtime) => _runtime = runtime;
+
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required Action<Behaviour> Call;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    internal void Schedule(Behaviour owner, string methodName, float delay, float repeat)
+    {
+        var call = Resolve(owner.GetType(), methodName);
+        if (call is null)
+        {
+            _runtime.Log.Warning($"Delayed call not scheduled: {owner.GetType().Name} has no parameterless method '{methodName}'.", owner);
+            return;
+        }
+        _entries.Add(new Entry { Owner = owner, Name = methodName, Call = call, Due = _runtime.Time.Time + Math.Max(0f, delay), Repeat = repeat });
+    }
+
+    internal void Cancel(Behaviour owner, string? methodName)
+    {
+        foreach (var e in _entries)
+            if (ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName)) e.Cancelled = true;
+    }
+
+    internal bool IsPending(Behaviour owner, string methodName)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == methodName) return true;
+        return false;
+    }
+
+    /// <summary>Runs the calls that came due, in the order they were scheduled.</summary>
+    internal void RunDue()
+    {
+        double now = _runtime.Time.Time;
+        int count = _entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) continue;
+            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (now < e.Due) continue;
+            if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
+            try { e.Call(e.Owner); }
+            catch (Exception ex) { _runtime.ReportException(ex, e.Owner); }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+
+    private static Action<Behaviour>? Resolve(Type type, string name)
+    {
+        lock (Methods)
+        {
+            if (Methods.TryGetValue((type, name), out var cached)) return cached;
+            MethodInfo? method = null;
+            for (var t = type; t is not null && method is null; t = t.BaseType)
+                method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            Action<Behaviour>? call = null;
+            if (method is not null)
+            {
+                var p = Expression.Parameter(typeof(Behaviour));
+                call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(p, type), method), p).Compile();
+            }
+            Methods[(type, name)] = call;
+            return call;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+/// <summary>Registers every asset that the game builds in code under its resource path.</summary>
+public static class GameAssets
+{
+    public static void Register(Runtime runtime)
+    {
+        _ = runtime;
+    }
+}

@@ -1,0 +1,28 @@
+using Quarry.Engine.Settings;
+
+/// <summary>
+/// Makes a runtime ready to play this game: the content folder, the game's component types, the physics layers,
+/// the build list and the assets our code builds. Shared by the desktop front end, the headless mode and tests.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The content folder shipped beside the game's assembly.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed,
+            Settings = settings,
+            ContentRoot = contentRoot ?? DefaultContentRoot,
+            CaptureLog = forTests,
+            RethrowExceptions = forTests,
+        });
+        runtime.Content.RegisterAssembly(typeof(GameBoot).Assembly);
+        runtime.Content.ReadLayers(runtime.Layers);
+        runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList());
+        GameAssets.Register(runtime);
+        return runtime;
+    }
+}
