@@ -1,5 +1,6 @@
 using Quarry.Engine.Content;
 using Quarry.Engine.Diagnostics;
+using Quarry.Engine.Feedback;
 using Quarry.Engine.Input;
 using Quarry.Engine.Randomness;
 using Quarry.Engine.Scenes;
@@ -72,6 +73,7 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public StoredSettings Settings { get; }
     public ContentLibrary Content { get; }
+    public Haptics Haptics { get; } = new();
 
     public IPhysicsSystem? Physics { get; set; }
 
@@ -237,10 +239,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in scene order.</summary>
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        var roots = new List<SceneObject>();
-        Scenes.GetAllRoots(roots);
-        foreach (var r in roots) r.GetComponentsInChildren(into, includeInactive);
+        _rootsScratch.Clear();
+        Scenes.GetAllRoots(_rootsScratch);
+        foreach (var r in _rootsScratch) r.GetComponentsInChildren(into, includeInactive);
+        _rootsScratch.Clear();
     }
+
+    private readonly List<SceneObject> _rootsScratch = new();
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

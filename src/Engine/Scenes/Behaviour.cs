@@ -19,7 +19,7 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
 
     /// <summary>True between the enable step and the disable step.</summary>
-    internal bool Live { get; set; }
+    internal bool IsLive { get; set; }
 
     public bool Enabled
     {
@@ -34,15 +34,21 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject is not null && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
+
+    internal void RunCreate() => OnCreate();
+    internal void RunEnable() => OnEnable();
+    internal void RunStart() => OnStart();
+    internal void RunDisable() => OnDisable();
+    internal void RunDestroyed() => OnDestroyed();
 
     // ---- routines and delayed calls
 

@@ -65,9 +65,9 @@ public sealed class Lifecycle
         {
             b.Created = true;
             Register(b);
-            Call(b, static x => x.OnCreate());
+            Call(b, static x => x.RunCreate());
         }
-        if (b.Enabled && !b.Live && b.IsActiveAndEnabled) Enable(b);
+        if (b.Enabled && !b.IsLive && b.IsActiveAndEnabled) Enable(b);
     }
 
     private void Register(Behaviour b)
@@ -80,17 +80,17 @@ public sealed class Lifecycle
 
     private void Enable(Behaviour b)
     {
-        b.Live = true;
-        Call(b, static x => x.OnEnable());
-        if (!b.Started && b.Live) _pendingStart.Add(b);
+        b.IsLive = true;
+        Call(b, static x => x.RunEnable());
+        if (!b.Started && b.IsLive) _pendingStart.Add(b);
     }
 
     private void Disable(Behaviour b)
     {
-        if (!b.Live) return;
-        b.Live = false;
+        if (!b.IsLive) return;
+        b.IsLive = false;
         _runtime.Routines.StopAll(b);
-        Call(b, static x => x.OnDisable());
+        Call(b, static x => x.RunDisable());
     }
 
     internal void OnEnabledChanged(Behaviour b)
@@ -99,7 +99,7 @@ public sealed class Lifecycle
         if (b.IsActiveAndEnabled)
         {
             if (!b.Created) CreateAndEnable(b);
-            else if (!b.Live) Enable(b);
+            else if (!b.IsLive) Enable(b);
         }
         else Disable(b);
     }
@@ -135,9 +135,9 @@ public sealed class Lifecycle
         });
         foreach (var b in _startBatch)
         {
-            if (b.Started || !b.Live || !b.IsActiveAndEnabled) continue;
+            if (b.Started || !b.IsLive || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            Call(b, static x => x.OnStart());
+            Call(b, static x => x.RunStart());
         }
         _startBatch.Clear();
     }
@@ -185,7 +185,7 @@ public sealed class Lifecycle
         }
     }
 
-    private static bool IsRunnable(Behaviour b) => b.Started && b.Live && !b.IsDestroyed;
+    private static bool IsRunnable(Behaviour b) => b.Started && b.IsLive && !b.IsDestroyed;
 
     /// <summary>Marks an object, its descendants and their components destroyed at once; removal from the graph waits for the end of the frame.</summary>
     internal void Destroy(SceneObject o)
@@ -223,7 +223,7 @@ public sealed class Lifecycle
         if (c is Behaviour b)
         {
             _runtime.Routines.StopAll(b);
-            if (wasCreated) Call(b, static x => x.OnDestroyed());
+            if (wasCreated) Call(b, static x => x.RunDestroyed());
         }
         _runtime.NotifyComponentDestroyed(c);
     }

@@ -1,0 +1,4 @@
+/// <summary>Plays the level's particle effects by name.</summary>
+public class ParticleController : Behaviour
+{
+}

@@ -1,0 +1,41 @@
+namespace Tarvel;
+
+/// <summary>Names shared by the game's components: animator parameters and states, layers, particle effects, objects.</summary>
+public static class Constants
+{
+    public static class Animations
+    {
+        public const string PLAYERANIMATION = "PlayerAnimation";
+        public const string WALKVALUE = "Walking";
+        public static readonly string FALLING = "Falling";
+    }
+
+    public static class Objects
+    {
+        public static readonly string CANVAS = "Canvas";
+        public static readonly string CHARACTER = "Main Character";
+    }
+
+    public static class Layers
+    {
+        public const string WALKABLE = "Walkable";
+        public const string LETTER = "Letter";
+        public const string IGNORE = "Ignore";
+        public const string NOINTERACTION = "NoInteraction";
+        public const string PLAYER = "Player";
+        public const string RAGDOLL = "Ragdoll";
+        public const string DEDUCTIBLE = "Deductible";
+    }
+
+    public static class Particles
+    {
+        public const string MINEDESTROY = "MineDestroy";
+        public const string CONFETTI = "Confetti";
+        public const string DIG = "Dig";
+        public const string DECALSTONE = "DecalStone";
+    }
+
+    public static class Prefs { }
+
+    public static class Tags { }
+}

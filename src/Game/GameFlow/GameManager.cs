@@ -1,0 +1,139 @@
+namespace Tarvel;
+
+/// <summary>
+/// The level manager: lives for the whole run on a persistent root, keeps the player's progress in the stored
+/// settings, chooses the scene to load (random levels once the authored ones are won) and is the registry through
+/// which a level's components find its level controller.
+/// </summary>
+public class GameManager : Behaviour, IGameManager
+{
+    public static GameManager? instance;
+
+    public int levelCounts = 15;
+    public int levelOneBuildIndex = 1;
+    public int randomLevelStartIndex = 4;
+
+    private GameController? activeGameController;
+
+    public GameManager()
+    {
+        // The first manager made while none is alive becomes the instance, before any lifecycle step.
+        if (instance == null) instance = this;
+    }
+
+    private Quarry.Engine.Settings.StoredSettings Prefs => Runtime.Settings;
+
+    protected override void OnCreate()
+    {
+        Runtime.Time.TargetFrameRate = 60;
+        var root = Transform.Parent?.SceneObject ?? SceneObject;
+        if (!ReferenceEquals(instance, this)) Runtime.Destroy(root);
+        else Runtime.Scenes.DontDestroyOnLoad(root);
+    }
+
+    protected override void OnEnable() => Runtime.Scenes.SceneLoaded += OnLevelFinishedLoading;
+
+    protected override void OnDisable() => Runtime.Scenes.SceneLoaded -= OnLevelFinishedLoading;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public int GetCurrentLevel() => Prefs.GetInt(GameConstants.Prefs.LEVEL_CURRENT) + 1;
+
+    public void LevelCompleted()
+    {
+        HandleRandomLevels();
+        Prefs.SetInt(GameConstants.Prefs.LEVEL_CURRENT, GetCurrentLevel());
+    }
+
+    public void LevelFailed() { }
+
+    public void LevelStarted() { }
+
+    public void PlayCurrentLevel()
+    {
+        if (PlayRandomLevel()) return;
+        if (Prefs.HasKey(GameConstants.Prefs.LEVEL_CURRENT))
+        {
+            LoadLevel(Prefs.GetInt(GameConstants.Prefs.LEVEL_START_INDEX) + Prefs.GetInt(GameConstants.Prefs.LEVEL_CURRENT));
+            return;
+        }
+        Prefs.SetInt(GameConstants.Prefs.LEVEL_START_INDEX, levelOneBuildIndex);
+        Prefs.SetInt(GameConstants.Prefs.LEVEL_CURRENT, 0);
+        LoadLevel(Runtime.Scenes.ActiveScene.BuildIndex + 1);
+    }
+
+    public void PlayNextLevel()
+    {
+        if (PlayRandomLevel()) return;
+        LoadLevel(Runtime.Scenes.ActiveScene.BuildIndex + 1);
+    }
+
+    public void RestartLevel() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
+
+    public GameController? GetActiveController() => instance?.activeGameController;
+
+    public void SetActiveController(GameController currentGameController)
+    {
+        var target = instance ?? this;
+        target.activeGameController = currentGameController;
+    }
+
+    private void HandleRandomLevels()
+    {
+        if (GetCurrentLevel() == levelCounts) Prefs.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+    }
+
+    private bool PlayRandomLevel()
+    {
+        if (Prefs.GetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE) != 1) return false;
+        Runtime.Scenes.LoadScene(GenerateSceneIndex());
+        return true;
+    }
+
+    /// <summary>
+    /// A random level's build index, never the scene being played when another can be drawn. The draw is made
+    /// among the other candidates in one go, so it always ends; with a single candidate that one is replayed.
+    /// A start index past the build falls back to every level scene.
+    /// </summary>
+    private int GenerateSceneIndex()
+    {
+        int count = Runtime.Scenes.SceneCountInBuild;
+        int first = randomLevelStartIndex;
+        if (first >= count) first = Math.Clamp(levelOneBuildIndex, 0, Math.Max(0, count - 1));
+        if (levelCounts < 2) return first;
+        int active = Runtime.Scenes.ActiveScene.BuildIndex;
+        bool activeIsCandidate = active >= first && active < count;
+        int candidates = count - first - (activeIsCandidate ? 1 : 0);
+        if (candidates <= 0) return first;
+        int r = Runtime.Random.Range(first, first + candidates);
+        if (activeIsCandidate && r >= active) r++;
+        return r;
+    }
+
+    /// <summary>Loads a level by build index; one past the build is served from the random levels instead.</summary>
+    private void LoadLevel(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < Runtime.Scenes.SceneCountInBuild)
+        {
+            Runtime.Scenes.LoadScene(buildIndex);
+            return;
+        }
+        Runtime.Log.Warning($"Level at build index {buildIndex} is not in the build; serving a random level instead.", this);
+        Runtime.Scenes.LoadScene(GenerateSceneIndex());
+    }
+
+    private void OnLevelFinishedLoading(Scene scene, LoadSceneMode loadSceneMode)
+    {
+        if (!scene.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal)) return;
+        var active = Runtime.Scenes.ActiveScene;
+        if (active.Name == GameConstants.LEVEL_FIRST)
+        {
+            levelOneBuildIndex = active.BuildIndex;
+            Prefs.SetInt(GameConstants.Prefs.LEVEL_START_INDEX, levelOneBuildIndex);
+        }
+    }
+
+}

@@ -1,0 +1,12 @@
+namespace Tarvel;
+
+public interface IGameManager
+{
+    int GetCurrentLevel();
+
+    void LevelCompleted();
+
+    void LevelFailed();
+
+    void LevelStarted();
+}

@@ -1,0 +1,4 @@
+/// <summary>The level's word with its blanks.</summary>
+public class Word : Behaviour
+{
+}
