@@ -14,9 +14,9 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    internal bool Created { get; set; }
+    internal bool HasCreated { get; set; }
 
-    internal bool Started { get; set; }
+    internal bool HasStarted { get; set; }
 
     /// <summary>True between the enable step and the disable step.</summary>
     internal bool IsLive { get; set; }

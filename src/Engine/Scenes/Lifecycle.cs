@@ -61,9 +61,9 @@ public sealed class Lifecycle
 
     private void CreateAndEnable(Behaviour b)
     {
-        if (!b.Created)
+        if (!b.HasCreated)
         {
-            b.Created = true;
+            b.HasCreated = true;
             Register(b);
             Call(b, static x => x.RunCreate());
         }
@@ -82,7 +82,7 @@ public sealed class Lifecycle
     {
         b.IsLive = true;
         Call(b, static x => x.RunEnable());
-        if (!b.Started && b.IsLive) _pendingStart.Add(b);
+        if (!b.HasStarted && b.IsLive) _pendingStart.Add(b);
     }
 
     private void Disable(Behaviour b)
@@ -98,7 +98,7 @@ public sealed class Lifecycle
         if (b.IsDestroyed) return;
         if (b.IsActiveAndEnabled)
         {
-            if (!b.Created) CreateAndEnable(b);
+            if (!b.HasCreated) CreateAndEnable(b);
             else if (!b.IsLive) Enable(b);
         }
         else Disable(b);
@@ -135,8 +135,8 @@ public sealed class Lifecycle
         });
         foreach (var b in _startBatch)
         {
-            if (b.Started || !b.IsLive || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
+            if (b.HasStarted || !b.IsLive || !b.IsActiveAndEnabled) continue;
+            b.HasStarted = true;
             Call(b, static x => x.RunStart());
         }
         _startBatch.Clear();
@@ -185,7 +185,7 @@ public sealed class Lifecycle
         }
     }
 
-    private static bool IsRunnable(Behaviour b) => b.Started && b.IsLive && !b.IsDestroyed;
+    private static bool IsRunnable(Behaviour b) => b.HasStarted && b.IsLive && !b.IsDestroyed;
 
     /// <summary>Marks an object, its descendants and their components destroyed at once; removal from the graph waits for the end of the frame.</summary>
     internal void Destroy(SceneObject o)
@@ -218,7 +218,7 @@ public sealed class Lifecycle
     private void MarkComponentDestroyed(Component c)
     {
         if (c.IsDestroyed) return;
-        bool wasCreated = c is Behaviour { Created: true };
+        bool wasCreated = c is Behaviour { HasCreated: true };
         c.IsDestroyed = true;
         if (c is Behaviour b)
         {
