@@ -246,7 +246,11 @@ public sealed class ContentLibrary
         foreach (var e in entries)
         {
             if (e.Path is null) continue;
-            try { ReadSceneObjects(Path.Combine(Root ?? "", e.Path), null); }
+            try
+            {
+                // Nothing read here may stay around as if it were live (single instances look for the living).
+                foreach (var root in ReadSceneObjects(Path.Combine(Root ?? "", e.Path), null)) _runtime.Lifecycle.Destroy(root);
+            }
             catch (ContentException x) { problems.Add(x); }
         }
         return problems;

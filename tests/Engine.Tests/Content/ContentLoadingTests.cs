@@ -1,0 +1,114 @@
+using Quarry.Engine.Content;
+using Quarry.Engine.Scenes;
+
+namespace Quarry.Engine.Tests.Content;
+
+public sealed class Spinner : Behaviour
+{
+    public float speed = 1f;
+    public int turns;
+    public Vector3 axis = Vector3.UnitY;
+    public Spinner? partner;
+    public SceneObject? target;
+    public Kind kind;
+    public int[] steps = [];
+    [Serialized] private string label = "";
+    public string Label => label;
+}
+
+public enum Kind { Slow, Fast }
+
+public sealed class ContentLoadingTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("gq-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private TestRuntime WithScene(string json, params (string Path, string Json)[] resources)
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
+        File.WriteAllText(Path.Combine(_root, "Scenes", "Level.json"), json);
+        foreach (var (p, j) in resources)
+        {
+            string f = Path.Combine(_root, "Resources", p + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+            File.WriteAllText(f, j);
+        }
+        File.WriteAllText(Path.Combine(_root, "build.json"), "{\"scenes\": [\"Scenes/Level.json\"]}");
+        var t = new TestRuntime(contentRoot: _root);
+        t.Runtime.Scenes.SetBuildList(t.Runtime.Content.ReadBuildList());
+        return t;
+    }
+
+    [Fact]
+    public void SceneFile_BuildsObjectsComponentsFieldsAndReferences()
+    {
+        using var t = WithScene("""
+            { "objects": [
+              { "name": "A", "position": [1, 2, 3], "rotation": [0, 90, 0],
+                "components": [ { "type": "Spinner", "speed": 2.5, "turns": 3, "axis": [1, 0, 0], "kind": "Fast",
+                                  "partner": "B/Child", "target": "B", "steps": [1, 2], "label": "hello" } ] },
+              { "name": "B", "children": [ { "name": "Child", "active": false, "components": [ { "type": "Spinner", "enabled": false } ] } ] },
+              { "name": "Copy", "template": "Things/Spin", "position": [0, 5, 0] }
+            ] }
+            """, ("Things/Spin", """{ "template": { "name": "Spin", "components": [ { "type": "Spinner", "turns": 9 } ] } }"""));
+        t.Runtime.Scenes.LoadScene(0);
+        t.Frames(1);
+
+        var scene = t.Runtime.Scenes.ActiveScene;
+        Assert.Equal("Level", scene.Name);
+        var a = scene.Find("A")!.GetComponent<Spinner>()!;
+        Assert.Equal(2.5f, a.speed);
+        Assert.Equal(Kind.Fast, a.kind);
+        Assert.Equal([1, 2], a.steps);
+        Assert.Equal("hello", a.Label);
+        Assert.Same(scene.Find("B/Child")!.GetComponent<Spinner>(), a.partner);
+        Assert.Same(scene.Find("B"), a.target);
+        Assert.False(a.partner!.Enabled);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
+        Assert.Equal(9, scene.Find("Copy")!.GetComponent<Spinner>()!.turns);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "speed": "fast" } ] } ] }""", "objects[0] 'A', components[0] Spinner, field 'speed'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "sped": 1 } ] } ] }""", "has no field 'sped'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinnr" } ] } ] }""", "unknown type 'Spinnr'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "partner": "Nowhere" } ] } ] }""", "no object at 'Nowhere'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "kind": "Medium" } ] } ] }""", "'Medium' is not one of Slow, Fast")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "layer": "Lava" } ] } ] }""", "objects[0] 'A' > children[0] 'B': unknown layer 'Lava'")]
+    [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "position: expected 3 numbers")]
+    [InlineData("""{ "objects": [ { "name": "A" }, """, "line ")]
+    [InlineData("""{ "objects": [ { "name": "A", "template": "Missing/Thing" } ] }""", "no template at 'Missing/Thing'")]
+    public void MalformedScene_GivesOneMessageNamingTheFileAndThePlace(string json, string expected)
+    {
+        using var t = WithScene(json);
+        var problems = t.Runtime.Content.CheckScenes(t.Runtime.Scenes.BuildList);
+
+        var problem = Assert.Single(problems);
+        Assert.StartsWith(Path.GetFileName(_root) + "/Scenes/Level.json: ", problem.Message);
+        Assert.Contains(expected, problem.Message);
+    }
+
+    [Fact]
+    public void MalformedScene_LoadedDuringPlay_LogsItsMessageInsteadOfCrashingTheFrame()
+    {
+        using var t = WithScene("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "speed": "fast" } ] } ] }""");
+        t.Runtime.Scenes.LoadScene(0);
+        t.Frames(1);
+        Assert.Contains(t.Runtime.Log.Captured, l => l.Level == Diagnostics.LogLevel.Error && l.Message.Contains("field 'speed'"));
+    }
+
+    [Fact]
+    public void Resources_LoadByPath_AndLoadAllIsOrderedByPath()
+    {
+        using var t = WithScene("""{ "objects": [] }""",
+            ("Things/B", """{ "template": { "name": "B" } }"""),
+            ("Things/A", """{ "template": { "name": "A" } }"""));
+        t.Runtime.Content.Register("Things/C", rt => rt.CreateTemplate("C"));
+
+        Assert.Equal("A", t.Runtime.Content.Load<SceneObject>("Things/A")!.Name);
+        Assert.Same(t.Runtime.Content.Load<SceneObject>("Things/A"), t.Runtime.Content.Load<SceneObject>("Things/A"));
+        Assert.Null(t.Runtime.Content.Load<SceneObject>("Things/Z"));
+        Assert.Equal(["A", "B", "C"], t.Runtime.Content.LoadAll<SceneObject>("Things").Select(o => o.Name));
+    }
+}
