@@ -1,0 +1,93 @@
+using Quarry.Engine;
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Scenes;
+using Quarry.Engine.Settings;
+using Tarvel;
+
+namespace Quarry.Game.Tests.GameFlow;
+
+/// <summary>
+/// A build made in code: a splash scene holding the level manager's persistent root, then level scenes
+/// "Level01"… each with a level controller, an interface controller and a player root with an input reader.
+/// </summary>
+internal sealed class LevelFlowFixture : IDisposable
+{
+    public LevelFlowFixture(int levels = 15, bool startPanel = false, int levelCounts = 15, int randomStart = 4, StoredSettings? settings = null, int seed = 7)
+    {
+        Settings = settings ?? new StoredSettings(null, null);
+        Runtime = new Runtime(new RuntimeOptions { CaptureLog = true, RethrowExceptions = true, Settings = Settings, Seed = seed });
+        Host = new HeadlessHost(Runtime);
+        var build = new List<SceneEntry> { new("Splash", null, (rt, scene) => BuildSplash(rt, scene, levelCounts, randomStart)) };
+        for (int i = 1; i <= levels; i++) build.Add(new SceneEntry($"Level{i:00}", null, (rt, scene) => BuildLevel(rt, scene, startPanel)));
+        Runtime.Scenes.SetBuildList(build);
+        Runtime.Scenes.LoadScene(0);
+        Host.RunFrames(1);
+    }
+
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public StoredSettings Settings { get; }
+
+    public GameManager Manager => GameManager.instance!;
+    public GameController Controller => Runtime.FindObjectOfType<GameController>()!;
+    public UIController Interface => Runtime.FindObjectOfType<UIController>(includeInactive: true)!;
+    public Scene Scene => Runtime.Scenes.ActiveScene;
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public void Press()
+    {
+        Runtime.InputSource = new OnePress();
+        Host.RunFrames(1);
+        Runtime.InputSource = null;
+    }
+
+    public static void BuildSplash(Runtime rt, Scene scene, int levelCounts, int randomStart)
+    {
+        var root = rt.CreateUnbuiltObject("Game Manager Root", scene);
+        var managerObject = rt.CreateUnbuiltObject("Game Manager", scene);
+        managerObject.Transform.SetParent(root.Transform, false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.levelCounts = levelCounts;
+        manager.randomLevelStartIndex = randomStart;
+        rt.Activate(root);
+    }
+
+    public static void BuildLevel(Runtime rt, Scene scene, bool startPanel)
+    {
+        var level = rt.CreateUnbuiltObject("Level", scene);
+        var player = rt.CreateUnbuiltObject("Player", scene);
+        var playerController = player.AddComponent<PlayerController>();
+        player.AddComponent<InputManager>();
+        var ui = rt.CreateUnbuiltObject("Canvas", scene);
+        var uiController = ui.AddComponent<UIController>();
+        uiController.startUIActive = startPanel;
+        foreach (var name in new[] { "Start", "Level", "Win", "Fail" })
+        {
+            var panel = rt.CreateUnbuiltObject(name, scene);
+            panel.Transform.SetParent(ui.Transform, false);
+            panel.SetActive(false);
+        }
+        uiController.uiStart = ui.Transform.Find("Start")!.SceneObject;
+        uiController.uiLevel = ui.Transform.Find("Level")!.SceneObject;
+        uiController.uiWin = ui.Transform.Find("Win")!.SceneObject;
+        uiController.uiFail = ui.Transform.Find("Fail")!.SceneObject;
+        var controller = level.AddComponent<GameController>();
+        controller.playerController = playerController;
+        controller.uiController = uiController;
+        rt.Activate(level);
+        rt.Activate(player);
+        rt.Activate(ui);
+    }
+
+    public void Dispose() => Runtime.Dispose();
+
+    private sealed class OnePress : Quarry.Engine.Input.IInputSource
+    {
+        public void Poll(Quarry.Engine.Input.InputState state, Quarry.Engine.Timing.GameTime time)
+        {
+            state.PointerPressed = true;
+            state.PointerHeld = true;
+        }
+    }
+}
