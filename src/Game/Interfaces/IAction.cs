@@ -1,0 +1,7 @@
+/// <summary>The player's digging action.</summary>
+public interface IAction
+{
+    void ActionStart(bool slowMode);
+
+    void ActionStop();
+}

@@ -1,0 +1,7 @@
+/// <summary>Something an obstacle acts on (a carried letter).</summary>
+public interface ICollidableWithObstacle
+{
+    void StartCollideWithObstacle(ObstacleType obstacleType);
+
+    void EndCollideWithObstacle();
+}

@@ -1,0 +1,9 @@
+using Quarry.Engine.Rendering;
+
+/// <summary>A letter object: the character it carries and the material it shows.</summary>
+public interface ILetter
+{
+    Material? Material { get; set; }
+
+    char myValue { get; set; }
+}

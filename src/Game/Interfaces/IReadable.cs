@@ -1,0 +1,5 @@
+/// <summary>The word: its open blanks.</summary>
+public interface IReadable
+{
+    List<BlankLetter> GetLetters();
+}
