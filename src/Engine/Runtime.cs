@@ -266,6 +266,7 @@ public sealed class Runtime : IDisposable
         foreach (var r in Scenes.ActiveScene.Roots.ToArray()) Destroy(r);
         foreach (var r in Scenes.Persistent.Roots.ToArray()) Destroy(r);
         Lifecycle.RemoveDestroyed();
+        (Physics as IDisposable)?.Dispose(); // the physics world holds unmanaged buffers
         if (Current == this) Current = null;
     }
 }
