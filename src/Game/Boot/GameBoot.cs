@@ -21,6 +21,7 @@ public static class GameBoot
         });
         runtime.Content.RegisterAssembly(typeof(GameBoot).Assembly);
         runtime.Content.ReadLayers(runtime.Layers);
+        Quarry.Engine.Physics.PhysicsWorld.Attach(runtime);
         runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList());
         GameAssets.Register(runtime);
         return runtime;

@@ -1,0 +1,81 @@
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Quarry.Engine.Physics;
+
+// Joints: formed once both bodies exist, re-formed when a body is replaced, removed with the component.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<ConfigurableJoint> _joints = new();
+
+    internal void AddJoint(ConfigurableJoint joint)
+    {
+        if (_disposed || _joints.Contains(joint)) return;
+        _joints.Add(joint);
+        TryForm(joint);
+    }
+
+    internal void RemoveJoint(ConfigurableJoint joint)
+    {
+        if (!_joints.Remove(joint)) return;
+        Unform(joint);
+    }
+
+    private void PrepareJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var a = j.body?.Body;
+            var b = j.connectedBody != null ? j.connectedBody.Body : null;
+            bool stale = j.Socket is null || !j.Socket.IsValid || j.BodyA != a || j.BodyB != b;
+            if (stale) TryForm(j);
+        }
+    }
+
+    private void TryForm(ConfigurableJoint j)
+    {
+        Unform(j);
+        var rbA = j.body;
+        var a = rbA?.Body;
+        if (a is null) return;
+        PhysicsBody? b = null;
+        if (j.connectedBody != null)
+        {
+            b = j.connectedBody.Body;
+            if (b is null || b == a) return;
+        }
+        var bodyB = b?.Body ?? _world.NullBody;
+        JVector anchorWorld = j.Transform.TransformPoint(j.anchor);
+        if (j.autoConfigureConnectedAnchor)
+            j.connectedAnchor = j.connectedBody != null ? j.connectedBody.Transform.InverseTransformPoint(anchorWorld) : anchorWorld;
+        JVector connectedWorld = j.connectedBody != null ? j.connectedBody.Transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+
+        var socket = _world.CreateConstraint<BallSocket>(a.Body, bodyB);
+        socket.Initialize(anchorWorld);
+        if (!j.autoConfigureConnectedAnchor) socket.Anchor2 = connectedWorld;
+        j.Socket = socket;
+        if (j.angularMotion == JointAngularMotion.Locked)
+        {
+            var angle = _world.CreateConstraint<FixedAngle>(a.Body, bodyB);
+            angle.Initialize();
+            j.Angle = angle;
+        }
+        j.BodyA = a;
+        j.BodyB = b;
+        a.Body.SetActivationState(true);
+        b?.Body.SetActivationState(true);
+    }
+
+    private void Unform(ConfigurableJoint j)
+    {
+        if (j.Socket is { IsValid: true } s) _world.Remove(s);
+        if (j.Angle is { IsValid: true } f) _world.Remove(f);
+        if (j.BodyA is { Removed: false } a) a.Body.SetActivationState(true);
+        if (j.BodyB is { Removed: false } b) b.Body.SetActivationState(true);
+        j.Socket = null;
+        j.Angle = null;
+        j.BodyA = null;
+        j.BodyB = null;
+    }
+}
