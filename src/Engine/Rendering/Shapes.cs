@@ -92,6 +92,22 @@ public static class Shapes
         return b.ToMesh(name);
     }
 
+    /// <summary>A dome (hats, helmets, rock caps): the upper half of a sphere standing on a flat disc at y = 0.</summary>
+    public static Mesh Hemisphere(float radius, int segments = 16, string name = "Hemisphere")
+    {
+        int around = Math.Max(3, segments);
+        int rings = Math.Max(1, around / 4);
+        var b = new MeshBuilder();
+        for (int i = 0; i <= rings; i++)
+        {
+            float theta = MathF.PI * 0.5f * i / rings;
+            AddRing(b, around, MathF.Sin(theta), MathF.Cos(theta), radius, 0f, ShapeAxis.Y);
+        }
+        StitchRings(b, 0, rings + 1, around, pointedFirst: true, pointedLast: false);
+        AddCap(b, around, radius, 0f, up: false, ShapeAxis.Y);
+        return b.ToMesh(name);
+    }
+
     /// <summary>A closed cylinder of full <paramref name="height"/> along <paramref name="axis"/>.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 16, ShapeAxis axis = ShapeAxis.Y, string name = "Cylinder") =>
         Frustum(radius, radius, height, segments, axis, name);

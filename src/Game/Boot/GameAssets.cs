@@ -3,6 +3,6 @@ public static class GameAssets
 {
     public static void Register(Runtime runtime)
     {
-        _ = runtime;
+        CharacterModels.Register(runtime);
     }
 }

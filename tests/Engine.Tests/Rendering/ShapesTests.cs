@@ -3,20 +3,22 @@ using Quarry.Engine.Rendering;
 
 public class ShapesTests
 {
-    // name → (mesh, expected full extents, expected enclosed volume or NaN when only its sign is checked)
-    private static readonly Dictionary<string, Func<(Mesh Mesh, Vector3 Size, float Volume)>> Cases = new()
+    // name → (mesh, expected full extents, expected enclosed volume or NaN when only its sign is checked, a point
+    // inside that every normal faces away from; the bounds are centred on the origin unless it says otherwise)
+    private static readonly Dictionary<string, Func<(Mesh Mesh, Vector3 Size, float Volume, Vector3 Inside)>> Cases = new()
     {
-        ["box"] = () => (Shapes.Box(new Vector3(1, 2, 3)), new Vector3(1, 2, 3), 6f),
-        ["rounded box"] = () => (Shapes.RoundedBox(new Vector3(1, 2, 3), 0.3f), new Vector3(1, 2, 3), float.NaN),
-        ["rounded box, radius at half the thinnest side"] = () => (Shapes.RoundedBox(new Vector3(1, 2, 3), 5f), new Vector3(1, 2, 3), float.NaN),
-        ["sphere"] = () => (Shapes.Sphere(0.5f, 48), new Vector3(1), 4f / 3f * MathF.PI * 0.125f),
-        ["cylinder y"] = () => (Shapes.Cylinder(0.5f, 2f, 64), new Vector3(1, 2, 1), MathF.PI * 0.25f * 2f),
-        ["cylinder x"] = () => (Shapes.Cylinder(0.5f, 2f, 64, ShapeAxis.X), new Vector3(2, 1, 1), MathF.PI * 0.25f * 2f),
-        ["cone z"] = () => (Shapes.Cone(0.5f, 3f, 64, ShapeAxis.Z), new Vector3(1, 1, 3), MathF.PI * 0.25f * 3f / 3f),
-        ["frustum"] = () => (Shapes.Frustum(0.5f, 0.25f, 1f, 64), new Vector3(1, 1, 1), MathF.PI / 3f * (0.25f + 0.125f + 0.0625f)),
-        ["capsule y"] = () => (Shapes.Capsule(0.5f, 3f, ShapeAxis.Y, 48), new Vector3(1, 3, 1), MathF.PI * 0.25f * 2f + 4f / 3f * MathF.PI * 0.125f),
-        ["capsule z"] = () => (Shapes.Capsule(0.25f, 1f, ShapeAxis.Z, 48), new Vector3(0.5f, 0.5f, 1f), MathF.PI * 0.0625f * 0.5f + 4f / 3f * MathF.PI * 0.015625f),
-        ["capsule shorter than its diameter is a sphere"] = () => (Shapes.Capsule(0.5f, 0.2f, ShapeAxis.Y, 48), new Vector3(1), 4f / 3f * MathF.PI * 0.125f),
+        ["hemisphere"] = () => (Shapes.Hemisphere(1f, 64), new Vector3(2, 1, 2), 2f / 3f * MathF.PI, new Vector3(0, 0.5f, 0)),
+        ["box"] = () => (Shapes.Box(new Vector3(1, 2, 3)), new Vector3(1, 2, 3), 6f, Vector3.Zero),
+        ["rounded box"] = () => (Shapes.RoundedBox(new Vector3(1, 2, 3), 0.3f), new Vector3(1, 2, 3), float.NaN, Vector3.Zero),
+        ["rounded box, radius at half the thinnest side"] = () => (Shapes.RoundedBox(new Vector3(1, 2, 3), 5f), new Vector3(1, 2, 3), float.NaN, Vector3.Zero),
+        ["sphere"] = () => (Shapes.Sphere(0.5f, 48), new Vector3(1), 4f / 3f * MathF.PI * 0.125f, Vector3.Zero),
+        ["cylinder y"] = () => (Shapes.Cylinder(0.5f, 2f, 64), new Vector3(1, 2, 1), MathF.PI * 0.25f * 2f, Vector3.Zero),
+        ["cylinder x"] = () => (Shapes.Cylinder(0.5f, 2f, 64, ShapeAxis.X), new Vector3(2, 1, 1), MathF.PI * 0.25f * 2f, Vector3.Zero),
+        ["cone z"] = () => (Shapes.Cone(0.5f, 3f, 64, ShapeAxis.Z), new Vector3(1, 1, 3), MathF.PI * 0.25f * 3f / 3f, Vector3.Zero),
+        ["frustum"] = () => (Shapes.Frustum(0.5f, 0.25f, 1f, 64), new Vector3(1, 1, 1), MathF.PI / 3f * (0.25f + 0.125f + 0.0625f), Vector3.Zero),
+        ["capsule y"] = () => (Shapes.Capsule(0.5f, 3f, ShapeAxis.Y, 48), new Vector3(1, 3, 1), MathF.PI * 0.25f * 2f + 4f / 3f * MathF.PI * 0.125f, Vector3.Zero),
+        ["capsule z"] = () => (Shapes.Capsule(0.25f, 1f, ShapeAxis.Z, 48), new Vector3(0.5f, 0.5f, 1f), MathF.PI * 0.0625f * 0.5f + 4f / 3f * MathF.PI * 0.015625f, Vector3.Zero),
+        ["capsule shorter than its diameter is a sphere"] = () => (Shapes.Capsule(0.5f, 0.2f, ShapeAxis.Y, 48), new Vector3(1), 4f / 3f * MathF.PI * 0.125f, Vector3.Zero),
     };
 
     public static TheoryData<string> ConvexShapes => new(Cases.Keys);
@@ -25,19 +27,19 @@ public class ShapesTests
     [MemberData(nameof(ConvexShapes))]
     public void Shape_IsWellFormedClosedAndOutward_ForEachShape(string name)
     {
-        var (mesh, size, volume) = Cases[name]();
+        var (mesh, size, volume, inside) = Cases[name]();
         AssertWellFormed(mesh);
         AssertVector(size, mesh.BoundsMax - mesh.BoundsMin, 1e-3f);
-        AssertVector(Vector3.Zero, (mesh.BoundsMax + mesh.BoundsMin) * 0.5f, 1e-3f);
+        AssertVector(inside, (mesh.BoundsMax + mesh.BoundsMin) * 0.5f, 1e-3f);
 
         for (int i = 0; i < mesh.Positions.Length; i++)
-            Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i]) > 0f, $"{name}: normal {i} points inward");
+            Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i] - inside) > 0f, $"{name}: normal {i} points inward");
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
             var (a, b, c) = Triangle(mesh, t);
             Vector3 face = Vector3.Cross(b - a, c - a);
             Assert.True(face.Length() > 1e-9f, $"{name}: triangle {t / 3} is degenerate");
-            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{name}: triangle {t / 3} winds clockwise from outside");
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f - inside) > 0f, $"{name}: triangle {t / 3} winds clockwise from outside");
         }
 
         float enclosed = SignedVolume(mesh);
