@@ -34,9 +34,13 @@ public sealed class ConfigurableJoint : Behaviour
 
     public JointAngularMotion angularMotion = JointAngularMotion.Locked;
 
+    /// <summary>Lets the two jointed bodies collide with each other (off: neighbouring ragdoll bones overlap freely).</summary>
+    public bool enableCollision;
+
     internal Constraint? Socket;
     internal FixedAngle? Angle;
     internal PhysicsBody? BodyA, BodyB;
+    internal bool CollisionsAllowed;
 
     /// <summary>True while the joint holds its bodies.</summary>
     public bool IsFormed => Socket is { IsValid: true };

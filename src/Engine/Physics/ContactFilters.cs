@@ -5,11 +5,11 @@ using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Physics;
 
-/// <summary>Skips shape pairs whose layers never meet, before any narrow-phase work.</summary>
+/// <summary>Skips shape pairs whose layers never meet, or whose bodies are jointed without collision, before any narrow-phase work.</summary>
 internal sealed class LayerFilter(LayerTable layers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape a || proxyB is not ColliderShape b || layers.Meets(a.Layer, b.Layer);
+        proxyA is not ColliderShape a || proxyB is not ColliderShape b || (layers.Meets(a.Layer, b.Layer) && a.Body.CollidesWith(b.Body));
 }
 
 /// <summary>
@@ -28,8 +28,8 @@ internal sealed class ContactRecorder(LayerTable layers) : INarrowPhaseFilter
     {
         if (shapeA is ColliderShape a && shapeB is ColliderShape b)
         {
-            // The broad phase keeps pairs it accepted before a layer change; the narrow phase asks again.
-            if (!layers.Meets(a.Layer, b.Layer)) return false;
+            // The broad phase keeps pairs it accepted before a layer change or a joint; the narrow phase asks again.
+            if (!layers.Meets(a.Layer, b.Layer) || !a.Body.CollidesWith(b.Body)) return false;
             bool trigger = a.IsTrigger || b.IsTrigger;
             if (trigger || a.ReportsCollisions || b.ReportsCollisions)
             {

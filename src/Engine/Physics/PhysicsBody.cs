@@ -32,6 +32,15 @@ internal sealed class PhysicsBody
 
     public readonly List<Collider> Colliders = new();
 
+    /// <summary>Bodies jointed to this one that it must not collide with. Read by the broad phase on worker threads.</summary>
+    public readonly List<PhysicsBody> Unconnected = new(2);
+
+    public bool CollidesWith(PhysicsBody other)
+    {
+        for (int i = 0; i < Unconnected.Count; i++) if (Unconnected[i] == other) return false;
+        return true;
+    }
+
     /// <summary>The owner's transform version when the body and the transform last agreed.</summary>
     public int SyncedVersion = -1;
 

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             var a = j.body?.Body;
             var b = j.connectedBody != null ? j.connectedBody.Body : null;
-            bool stale = j.Socket is null || !j.Socket.IsValid || j.BodyA != a || j.BodyB != b;
+            bool stale = j.Socket is null || !j.Socket.IsValid || j.BodyA != a || j.BodyB != b || j.CollisionsAllowed != j.enableCollision;
             if (stale) TryForm(j);
         }
     }
@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         socket.Initialize(anchorWorld);
         if (!j.autoConfigureConnectedAnchor) socket.Anchor2 = connectedWorld;
         j.Socket = socket;
+        j.CollisionsAllowed = j.enableCollision;
         if (j.angularMotion == JointAngularMotion.Locked)
         {
             var angle = _world.CreateConstraint<FixedAngle>(a.Body, bodyB);
@@ -63,6 +64,12 @@ public sealed partial class PhysicsWorld
         }
         j.BodyA = a;
         j.BodyB = b;
+        if (b is not null && !j.enableCollision)
+        {
+            a.Unconnected.Add(b);
+            b.Unconnected.Add(a);
+            DropContactsBetween(a, b);
+        }
         a.Body.SetActivationState(true);
         b?.Body.SetActivationState(true);
     }
@@ -71,11 +78,25 @@ public sealed partial class PhysicsWorld
     {
         if (j.Socket is { IsValid: true } s) _world.Remove(s);
         if (j.Angle is { IsValid: true } f) _world.Remove(f);
-        if (j.BodyA is { Removed: false } a) a.Body.SetActivationState(true);
+        if (j.BodyA is { } a && j.BodyB is { } b0 && !j.CollisionsAllowed)
+        {
+            a.Unconnected.Remove(b0);
+            b0.Unconnected.Remove(a);
+        }
+        if (j.BodyA is { Removed: false } awake) awake.Body.SetActivationState(true);
         if (j.BodyB is { Removed: false } b) b.Body.SetActivationState(true);
         j.Socket = null;
         j.Angle = null;
         j.BodyA = null;
         j.BodyB = null;
+    }
+
+    private void DropContactsBetween(PhysicsBody a, PhysicsBody b)
+    {
+        _arbiterScratch.Clear();
+        foreach (var arbiter in a.Body.Contacts)
+            if (arbiter.Body1 == b.Body || arbiter.Body2 == b.Body) _arbiterScratch.Add(arbiter);
+        foreach (var arbiter in _arbiterScratch) _world.Remove(arbiter);
+        _arbiterScratch.Clear();
     }
 }

@@ -365,6 +365,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
                 shape.IsTrigger = c.isTrigger;
                 dropContacts = true;
             }
+            // Handlers may be added at any time; solid contacts are recorded only for shapes someone listens to.
+            shape.ReportsCollisions = ListensForCollisions(c, b);
             int layer = c.SceneObject.Layer;
             if (shape.Layer != layer)
             {
@@ -433,11 +435,13 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         _arbiterScratch.Clear();
     }
 
-    private static bool ListensForCollisions(Collider c, PhysicsBody body)
+    private static bool ListensForCollisions(Collider c, PhysicsBody body) =>
+        HasCollisionHandler(c.SceneObject) || (body.Owner != c.SceneObject && HasCollisionHandler(body.Owner));
+
+    private static bool HasCollisionHandler(SceneObject o)
     {
-        foreach (var comp in c.SceneObject.Components) if (comp is ICollisionHandler) return true;
-        if (body.Owner != c.SceneObject)
-            foreach (var comp in body.Owner.Components) if (comp is ICollisionHandler) return true;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is ICollisionHandler) return true;
         return false;
     }
 

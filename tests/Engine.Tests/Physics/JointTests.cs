@@ -61,4 +61,24 @@ public sealed class JointTests
 
         Assert.Equal(4f, lamp.Transform.Position.Y, 1);
     }
+
+    [Theory]
+    [InlineData(false, 0.002f)]
+    [InlineData(true, 1f)]
+    public void JointedBodies_CollideWithEachOther_OnlyWhenAllowed(bool enableCollision, float maxDrift)
+    {
+        using var s = new PhysicsScene();
+        var upper = s.Box("Upper", new Vector3(0f, 2f, 0f), size: 0.4f, kinematic: true);
+        var lower = s.Box("Lower", new Vector3(0f, 1.7f, 0f), size: 0.4f); // overlaps the upper bone by 0.1
+        var joint = lower.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.connectedBody = upper;
+        joint.angularMotion = JointAngularMotion.Free;
+        joint.anchor = new Vector3(0f, 0.3f, 0f);
+        joint.enableCollision = enableCollision;
+
+        s.Steps(60);
+
+        float drift = Vector3.Distance(lower.Transform.Position, new Vector3(0f, 1.7f, 0f));
+        Assert.InRange(drift, enableCollision ? 0.01f : 0f, maxDrift);
+    }
 }

@@ -84,6 +84,22 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter Sensor" }, gateLog.Events);
     }
 
+    [Fact]
+    public void SolidContact_ReportsCollisionEnterAndExit_WithoutTriggerCallbacks()
+    {
+        using var s = new PhysicsScene();
+        var floor = s.Floor();
+        var box = s.Box("Box", new Vector3(0f, 1f, 0f));
+        var boxLog = PhysicsScene.Log(box);
+        s.Steps(100);
+        Assert.Equal(new[] { "hit Floor" }, boxLog.Events);
+
+        box.Transform.Position = new Vector3(0f, 3f, 0f);
+        s.Steps(2);
+
+        Assert.Equal(new[] { "hit Floor", "part Floor" }, boxLog.Events);
+    }
+
     public enum Removal { DestroyCollider, DestroyObject, DisableCollider, DeactivateObject }
 
     [Theory]
