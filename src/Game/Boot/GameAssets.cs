@@ -4,5 +4,6 @@ public static class GameAssets
     public static void Register(Runtime runtime)
     {
         CharacterModels.Register(runtime);
+        LetterGlyphs.Register(runtime);
     }
 }
