@@ -1,0 +1,134 @@
+using Quarry.Desktop.Audio;
+using Quarry.Desktop.Input;
+using Quarry.Desktop.Overlay;
+using Quarry.Desktop.Rendering;
+using Quarry.Desktop.Text;
+using Quarry.Engine;
+using Quarry.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Quarry.Desktop.Hosting;
+
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Glyph Quarry";
+    public bool DebugHud { get; init; }
+    public bool Hidden { get; init; }
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Null looks for a system font; "" forces the font our own code draws.</summary>
+    public string? FontPath { get; init; }
+}
+
+/// <summary>
+/// The game's window: raylib set up, the renderer, input and audio devices, and the frame loop that measures real
+/// frame time and hands it to <see cref="Runtime.Frame"/>. One per process (raylib keeps one window).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultFrameRate = 60;
+    private int _appliedFrameRate;
+    private bool _open;
+
+    private WindowHost(WindowSettings settings, UiFont font, SceneRenderer renderer, AudioDevice audio)
+    {
+        Settings = settings;
+        Font = font;
+        Renderer = renderer;
+        Audio = audio;
+        _open = true;
+    }
+
+    public WindowSettings Settings { get; }
+    public SceneRenderer Renderer { get; }
+    public UiFont Font { get; }
+    public DesktopInput Input { get; } = new();
+    public AudioDevice Audio { get; }
+    public DebugHud? Hud { get; private set; }
+
+    /// <summary>Opens the window, or returns null when the display refuses one. Check <see cref="DisplayCheck"/> first.</summary>
+    public static WindowHost? Open(WindowSettings settings, Log log, Func<string, string?> environment)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(180, 320);
+        var font = UiFont.Load(FontPixelSize(settings.Width, settings.Height), settings.FontPath);
+        var renderer = new SceneRenderer(font);
+        var audio = AudioDevice.Open(log, environment);
+        var host = new WindowHost(settings, font, renderer, audio);
+        renderer.AddLayer(new JoystickOverlay());
+        if (settings.DebugHud)
+        {
+            host.Hud = new DebugHud(renderer);
+            renderer.AddLayer(host.Hud);
+        }
+        return host;
+    }
+
+    /// <summary>Glyphs are rasterised a little above the largest size the scaled interface draws, never below 32 px.</summary>
+    public static int FontPixelSize(int width, int height)
+    {
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        return Math.Clamp((int)MathF.Ceiling(160f * scale / 8f) * 8, 32, 256);
+    }
+
+    public void Attach(Runtime runtime)
+    {
+        Renderer.Attach(runtime);
+        runtime.InputSource = Input;
+    }
+
+    /// <summary>Runs frames until the window closes or <paramref name="frames"/> have run; saves the last one when asked.</summary>
+    public void Run(Runtime runtime, int? frames, string? screenshot)
+    {
+        var clock = new FrameClock();
+        long ran = 0;
+        bool requested = false;
+        while (frames is not int limit || ran < limit)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            ApplyFrameRate(runtime.Time.TargetFrameRate);
+            if (screenshot is not null && frames is int last && ran == last - 1)
+            {
+                Renderer.CaptureNextFrame(screenshot);
+                requested = true;
+            }
+            float dt = clock.Tick(_appliedFrameRate);
+            Hud?.Record(dt);
+            runtime.Frame(dt);
+            ran++;
+        }
+        if (screenshot is not null && (!requested || Renderer.CapturePending))
+        {
+            // Closed before the last frame (or no frames asked for): draw the final state once more to keep it.
+            Renderer.CaptureNextFrame(screenshot);
+            runtime.Frame(clock.Tick(_appliedFrameRate));
+        }
+    }
+
+    private void ApplyFrameRate(int requested)
+    {
+        int rate = requested > 0 ? requested : DefaultFrameRate;
+        if (rate == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(rate);
+        _appliedFrameRate = rate;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Renderer.Dispose();
+        Font.Dispose();
+        Audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Quarry.Engine.Input;
+using Quarry.Engine.Timing;
+using Raylib_cs;
+
+namespace Quarry.Desktop.Input;
+
+/// <summary>
+/// The window's devices as the game's input: the left mouse button (or the first touch, where there is one) as the
+/// primary pointer, arrows / WASD and a gamepad's left stick as axes, a few named keys, and the screen size.
+/// </summary>
+public sealed class DesktopInput : IInputSource
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyboardKey Key, string Name)[] NamedKeys =
+    {
+        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
+        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.P, "P"), (KeyboardKey.R, "R"),
+        (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F3, "F3"), (KeyboardKey.F12, "F12"),
+    };
+
+    private bool _touchHeld;
+
+    public void Poll(InputState state, GameTime time)
+    {
+        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PollPointer(state);
+        state.KeyAxes = Axes();
+        foreach (var (key, name) in NamedKeys) if (Raylib.IsKeyPressed(key)) state.KeysPressed.Add(name);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) state.KeysPressed.Add("Escape");
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) state.KeysPressed.Add("Enter");
+        }
+    }
+
+    private void PollPointer(InputState state)
+    {
+        // Where the platform reports real touches they lead; on the desktop touch only mirrors the mouse.
+        if (Raylib.GetTouchPointCount() > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            state.PointerPosition = Raylib.GetTouchPosition(0);
+            state.PointerPressed = !_touchHeld;
+            state.PointerHeld = true;
+            _touchHeld = true;
+            return;
+        }
+        if (_touchHeld)
+        {
+            _touchHeld = false;
+            state.PointerReleased = true;
+            state.PointerHeld = false;
+            return;
+        }
+        state.PointerPosition = Raylib.GetMousePosition();
+        state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+
+    private static Vector2 Axes()
+    {
+        float x = 0f, y = 0f;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) x += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) x -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) y += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) y -= 1f;
+        var keys = new Vector2(x, y);
+        if (keys != Vector2.Zero) return Vector2.Normalize(keys);
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // Stick y grows downward; ours grows up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return ShapeStick(stick, StickDeadZone);
+    }
+
+    /// <summary>Zero inside the dead zone, then rescaled so the edge of the zone reads 0 and full tilt 1.</summary>
+    public static Vector2 ShapeStick(Vector2 raw, float deadZone)
+    {
+        float len = raw.Length();
+        if (len <= deadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - deadZone) / (1f - deadZone));
+        return raw / len * scaled;
+    }
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Quarry.Desktop.Text;
+using Quarry.Engine;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.Scenes;
+using Raylib_cs;
+using EngineMaterial = Quarry.Engine.Rendering.Material;
+using EngineMesh = Quarry.Engine.Rendering.Mesh;
+
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's rendering model into the raylib window (frame step 6): the sun's shadow map, the merged static
+/// geometry and instanced moving meshes of the main camera, world layers, blended surfaces, then screen layers
+/// (interface, joystick, debug read-out). Counts the draw calls of every frame.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private readonly ShaderProgram _litSingle, _litInstanced, _depthSingle, _depthInstanced;
+    private readonly LitProgram _lit, _litMany;
+    private readonly ShadowMap _shadowMap;
+    private readonly MeshCache _meshes = new();
+    private readonly StaticBatcher _statics = new();
+    private readonly InstanceBatches _batches = new();
+    private readonly SceneSnapshot _snapshot = new();
+    private readonly List<IWorldLayer> _worldLayers = new();
+    private readonly List<IScreenLayer> _screenLayers = new();
+    private readonly List<(float Distance, StaticBatcher.Group? Group, InstanceBatch? Batch)> _blended = new();
+    private readonly RenderContext _context;
+    private readonly Vector3[] _corners = new Vector3[8];
+    private EngineMaterial? _lastMaterialSingle, _lastMaterialMany;
+    private Runtime? _attached;
+    private bool _mergePending = true;
+    private string? _capturePath;
+    private long _frame;
+    private int _drawCalls;
+
+    public SceneRenderer(UiFont font, int shadowMapSize = 2048)
+    {
+        _litSingle = ShaderProgram.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+        _litInstanced = ShaderProgram.Load("lit instanced", ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true);
+        _depthSingle = ShaderProgram.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
+        _depthInstanced = ShaderProgram.Load("depth instanced", ShaderSources.DepthVertexInstanced, ShaderSources.DepthFragment, instanced: true);
+        _shadowMap = new ShadowMap(shadowMapSize);
+        _litSingle.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
+        _litInstanced.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
+        _lit = new LitProgram(_litSingle);
+        _litMany = new LitProgram(_litInstanced);
+        Font = font;
+        _context = new RenderContext(this, font);
+    }
+
+    public UiFont Font { get; }
+
+    /// <summary>Draw calls (DrawMesh and DrawMeshInstanced, shadow pass included) of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, those of the shadow pass.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Merged static meshes and the renderers they stand for.</summary>
+    public (int Chunks, int Renderers) StaticMerge
+    {
+        get
+        {
+            int chunks = 0;
+            foreach (var g in _statics.Groups) chunks += g.Chunks.Count;
+            return (chunks, _statics.MemberCount);
+        }
+    }
+
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Takes over a runtime's render slot and watches its scene loads.</summary>
+    public void Attach(Runtime runtime)
+    {
+        if (_attached is not null) _attached.Scenes.SceneLoaded -= OnSceneLoaded;
+        _attached = runtime;
+        runtime.Renderer = this;
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        _mergePending = true;
+    }
+
+    public void AddLayer(IWorldLayer layer)
+    {
+        _worldLayers.Add(layer);
+        _worldLayers.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void AddLayer(IScreenLayer layer)
+    {
+        _screenLayers.Add(layer);
+        _screenLayers.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Saves the next frame drawn as a PNG (read back before the buffers swap).</summary>
+    public void CaptureNextFrame(string path) => _capturePath = path;
+
+    public bool CapturePending => _capturePath is not null;
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mergePending = true;
+
+    public void Render(Runtime runtime)
+    {
+        _frame++;
+        _drawCalls = 0;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _snapshot.Collect(runtime);
+        var camera = _snapshot.MainCamera;
+
+        if (_mergePending)
+        {
+            // Merged after the load frame's first steps, so objects placed by their start steps merge where they stand.
+            _statics.Build(_snapshot.Renderers, _frame);
+            _batches.Forget();
+            _meshes.EvictUnused(_frame - 1);
+            _mergePending = false;
+        }
+        _batches.Clear();
+        var renderers = _snapshot.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (!_statics.Covers(renderers[i], _frame)) _batches.Add(renderers[i]);
+        _statics.Refresh(_frame);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(camera is null ? new Color(0, 0, 0, 255) : ToRaylib(camera.backgroundColor));
+        _context.Runtime = runtime;
+        _context.Scene = _snapshot;
+        _context.ScreenSize = new Vector2(w, h);
+        _context.Camera = camera;
+        if (camera is not null)
+        {
+            camera.PixelWidth = w;
+            camera.PixelHeight = h;
+            DrawWorld(camera);
+        }
+        foreach (var layer in _screenLayers) layer.DrawScreen(_context);
+        DrawCalls = _drawCalls;
+        if (_capturePath is not null)
+        {
+            Rlgl.DrawRenderBatchActive(); // 2D shapes and text wait in raylib's batch until flushed
+            Screenshot.SaveScreen(_capturePath);
+            _capturePath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void DrawWorld(Camera camera)
+    {
+        var t = camera.Transform;
+        var view = ViewMath.View(t.Position, t.Rotation);
+        var projection = camera.orthographic
+            ? ViewMath.Orthographic(camera.orthographicSize * camera.Aspect, camera.orthographicSize, camera.nearClip, camera.farClip)
+            : ViewMath.Perspective(camera.fieldOfView, camera.Aspect, camera.nearClip, camera.farClip);
+        _context.View = view;
+        _context.Projection = projection;
+        _context.ViewProjection = view * projection;
+        _context.CameraPosition = t.Position;
+
+        var light = FrameLighting.From(_snapshot.Sun);
+        if (ShadowsEnabled && _snapshot.Sun is { shadows: true } && SceneBounds(out var min, out var max, castersOnly: false))
+        {
+            SunView.FrustumCorners(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position),
+                camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, 80f), _corners);
+            light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size);
+            light.ShadowsEnabled = true;
+            light.ShadowTexel = 1f / _shadowMap.Size;
+            DrawShadowPass(light.LightViewProjection);
+            ShadowDrawCalls = _drawCalls;
+        }
+        else ShadowDrawCalls = 0;
+
+        _lit.SetFrame(light, t.Position);
+        _litMany.SetFrame(light, t.Position);
+        _lastMaterialSingle = _lastMaterialMany = null;
+
+        Begin3D(view, projection, mirrored: true);
+        _blended.Clear();
+        foreach (var g in _statics.Groups)
+        {
+            if (IsBlended(g.Material)) { _blended.Add((Vector3.DistanceSquared((g.BoundsMin + g.BoundsMax) * 0.5f, t.Position), g, null)); continue; }
+            DrawGroup(g);
+        }
+        foreach (var b in _batches.Active)
+        {
+            if (IsBlended(b.Material)) { _blended.Add((Vector3.DistanceSquared(b.Anchor, t.Position), null, b)); continue; }
+            DrawBatch(b, _lit, _litMany);
+        }
+        foreach (var layer in _worldLayers) layer.DrawWorld(_context);
+        if (_blended.Count > 0)
+        {
+            _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var (_, g, b) in _blended)
+            {
+                if (g is not null) DrawGroup(g);
+                else DrawBatch(b!, _lit, _litMany);
+            }
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        End3D();
+    }
+
+    private static bool IsBlended(EngineMaterial m) => m.color.A < 0.999f;
+
+    private void DrawShadowPass(in Matrix4x4 lightViewProjection)
+    {
+        _shadowMap.Begin();
+        Begin3D(Matrix4x4.Identity, lightViewProjection, mirrored: false);
+        Rlgl.DisableBackfaceCulling(); // open meshes (planes, leaves) cast from both sides
+        foreach (var g in _statics.Groups)
+        {
+            if (!g.CastShadows || IsBlended(g.Material)) continue;
+            foreach (var c in g.Chunks) Draw(c, _depthSingle, Matrix4x4.Identity);
+        }
+        foreach (var b in _batches.Active)
+        {
+            if (!b.CastShadows || IsBlended(b.Material)) continue;
+            var gpu = _meshes.Get(b.Mesh, _frame);
+            if (gpu.IsEmpty) continue;
+            if (b.Count == 1) Draw(gpu, _depthSingle, b.Transforms[0]);
+            else DrawInstancedRaw(gpu, _depthInstanced, b.Transforms, b.Count);
+        }
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+        _shadowMap.End();
+    }
+
+    private void DrawGroup(StaticBatcher.Group g)
+    {
+        UseMaterial(_lit, ref _lastMaterialSingle, g.Material);
+        foreach (var c in g.Chunks) Draw(c, _litSingle, Matrix4x4.Identity);
+    }
+
+    private void DrawBatch(InstanceBatch b, LitProgram single, LitProgram many)
+    {
+        var gpu = _meshes.Get(b.Mesh, _frame);
+        if (gpu.IsEmpty) return;
+        if (b.Count == 1)
+        {
+            UseMaterial(single, ref _lastMaterialSingle, b.Material);
+            Draw(gpu, single.Program, b.Transforms[0]);
+        }
+        else
+        {
+            UseMaterial(many, ref _lastMaterialMany, b.Material);
+            DrawInstancedRaw(gpu, many.Program, b.Transforms, b.Count);
+        }
+    }
+
+    private static void UseMaterial(LitProgram program, ref EngineMaterial? last, EngineMaterial material)
+    {
+        if (ReferenceEquals(last, material)) return;
+        program.SetMaterial(material);
+        last = material;
+    }
+
+    private void Draw(GpuMesh gpu, ShaderProgram program, in Matrix4x4 raylibTransform)
+    {
+        if (gpu.IsEmpty) return;
+        Raylib.DrawMesh(gpu.Mesh, program.RaylibMaterial, raylibTransform);
+        _drawCalls++;
+    }
+
+    private void DrawInstancedRaw(GpuMesh gpu, ShaderProgram program, Matrix4x4[] raylibTransforms, int count)
+    {
+        if (gpu.IsEmpty || count <= 0) return;
+        Raylib.DrawMeshInstanced(gpu.Mesh, program.RaylibMaterial, raylibTransforms, count);
+        _drawCalls++;
+    }
+
+    internal void DrawSingle(EngineMesh mesh, EngineMaterial material, in Matrix4x4 localToWorld)
+    {
+        UseMaterial(_lit, ref _lastMaterialSingle, material);
+        Draw(_meshes.Get(mesh, _frame), _litSingle, ViewMath.ToRaylib(localToWorld));
+    }
+
+    internal void DrawMany(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count)
+    {
+        UseMaterial(_litMany, ref _lastMaterialMany, material);
+        DrawInstancedRaw(_meshes.Get(mesh, _frame), _litInstanced, raylibTransforms, count);
+    }
+
+    /// <summary>Box around everything drawn this frame.</summary>
+    private bool SceneBounds(out Vector3 min, out Vector3 max, bool castersOnly)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        bool any = false;
+        foreach (var g in _statics.Groups)
+        {
+            if (g.Chunks.Count == 0 || (castersOnly && !g.CastShadows)) continue;
+            min = Vector3.Min(min, g.BoundsMin);
+            max = Vector3.Max(max, g.BoundsMax);
+            any = true;
+        }
+        foreach (var b in _batches.Active)
+        {
+            if (castersOnly && !b.CastShadows) continue;
+            min = Vector3.Min(min, b.BoundsMin);
+            max = Vector3.Max(max, b.BoundsMax);
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>Sets rlgl's matrices for 3D drawing; <paramref name="mirrored"/> views turn the winding over, so the culled side flips.</summary>
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, bool mirrored)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(mirrored ? 0 : 1);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    internal static Color ToRaylib(Quarry.Engine.Mathematics.Color c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        if (_attached is not null)
+        {
+            _attached.Scenes.SceneLoaded -= OnSceneLoaded;
+            if (_attached.Renderer == this) _attached.Renderer = null;
+            _attached = null;
+        }
+        _statics.Dispose();
+        _meshes.Dispose();
+        _shadowMap.Dispose();
+        _lit.Dispose();
+        _litMany.Dispose();
+        _depthSingle.Dispose();
+        _depthInstanced.Dispose();
+    }
+}

@@ -1,0 +1,64 @@
+using Quarry.Engine;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.Scenes;
+
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>
+/// What is live this frame, gathered in one walk over the loaded scenes without allocating: the filming camera (the
+/// same choice as <see cref="Camera.Main"/>: highest depth, first in scene order on ties), the sun, the mesh
+/// renderers, and every other live behaviour in scene order for the draw layers (interface, particles, joystick…).
+/// </summary>
+public sealed class SceneSnapshot
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Behaviour> _behaviours = new();
+
+    public Camera? MainCamera { get; private set; }
+
+    public DirectionalLight? Sun { get; private set; }
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Live behaviours other than renderers, cameras and lights, parents before children, in scene order.</summary>
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    public void Collect(Runtime runtime)
+    {
+        _renderers.Clear();
+        _behaviours.Clear();
+        MainCamera = null;
+        Sun = null;
+        var roots = runtime.Scenes.ActiveScene.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        roots = runtime.Scenes.Persistent.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+    }
+
+    private void Walk(SceneObject o)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.Enabled || b.IsDestroyed) continue;
+            switch (b)
+            {
+                case MeshRenderer r:
+                    if (r.mesh is not null && r.material is not null) _renderers.Add(r);
+                    break;
+                case Camera c:
+                    if (MainCamera is null || c.depth > MainCamera.depth) MainCamera = c;
+                    break;
+                case DirectionalLight l:
+                    Sun ??= l;
+                    break;
+                default:
+                    _behaviours.Add(b);
+                    break;
+            }
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
+    }
+}

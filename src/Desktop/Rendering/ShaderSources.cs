@@ -1,0 +1,143 @@
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. Every shader comes in a single-draw and an instanced flavour; the instanced one reads its model
+/// matrix from a fixed attribute location (10), so two instancing shaders never disturb each other's attributes.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int InstanceTransformLocation = 10;
+
+    private const string LitVaryings = """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightSpace;
+        """;
+
+    public const string LitVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
+        """ + LitVaryings + """
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            fragLightSpace = lightViewProjection * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitVertexInstanced = "#version 330\n" + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
+        """ + LitVaryings + """
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            fragLightSpace = lightViewProjection * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
+    /// Sun with a PCF-filtered shadow map, ambient fill, Blinn-Phong highlight from smoothness and metallic, a rim of
+    /// light on smooth surfaces (crystals shine), emission on top.
+    /// </summary>
+    public const string LitFragment = "#version 330\n" + """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLightSpace;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform float metallic;
+        uniform int unlit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform sampler2D shadowMap;
+        uniform int shadowsEnabled;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float sunVisibility(vec3 n, vec3 toSun)
+        {
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
+            float bias = max(0.004 * (1.0 - dot(n, toSun)), 0.0008);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float nearest = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > nearest) ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        }
+
+        // Colours stay as authored up to 0.8; above, sun plus ambient rolls off toward 1 instead of clipping flat.
+        vec3 toneMap(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
+        void main()
+        {
+            vec4 albedo = baseColor * fragColor;
+            if (unlit == 1) { finalColor = vec4(albedo.rgb + emission, albedo.a); return; }
+            vec3 n = normalize(fragNormal);
+            vec3 toSun = -sunDirection;
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float diffuse = max(dot(n, toSun), 0.0);
+            float visible = (shadowsEnabled == 1 && diffuse > 0.0) ? sunVisibility(n, toSun) : 1.0;
+            float shininess = exp2(2.0 + 9.0 * smoothness);
+            vec3 halfway = normalize(toSun + toEye);
+            float highlight = pow(max(dot(n, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * smoothness * smoothness;
+            vec3 specularTint = mix(vec3(0.25), albedo.rgb, metallic);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * smoothness * 0.35;
+            vec3 lit = albedo.rgb * (1.0 - 0.6 * metallic) * (ambientColor + sunColor * diffuse * visible)
+                     + specularTint * sunColor * highlight * diffuse * visible
+                     + specularTint * rim * (ambientColor + sunColor * 0.5)
+                     + emission;
+            finalColor = vec4(toneMap(lit), albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthVertexInstanced = "#version 330\n" + """
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = "#version 330\n" + """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}
