@@ -11,7 +11,7 @@ namespace Quarry.Engine.Input;
 /// level is over) it shows nothing and reads 0. Values are current from the frame's input step on, whichever step
 /// reads them.
 /// </summary>
-public sealed class FloatingJoystick : Behaviour, IUpdate
+public sealed class FloatingJoystick : Behaviour, IUpdate, IJoystick
 {
     /// <summary>Reference resolution the interface is laid out for; sizes below are in its pixels.</summary>
     public static readonly Vector2 ReferenceScreen = new(1080, 1920);
@@ -68,7 +68,7 @@ public sealed class FloatingJoystick : Behaviour, IUpdate
         if (value) Release();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Release();
         _axes = Vector2.Zero;
