@@ -5,6 +5,21 @@
 /// </summary>
 public static class WordCatalogueCheck
 {
+    /// <summary>The shipped catalogue of this runtime's content, loading problems included.</summary>
+    public static List<ContentException> Check(Runtime runtime)
+    {
+        string file = $"Resources/{DataAssetPaths.WORD_POOLING}.json";
+        try
+        {
+            var pool = runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING);
+            return pool is null ? [new ContentException(file, "", "missing: random levels draw their words from it")] : Check(pool, file);
+        }
+        catch (ContentException e)
+        {
+            return [e];
+        }
+    }
+
     public static List<ContentException> Check(WordPool pool, string file) => Check(pool.words, file);
 
     public static List<ContentException> Check(IReadOnlyList<WordList> words, string file)

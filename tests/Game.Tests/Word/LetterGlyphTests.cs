@@ -93,6 +93,20 @@ public class LetterGlyphTests
         Assert.Same(template.GetComponent<MeshRenderer>()!.mesh, copy.GetComponent<MeshRenderer>()!.mesh);
     }
 
+    [Fact]
+    public void ReleasedLetter_BoxColliderEnclosesTheGlyph()
+    {
+        // A mine adds a box collider to its copy of the glyph; left unsized it fits the renderer on the same object.
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var copy = runtime.Instantiate(runtime.Content.Load<SceneObject>(LetterGlyphs.FOLDER + "W")!);
+        var mesh = copy.GetComponent<MeshRenderer>()!.mesh!;
+
+        var box = copy.AddComponent<Quarry.Engine.Physics.BoxCollider>();
+
+        Assert.Equal(mesh.BoundsMax - mesh.BoundsMin, box.size);
+        Assert.Equal(Vector3.Zero, box.center);
+    }
+
     [Theory]
     [InlineData('a')]
     [InlineData('1')]

@@ -13,9 +13,22 @@ public class WordCatalogueTests
     [Fact]
     public void ShippedCatalogue_PassesTheCheck()
     {
-        var problems = WordCatalogueCheck.Check(LoadShipped(), FILE);
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+
+        var problems = WordCatalogueCheck.Check(runtime);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => p.Message)));
+    }
+
+    [Fact]
+    public void Check_ReportsAMissingCatalogue()
+    {
+        using var runtime = new Quarry.Engine.Runtime(new Quarry.Engine.RuntimeOptions { CaptureLog = true });
+
+        var problem = Assert.Single(WordCatalogueCheck.Check(runtime));
+
+        Assert.Equal(FILE, problem.File);
+        Assert.Contains("missing", problem.Problem);
     }
 
     [Fact]
