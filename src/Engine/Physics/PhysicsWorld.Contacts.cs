@@ -34,7 +34,12 @@ public sealed partial class PhysicsWorld
         {
             var p = _previous[i];
             int cmp = j < keptFrom ? p.CompareTo(_current[j]) : -1;
-            if (cmp == 0) { i++; j++; continue; }
+            if (cmp == 0)
+            {
+                // A collider turned trigger (or solid) while touching: the old kind of contact ends.
+                if (p.Trigger != _current[j].Trigger && p.IsCurrent) _exited.Add(p);
+                i++; j++; continue;
+            }
             if (cmp > 0) { j++; continue; }
             i++;
             if (!p.IsCurrent) continue; // a disabled or destroyed collider ends its contacts silently
@@ -48,7 +53,11 @@ public sealed partial class PhysicsWorld
         {
             var c = _current[j];
             int cmp = i < _previous.Count ? _previous[i].CompareTo(c) : 1;
-            if (cmp == 0) { i++; j++; continue; }
+            if (cmp == 0)
+            {
+                if (_previous[i].Trigger != c.Trigger) _entered.Add(c);
+                i++; j++; continue;
+            }
             if (cmp < 0) { i++; continue; }
             j++;
             _entered.Add(c);

@@ -305,7 +305,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
 
     private void AttachShape(Collider c, PhysicsBody body)
     {
-        Measure(c, body, out var size, out var offset, out var rotation);
+        _ = Measure(c, body, out var size, out var offset, out var rotation);
         var shape = new ColliderShape(c, body, size, offset, rotation, _nextId++);
         shape.ReportsCollisions = ListensForCollisions(c, body);
         c.Body = body;
@@ -354,7 +354,15 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             var c = b.Colliders[i];
             var shape = c.Shape!;
-            Measure(c, b, out var size, out var offset, out var rotation);
+            if (!Measure(c, b, out var size, out var offset, out var rotation))
+            {
+                // Moved out from under its body's object: it finds its owner again before the next step.
+                DetachShape(c);
+                _homeless.Add(c);
+                if (b.Removed) return;
+                i--;
+                continue;
+            }
             if (size != shape.Size || offset != shape.Offset || rotation != shape.Rotation)
             {
                 shape.Reshape(size, offset, rotation);
@@ -385,13 +393,15 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     }
 
     /// <summary>Where the collider's shape sits in its body's frame and how large it is, scale applied.</summary>
-    private static void Measure(Collider c, PhysicsBody body, out ShapeSize size, out Vector3 offset, out Quaternion rotation)
+    /// <returns>False when the collider is no longer below its body's object.</returns>
+    private static bool Measure(Collider c, PhysicsBody body, out ShapeSize size, out Vector3 offset, out Quaternion rotation)
     {
         // Compose local poses from the collider up to the body's object: exact, whatever the body's world pose.
         Vector3 pos = Vector3.Zero, scale = Vector3.One;
         Quaternion rot = Quaternion.Identity;
         var ownerTransform = body.Owner.Transform;
-        for (var t = c.Transform; t is not null && t != ownerTransform; t = t.Parent)
+        var t = c.Transform;
+        for (; t is not null && t != ownerTransform; t = t.Parent)
         {
             pos = t.LocalPosition + Vector3.Transform(t.LocalScale * pos, t.LocalRotation);
             rot = t.LocalRotation * rot;
@@ -402,6 +412,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         size = c.Measure(worldScale);
         offset = ownerScale * (pos + Vector3.Transform(scale * c.center, rot));
         rotation = c is CapsuleCollider ? rot * CapsuleCollider.AxisRotation((int)size.C) : rot;
+        return t is not null;
     }
 
     private static void ApplyMaterial(PhysicsBody body)

@@ -194,10 +194,12 @@ public sealed class Rigidbody : Behaviour
             b.AffectedByGravity = useGravity;
             b.SetActivationState(true);
         }
-        if (freezeRotation != _appliedFreeze)
+        // A kinematic body turns with its transform, frozen or not.
+        bool freeze = freezeRotation && !isKinematic;
+        if (freeze != _appliedFreeze)
         {
-            _appliedFreeze = freezeRotation;
-            b.AllowedMotion = freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            _appliedFreeze = freeze;
+            b.AllowedMotion = freeze ? MotionAxes.Linear : MotionAxes.All;
         }
         if (mass != _appliedMass) ApplyMass();
         if (drag != _appliedDrag || angularDrag != _appliedAngularDrag)
@@ -224,7 +226,7 @@ public sealed class Rigidbody : Behaviour
         _appliedKinematic = isKinematic;
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         _appliedGravity = !useGravity;
-        _appliedFreeze = !freezeRotation;
+        _appliedFreeze = !(freezeRotation && !isKinematic);
         _appliedMass = float.NaN;
         _appliedDrag = float.NaN;
         Sync();

@@ -5,7 +5,7 @@ namespace Quarry.Engine.Tests.Physics;
 
 public sealed class BodyTests
 {
-    public enum Shape { Box, ScaledBox, Sphere, CapsuleUp, CapsuleAlongX, BoxOnScaledParent }
+    public enum Shape { Box, ScaledBox, Sphere, CapsuleUp, CapsuleAlongX, CapsuleAsBall, BoxOnScaledParent }
 
     // Expected resting height of the body's origin; Jitter lets a resting body sink about a centimetre.
     [Theory]
@@ -14,6 +14,7 @@ public sealed class BodyTests
     [InlineData(Shape.Sphere, 0.25f)]
     [InlineData(Shape.CapsuleUp, 0.5f)]
     [InlineData(Shape.CapsuleAlongX, 0.2f)]
+    [InlineData(Shape.CapsuleAsBall, 0.2f)]
     [InlineData(Shape.BoxOnScaledParent, 0.45f)]
     public void DroppedBody_SettlesOnTheFloor_AtItsScaledHalfHeight(Shape shape, float expectedY)
     {
@@ -32,6 +33,7 @@ public sealed class BodyTests
             case Shape.Sphere: o.AddComponent<SphereCollider>().radius = 0.25f; break;
             case Shape.CapsuleUp: AddCapsule(o, 1); break;
             case Shape.CapsuleAlongX: AddCapsule(o, 0); break;
+            case Shape.CapsuleAsBall: AddCapsule(o, 1).height = 0.3f; break; // shorter than its caps
         }
 
         s.Steps(200);
@@ -40,13 +42,14 @@ public sealed class BodyTests
         Assert.Equal(1f, o.Transform.Position.X, 2);
     }
 
-    private static void AddCapsule(SceneObject o, int direction)
+    private static CapsuleCollider AddCapsule(SceneObject o, int direction)
     {
         var c = o.AddComponent<CapsuleCollider>();
         c.radius = 0.2f;
         c.height = 1f;
         c.direction = direction;
         o.GetComponent<Rigidbody>()!.freezeRotation = true;
+        return c;
     }
 
     [Fact]
@@ -67,13 +70,39 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void ChildCollider_TakenOffItsRigidbody_BecomesStatic()
+    {
+        using var s = new PhysicsScene();
+        var cart = s.Box("Cart", new Vector3(0f, 5f, 0f), gravity: false);
+        var plank = s.Runtime.CreateObject("Plank", cart.Transform);
+        plank.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        var collider = plank.AddComponent<BoxCollider>();
+        collider.size = new Vector3(1f, 0.2f, 1f);
+        s.Steps(1);
+        Assert.Same(cart, collider.attachedRigidbody);
+
+        plank.Transform.SetParent(null);
+        s.Steps(2);
+        cart.velocity = new Vector3(0f, 3f, 0f);
+        s.Steps(10);
+
+        Assert.Null(collider.attachedRigidbody);
+        Assert.True(s.World.Raycast(new Vector3(2f, 8f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(collider, hit.collider);
+        Assert.Equal(8f - 5.1f, hit.distance, 3);
+    }
+
+    [Fact]
     public void SameDrop_InTwoRuntimes_GivesIdenticalPoses()
     {
-        Assert.Equal(Drop(), Drop());
+        string first = Drop(multithreaded: false);
+        Assert.Equal(first, Drop(multithreaded: false));
+        Assert.Equal(first, Drop(multithreaded: true));
 
-        static string Drop()
+        static string Drop(bool multithreaded)
         {
             using var s = new PhysicsScene();
+            s.World.Multithreaded = multithreaded;
             s.Floor();
             var bodies = new List<Rigidbody>();
             for (int i = 0; i < 12; i++)

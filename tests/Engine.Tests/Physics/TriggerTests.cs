@@ -100,6 +100,22 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "hit Floor", "part Floor" }, boxLog.Events);
     }
 
+    [Fact]
+    public void ColliderTurningTrigger_EndsTheSolidContact_AndStartsATriggerContact()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var box = s.Box("Box", new Vector3(0f, 0.5f, 0f));
+        var log = PhysicsScene.Log(box);
+        s.Steps(100);
+
+        box.GetComponent<BoxCollider>()!.isTrigger = true; // the floor no longer carries it
+        s.Steps(60);
+
+        Assert.Equal(new[] { "hit Floor", "part Floor", "enter Floor", "exit Floor" }, log.Events);
+        Assert.True(box.Transform.Position.Y < -1f);
+    }
+
     public enum Removal { DestroyCollider, DestroyObject, DisableCollider, DeactivateObject }
 
     [Theory]
