@@ -21,8 +21,9 @@ public sealed class Animator : Behaviour
     public float speed = 1f;
 
     // The model's rest pose, taken when the bones are first found; copies of a model keep their original's.
+    // Positions are put back every frame too, so a bone that physics moved for a while rejoins its parent.
     [Serialized] private Quaternion[]? _restRotations;
-    [Serialized] private Vector3 _restHipsPosition;
+    [Serialized] private Vector3[]? _restPositions;
 
     private AnimatorController? _bound;
     private float[] _floats = [];
@@ -176,6 +177,7 @@ public sealed class Animator : Behaviour
     {
         _bonesFound = false;
         _restRotations = null;
+        _restPositions = null;
         FindBones();
     }
 
@@ -183,11 +185,15 @@ public sealed class Animator : Behaviour
     {
         if (_bonesFound) return;
         for (int i = 0; i < _bones.Length; i++) _bones[i] = FindDeep(Transform, HumanBoneNames.Of((HumanBone)i));
-        if (_restRotations is null || _restRotations.Length != _bones.Length)
+        if (_restRotations is null || _restRotations.Length != _bones.Length || _restPositions is null || _restPositions.Length != _bones.Length)
         {
             _restRotations = new Quaternion[_bones.Length];
-            for (int i = 0; i < _bones.Length; i++) _restRotations[i] = _bones[i]?.LocalRotation ?? Quaternion.Identity;
-            _restHipsPosition = _bones[(int)HumanBone.Hips]?.LocalPosition ?? Vector3.Zero;
+            _restPositions = new Vector3[_bones.Length];
+            for (int i = 0; i < _bones.Length; i++)
+            {
+                _restRotations[i] = _bones[i]?.LocalRotation ?? Quaternion.Identity;
+                _restPositions[i] = _bones[i]?.LocalPosition ?? Vector3.Zero;
+            }
         }
         _bonesFound = true;
     }
@@ -302,9 +308,8 @@ public sealed class Animator : Behaviour
             var bone = _bones[i];
             if (bone is null || bone.SceneObject.IsDestroyed) continue;
             bone.LocalRotation = _restRotations![i] * pose.Rotations[i];
+            bone.LocalPosition = i == (int)HumanBone.Hips ? _restPositions![i] + pose.HipsOffset : _restPositions![i];
         }
-        var hips = _bones[(int)HumanBone.Hips];
-        if (hips is not null && !hips.SceneObject.IsDestroyed) hips.LocalPosition = _restHipsPosition + pose.HipsOffset;
     }
 
     internal void InverseKinematicsStep()

@@ -1,4 +1,5 @@
 using Quarry.Engine.Animation;
+using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Tarvel;
 
@@ -60,9 +61,13 @@ public static class CharacterModelBuilder
         var animator = root.AddComponent<Animator>();
         animator.controller = CharacterAnimatorController.Create(look.Name);
         animator.Rebind();
-        CharacterRagdoll.AddTo(root, look);
+        CharacterRagdoll.AddTo(root, look, HeightOf(look));
         return root;
     }
+
+    /// <summary>From the soles to the top of the hat, roughly.</summary>
+    public static float HeightOf(CharacterLook l) =>
+        l.HipHeight + SpineOffset + l.TorsoHeight + l.NeckLength + l.HeadRadius * (l.Hat == HatStyle.HardHat ? 2.3f : 2.1f);
 
     private static Parts Pelvis(CharacterLook l) => new Parts()
         .Add(Shapes.RoundedBox(new Vector3(l.TorsoWidth * 0.92f, 0.2f, l.TorsoDepth * 0.92f), 0.07f, 2), l.Trousers, new Vector3(0f, -0.02f, 0f))
