@@ -15,7 +15,7 @@ public enum JointAngularMotion
 }
 
 /// <summary>
-/// Holds this object's rigid body to <see cref="connectedBody"/> (or to the world when it is null) at
+/// Holds the rigid body on this object to <see cref="connectedBody"/> (or to the world when it is null) at
 /// <see cref="anchor"/>. The joint forms when both bodies exist, with the bodies where they are; destroying the
 /// component, disabling it or <see cref="Break"/> frees them at once.
 /// </summary>
@@ -45,8 +45,8 @@ public sealed class ConfigurableJoint : Behaviour
     /// <summary>True while the joint holds its bodies.</summary>
     public bool IsFormed => Socket is { IsValid: true };
 
-    /// <summary>The rigid body this joint moves: the one on its object, or the nearest parent's.</summary>
-    public Rigidbody? body => GetComponentInParent<Rigidbody>();
+    /// <summary>The rigid body this joint moves: the one on its own object. Without one the joint holds nothing.</summary>
+    public Rigidbody? body => GetComponent<Rigidbody>();
 
     /// <summary>Frees the bodies now and destroys the component.</summary>
     public void Break()

@@ -81,4 +81,21 @@ public sealed class JointTests
         float drift = Vector3.Distance(lower.Transform.Position, new Vector3(0f, 1.7f, 0f));
         Assert.InRange(drift, enableCollision ? 0.01f : 0f, maxDrift);
     }
+
+    [Fact]
+    public void JointWithoutARigidbodyOnItsObject_HoldsNothing()
+    {
+        using var s = new PhysicsScene();
+        var arm = s.Box("Arm", new Vector3(0f, 3f, 0f), kinematic: true);
+        var player = s.Box("Player", new Vector3(0f, 1f, 0f), gravity: false);
+        var socket = s.Runtime.CreateObject("Socket", player.Transform);
+        var joint = socket.AddComponent<ConfigurableJoint>();
+        joint.connectedBody = arm;
+        player.velocity = new Vector3(1f, 0f, 0f);
+
+        s.Steps(25);
+
+        Assert.False(joint.IsFormed);
+        Assert.Equal(0.5f, player.Transform.Position.X, 2); // the parent's body is not held by its child's joint
+    }
 }

@@ -1,3 +1,5 @@
+using Quarry.Engine.Physics;
+
 namespace Quarry.Engine.Tests.Physics;
 
 public sealed class LayerTests
@@ -62,5 +64,24 @@ public sealed class LayerTests
         s.Steps(3);
 
         Assert.Equal(new[] { "enter Box", "exit Box", "enter Box" }, log.Events);
+    }
+
+    [Fact]
+    public void GroundTurningTrigger_DropsTheSleepingBodyOnIt()
+    {
+        using var s = new PhysicsScene();
+        var tile = s.StaticBox("Tile", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var player = s.Runtime.CreateObject("Player");
+        player.Transform.Position = new Vector3(0f, 1f, 0f);
+        var rb = player.AddComponent<Rigidbody>();
+        rb.freezeRotation = true;
+        player.AddComponent<CapsuleCollider>();
+        s.Steps(150);
+        Assert.True(rb.IsSleeping());
+
+        tile.isTrigger = true;
+        s.Steps(30);
+
+        Assert.True(player.Transform.Position.Y < 0.5f, $"the player fell, y = {player.Transform.Position.Y}");
     }
 }
