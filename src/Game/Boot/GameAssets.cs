@@ -5,5 +5,6 @@ public static class GameAssets
     {
         CharacterModels.Register(runtime);
         LetterGlyphs.Register(runtime);
+        PlayerAssembly.Register(runtime);
     }
 }

@@ -1,0 +1,164 @@
+using Quarry.Engine.Rendering;
+using Tarvel;
+
+/// <summary>
+/// Builds the player template "Player/Player" that every level places: the root with its rigid body, capsule
+/// and the player's parts, both character models under it (one is chosen per level), the jackhammer, the rope and
+/// the guide arrow.
+/// </summary>
+public static class PlayerAssembly
+{
+    public const string PATH = "Player/Player";
+    public const string HILTI = "Player/Hilti";
+    public const string ROPE = "Player/Rope";
+    public const string ARROW = "Player/Arrow";
+
+    public const float CapsuleRadius = 0.32f;
+    public const float CapsuleHeight = 1.5f;
+
+    public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
+
+    public static SceneObject Build(Runtime runtime)
+    {
+        var root = runtime.CreateTemplate("Player");
+        root.Layer = Layer(runtime, Constants.Layers.PLAYER);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = 5f;
+        body.freezeRotation = true;
+        body.useGravity = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = CapsuleRadius;
+        capsule.height = CapsuleHeight;
+        capsule.center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+        capsule.material = new PhysicsMaterial { friction = 0f, bounciness = 0f };
+
+        var player = root.AddComponent<PlayerController>();
+        var mover = root.AddComponent<Mover>();
+        var contact = root.AddComponent<PlayerContactController>();
+        contact.capsuleCollider = capsule;
+        contact.groundCastStartOffset = -0.5f;
+        root.AddComponent<InputManager>();
+        var digger = root.AddComponent<Digger>();
+        digger.rightSoketMovePos = new Vector3(0.02f, -0.04f, 0.02f);
+        digger.leftSoketMovePos = new Vector3(-0.02f, -0.04f, 0.02f);
+        var setter = root.AddComponent<CharacterSetter>();
+
+        var hilti = Child(runtime, root, HILTI, "Hilti", FallbackHilti);
+        var rope = Child(runtime, root, ROPE, "Rope", FallbackRope);
+        var arrow = Child(runtime, root, ARROW, "Arrow", FallbackArrow);
+
+        var characters = new List<Transform>();
+        foreach (var path in CharacterModels.Paths.All)
+        {
+            var model = runtime.Content.Load<SceneObject>(path);
+            if (model == null) continue;
+            var copy = ObjectCloner.CloneUnbuilt(runtime, model, null, asTemplate: true);
+            copy.Transform.SetParent(root.Transform, keepWorldPose: false);
+            DressCharacter(runtime, copy, hilti.GetComponent<Hilti>());
+            characters.Add(copy.Transform);
+        }
+
+        player.mover = mover;
+        player.digger = digger;
+        player.playerContactController = contact;
+        player.hilti = hilti.GetComponent<Hilti>();
+        player.ropeStack = rope.GetComponentInChildren<RopeStack>(includeInactive: true);
+        player.directionArrow = arrow.GetComponentInChildren<DirectionArrow>(includeInactive: true);
+        player.character = characters.Count > 0 ? characters[0].SceneObject : null;
+        setter.characters = characters.ToArray();
+        setter.characterIndex = -1;
+        setter.hilti = hilti.Transform;
+        setter.rope = rope.Transform;
+        return root;
+    }
+
+    /// <summary>The parts a character model needs as the player: its animator wrapper, hand IK and its own rigid body.</summary>
+    private static void DressCharacter(Runtime runtime, SceneObject model, Hilti? hilti)
+    {
+        var body = model.GetComponent<Rigidbody>() ?? model.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = true;
+        body.freezeRotation = true;
+        var wrapper = model.AddComponent<PlayerAnimatorController>();
+        wrapper.animator = model.GetComponent<Animator>();
+        wrapper.body = body;
+        var ik = model.AddComponent<InverseKinematic>();
+        ik.leftHand = FindDeep(model.Transform, Quarry.Engine.Animation.HumanBoneNames.HandLeft);
+        ik.rightHand = FindDeep(model.Transform, Quarry.Engine.Animation.HumanBoneNames.HandRight);
+        ik.leftForeArm = ForeArmBody(FindDeep(model.Transform, Quarry.Engine.Animation.HumanBoneNames.ForeArmLeft));
+        ik.rightForeArm = ForeArmBody(FindDeep(model.Transform, Quarry.Engine.Animation.HumanBoneNames.ForeArmRight));
+        if (hilti != null)
+        {
+            ik.leftHandSoket = hilti.leftJointSoket;
+            ik.rightHandSoket = hilti.rightJointSoket;
+        }
+        _ = runtime;
+    }
+
+    private static Rigidbody? ForeArmBody(Transform? foreArm)
+    {
+        if (foreArm == null) return null;
+        var rb = foreArm.SceneObject.GetComponent<Rigidbody>();
+        if (rb != null) return rb;
+        rb = foreArm.SceneObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        return rb;
+    }
+
+    public static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindDeep(t.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject Child(Runtime runtime, SceneObject root, string path, string name, Func<Runtime, SceneObject> fallback)
+    {
+        var template = runtime.Content.Exists(path) ? runtime.Content.Load<SceneObject>(path) : null;
+        var o = template != null ? ObjectCloner.CloneUnbuilt(runtime, template, null, asTemplate: true) : fallback(runtime);
+        o.Name = name;
+        o.Transform.SetParent(root.Transform, keepWorldPose: false);
+        return o;
+    }
+
+    private static SceneObject FallbackHilti(Runtime runtime)
+    {
+        var tool = runtime.CreateTemplate("Hilti");
+        tool.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.45f);
+        var hilti = tool.AddComponent<Hilti>();
+        var renderer = tool.AddComponent<MeshRenderer>();
+        renderer.mesh = Shapes.Box(new Vector3(0.16f, 0.7f, 0.16f));
+        renderer.material = new Material("Hilti", new Color(0.85f, 0.15f, 0.1f)) { smoothness = 0.5f };
+        foreach (var (side, x) in new[] { ("LeftJointSoket", -0.18f), ("RightJointSoket", 0.18f) })
+        {
+            var socket = runtime.CreateTemplate(side);
+            socket.Transform.SetParent(tool.Transform, keepWorldPose: false);
+            socket.Transform.LocalPosition = new Vector3(x, 0.3f, 0f);
+            socket.AddComponent<ConfigurableJoint>();
+            if (x < 0) hilti.leftJointSoket = socket.Transform; else hilti.rightJointSoket = socket.Transform;
+        }
+        return tool;
+    }
+
+    private static SceneObject FallbackRope(Runtime runtime)
+    {
+        var rope = runtime.CreateTemplate("Rope");
+        rope.AddComponent<RopeStack>();
+        return rope;
+    }
+
+    private static SceneObject FallbackArrow(Runtime runtime)
+    {
+        var arrow = runtime.CreateTemplate("Arrow");
+        arrow.AddComponent<DirectionArrow>();
+        return arrow;
+    }
+
+    private static int Layer(Runtime runtime, string name) => Math.Max(0, runtime.Layers.NameToLayer(name));
+}
