@@ -2,13 +2,16 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarry.Engine;
 using Quarry.Engine.Particles;
+using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
+using Quarry.Engine.UI;
 
 namespace Quarry.Bench;
 
 /// <summary>
 /// One frame with 200 running tweens (moves, turns, scale punches, shakes in looping sequences) and four looping
-/// particle effects of 60 particles each. The allocated bytes per frame should be 0.
+/// particle effects of 60 particles each, and an interface of a canvas with buttons, labels and a widget that follows
+/// a world point (the pointer hit test runs every frame). The allocated bytes per frame should be 0.
 /// </summary>
 [MemoryDiagnoser]
 public class TweenParticleBench
@@ -50,7 +53,29 @@ public class TweenParticleBench
             fx.kind = (ParticleKind)i;
             fx.drag = 1f;
         }
+        BuildInterface();
         for (int i = 0; i < 120; i++) _runtime.Frame(1f / 60f);
+    }
+
+    private void BuildInterface()
+    {
+        _runtime.CreateObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 8, -10);
+        var canvas = _runtime.CreateObject("Canvas").AddComponent<Canvas>();
+        for (int i = 0; i < 6; i++)
+        {
+            var o = _runtime.CreateObject($"Button{i}", canvas.Transform);
+            o.AddComponent<UiRect>().anchoredPosition = new Vector2(0, i * 150 - 400);
+            o.AddComponent<Image>().sprite = new Sprite(SpriteShape.RoundedRect);
+            o.AddComponent<Button>();
+            var label = _runtime.CreateObject("Label", o.Transform);
+            label.AddComponent<UiRect>().Stretch();
+            label.AddComponent<Text>().text = "Play";
+        }
+        var follow = _runtime.CreateObject("Progress", canvas.Transform);
+        follow.AddComponent<UiRect>();
+        follow.AddComponent<Image>().fillMethod = FillMethod.Radial360;
+        follow.AddComponent<WorldFollower>().SetWorldPosition(new Vector3(0, 2, 5));
+        _runtime.Input.PointerPosition = new Vector2(270, 480);
     }
 
     [GlobalCleanup]

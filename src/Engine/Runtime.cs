@@ -12,7 +12,7 @@ namespace Quarry.Engine;
 /// <summary>A subsystem that the frame loop ticks at a fixed place (tweens, animation, particles…).</summary>
 public interface IFrameSystem
 {
-    /// <summary>Lower runs first. Tweens 100, animation 200, inverse kinematics 300, particles 400.</summary>
+    /// <summary>Lower runs first. Interface pointer 50, tweens 100, animation 200, inverse kinematics 300, particles 400.</summary>
     int Order { get; }
 
     void Tick(Runtime runtime);
