@@ -22,6 +22,10 @@ public static class GameBoot
         runtime.Content.RegisterAssembly(typeof(GameBoot).Assembly);
         runtime.Content.ReadLayers(runtime.Layers);
         Quarry.Engine.Physics.PhysicsWorld.Attach(runtime);
+        // Tweens, particles and the interface from the start, so no frame system joins in the middle of a frame.
+        Quarry.Engine.Tweening.TweenSystem.Of(runtime);
+        Quarry.Engine.Particles.ParticleSimulation.Of(runtime);
+        Quarry.Engine.UI.UiSystem.Of(runtime);
         runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList());
         GameAssets.Register(runtime);
         return runtime;
