@@ -127,7 +127,7 @@ public static class CharacterModelBuilder
         else
             parts.Add(Shapes.RoundedBox(new Vector3(0.28f * r, 0.05f * r, 0.06f * r), 0.02f * r, 1), Darker(l.Skin, 0.55f), c + new Vector3(0f, -0.42f * r, 0.88f * r));
         // Hair at the back and sides; the face stays clear where the head pokes out in front.
-        parts.Add(Shapes.Sphere(r * 1.02f, 16), l.Hair, c + new Vector3(0f, 0.05f * r, -0.12f * r));
+        parts.Add(Shapes.Sphere(r * 1.04f, 16), l.Hair, c + new Vector3(0f, 0.05f * r, -0.2f * r));
 
         if (l.Hat == HatStyle.HardHat)
         {
