@@ -157,6 +157,25 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void MovePosition_OnAKinematicBody_ArrivesAfterTheStep_SweepingWhatIsInTheWay()
+    {
+        using var s = new PhysicsScene();
+        var pusher = s.Box("Pusher", new Vector3(-1f, 1f, 0f), size: 1f, kinematic: true);
+        var box = s.Box("Box", new Vector3(0f, 1f, 0f), gravity: false);
+        s.Steps(1);
+
+        for (int i = 1; i <= 25; i++)
+        {
+            pusher.MovePosition(new Vector3(-1f + 0.04f * i, 1f, 0f));
+            pusher.MoveRotation(Quaternion.Identity);
+            s.Steps(1);
+        }
+
+        Assert.Equal(0f, pusher.Transform.Position.X, 4);
+        Assert.True(box.Transform.Position.X > 0.6f, $"the box was pushed ahead of the pusher's face, x = {box.Transform.Position.X}");
+    }
+
+    [Fact]
     public void SwitchingToKinematic_StopsTheBody_AndBackToDynamic_TakesVelocityChanges()
     {
         using var s = new PhysicsScene();
