@@ -101,6 +101,7 @@ public sealed class Sequence : Tween
         {
             for (int i = 0; i < _children.Count; i++)
             {
+                if (!IsAlive) return;
                 var c = _children[i];
                 if (!c.IsActive || !c.IsPlaying) continue;
                 float start = _starts[i];
@@ -112,6 +113,7 @@ public sealed class Sequence : Tween
         {
             for (int i = _children.Count - 1; i >= 0; i--)
             {
+                if (!IsAlive) return;
                 var c = _children[i];
                 if (!c.IsActive || !c.IsPlaying) continue;
                 float start = _starts[i];

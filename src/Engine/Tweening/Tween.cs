@@ -73,6 +73,9 @@ public abstract class Tween
 
     public bool IsComplete { get; private set; }
 
+    /// <summary>Active, and so is every sequence around it (a callback may kill the sequence while it plays).</summary>
+    internal bool IsAlive => IsActive && (Parent is null || Parent.IsAlive);
+
     /// <summary>True when it sits inside a sequence, which drives it.</summary>
     public bool IsNested => Parent is not null;
 
@@ -114,14 +117,14 @@ public abstract class Tween
     {
         if (!IsActive || IsNested) return;
         _elapsed = Math.Max(0, seconds);
-        if (Advance(_elapsed, 0)) Finish();
+        if (Advance(_elapsed, 0) && IsActive) Finish();
     }
 
     /// <summary>Advances a top-level tween by one frame of <paramref name="dt"/> seconds.</summary>
     internal void Step(double dt)
     {
         _elapsed += dt;
-        if (Advance(_elapsed, 0)) Finish();
+        if (Advance(_elapsed, 0) && IsActive) Finish();
     }
 
     private void Finish()
@@ -149,7 +152,7 @@ public abstract class Tween
 
     private void FireComplete()
     {
-        if (_completeFired) return;
+        if (_completeFired || !IsAlive) return;
         _completeFired = true;
         if (_onComplete is null) return;
         try { _onComplete(); }

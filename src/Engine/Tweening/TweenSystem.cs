@@ -88,7 +88,11 @@ public sealed class TweenSystem : IFrameSystem
 
     public Sequence Sequence() => Add(new Sequence(this));
 
-    /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, given to <paramref name="setter"/> every frame.</summary>
+    /// <summary>
+    /// A float from <paramref name="from"/> to <paramref name="to"/>, given to <paramref name="setter"/> every frame.
+    /// Give it the <paramref name="target"/> whose value it sets (an image, a component): it then stops with it and
+    /// can be paused or killed by it. A value tween with no target runs on through scene loads.
+    /// </summary>
     public FloatTweener To(float from, float to, float duration, Action<float> setter, object? target = null) =>
         Add(new FloatTweener(this, from, to, duration, setter, target));
 

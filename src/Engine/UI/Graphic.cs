@@ -24,7 +24,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            var button = SceneObject.GetComponent<Button>();
+            var button = SceneObject.GetComponentInParent<Button>();
             if (button is null || !button.IsActiveAndEnabled || button.TargetGraphic != this) return color;
             var tint = button.CurrentTint;
             return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);

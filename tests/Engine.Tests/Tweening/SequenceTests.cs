@@ -123,6 +123,19 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void KillAllFromANestedCallback_StopsTheRestOfTheSequence()
+    {
+        var t = _f.NewTransform();
+        var calls = new List<string>();
+        _f.Tweens.Sequence()
+            .Append(t.LocalMoveTo(Vector3.One, 0.1f).OnComplete(() => { calls.Add("first"); Tweens.KillAll(_f.Runtime); }))
+            .Join(t.LocalScaleTo(2f, 0.1f).OnComplete(() => calls.Add("joined")))
+            .OnComplete(() => calls.Add("sequence"));
+        _f.Host.RunFrames(30);
+        Assert.Equal(new[] { "first" }, calls);
+    }
+
+    [Fact]
     public void KilledSequence_StopsItsTweens_WithoutCallbacks()
     {
         var t = _f.NewTransform();

@@ -137,6 +137,16 @@ public class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void Tint_ReachesATargetGraphicBelowTheButton_AndOnlyIt()
+    {
+        var icon = _f.Element("icon", new Vector2(50, 50), Vector2.Zero, _button.Transform).SceneObject.AddComponent<Image>();
+        _button.targetGraphic = icon;
+        _f.Press(Inside);
+        Assert.Equal(_button.pressedColor, icon.DrawColor);
+        Assert.Equal(Mathematics.Color.White, _button.GetComponent<Image>()!.DrawColor);
+    }
+
+    [Fact]
     public void DrawList_OrdersCanvasesBySortOrder_ThenSceneOrder()
     {
         var back = _f.Runtime.CreateObject("Back").AddComponent<Canvas>();
