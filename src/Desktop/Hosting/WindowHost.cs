@@ -1,4 +1,5 @@
 using Quarry.Desktop.Audio;
+using Quarry.Desktop.Effects;
 using Quarry.Desktop.Input;
 using Quarry.Desktop.Overlay;
 using Quarry.Desktop.Rendering;
@@ -65,6 +66,7 @@ public sealed class WindowHost : IDisposable
         var audio = AudioDevice.Open(log, environment);
         var host = new WindowHost(settings, font, renderer, audio);
         renderer.AddLayer(new JoystickOverlay());
+        renderer.AddLayer(new ParticleLayer());
         if (settings.DebugHud)
         {
             host.Hud = new DebugHud(renderer);

@@ -9,6 +9,7 @@ namespace Quarry.Desktop.Rendering;
 internal sealed class LitProgram : IDisposable
 {
     private readonly int _baseColor, _emission, _smoothness, _metallic, _unlit;
+    private readonly int _instanceTint;
     private readonly int _sunDirection, _sunColor, _ambient, _viewPosition, _lightViewProjection, _shadowsEnabled, _shadowTexel;
 
     public LitProgram(ShaderProgram program)
@@ -26,7 +27,12 @@ internal sealed class LitProgram : IDisposable
         _lightViewProjection = program.Location("lightViewProjection");
         _shadowsEnabled = program.Location("shadowsEnabled");
         _shadowTexel = program.Location("shadowTexel");
+        _instanceTint = program.Location("instanceTint");
+        SetInstanceTint(false);
     }
+
+    /// <summary>Instanced flavour only: read a colour from each instance matrix (particles).</summary>
+    public void SetInstanceTint(bool on) => Program.Set(_instanceTint, on ? 1 : 0);
 
     public ShaderProgram Program { get; }
 

@@ -54,7 +54,15 @@ public sealed class RenderContext
     public void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 localToWorld) =>
         _renderer.DrawSingle(mesh, material, localToWorld);
 
-    /// <summary>Draws many placements of a mesh in one call; <paramref name="raylibTransforms"/> are model matrices transposed (see <see cref="ViewMath.ToRaylib"/>).</summary>
-    public void DrawInstanced(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count) =>
-        _renderer.DrawMany(mesh, material, raylibTransforms, count);
+    /// <summary>
+    /// Draws many placements of a mesh in one call; <paramref name="raylibTransforms"/> are model matrices transposed
+    /// (see <see cref="ViewMath.ToRaylib"/>). With <paramref name="tinted"/>, each matrix carries a colour that
+    /// multiplies the material's in the row an affine matrix keeps at (0, 0, 0, 1): System.Numerics' M14, M24, M34, M44
+    /// before transposing hold red, green, blue, alpha.
+    /// </summary>
+    public void DrawInstanced(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count, bool tinted = false) =>
+        _renderer.DrawMany(mesh, material, raylibTransforms, count, tinted);
+
+    /// <summary>Adds a draw a layer made by its own means (an immediate-mode batch) to the frame's count.</summary>
+    public void CountDrawCall() => _renderer.CountDrawCall();
 }

@@ -278,11 +278,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Draw(_meshes.Get(mesh, _frame), _litSingle, ViewMath.ToRaylib(localToWorld));
     }
 
-    internal void DrawMany(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count)
+    internal void DrawMany(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count, bool tinted)
     {
         UseMaterial(_litMany, ref _lastMaterialMany, material);
+        if (tinted) _litMany.SetInstanceTint(true);
         DrawInstancedRaw(_meshes.Get(mesh, _frame), _litInstanced, raylibTransforms, count);
+        if (tinted) _litMany.SetInstanceTint(false);
     }
+
+    internal void CountDrawCall() => _drawCalls++;
 
     /// <summary>Box around everything drawn this frame.</summary>
     private bool SceneBounds(out Vector3 min, out Vector3 max, bool castersOnly)
@@ -344,6 +348,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (_attached.Renderer == this) _attached.Renderer = null;
             _attached = null;
         }
+        foreach (var layer in _worldLayers) (layer as IDisposable)?.Dispose();
+        foreach (var layer in _screenLayers) (layer as IDisposable)?.Dispose();
         _statics.Dispose();
         _meshes.Dispose();
         _shadowMap.Dispose();

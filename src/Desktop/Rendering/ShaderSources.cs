@@ -45,12 +45,22 @@ internal static class ShaderSources
         uniform mat4 lightViewProjection;
         """ + LitVaryings + """
 
+        uniform int instanceTint;
+
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Particles carry their colour in the matrix row an affine transform leaves at (0, 0, 0, 1).
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(1.0);
+            if (instanceTint == 1)
+            {
+                tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+                model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            }
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            fragColor = vertexColor * tint;
             fragLightSpace = lightViewProjection * world;
             gl_Position = mvp * world;
         }

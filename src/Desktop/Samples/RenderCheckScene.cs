@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarry.Engine;
 using Quarry.Engine.Mathematics;
+using Quarry.Engine.Particles;
 using Quarry.Engine.Rendering;
 
 namespace Quarry.Desktop.Samples;
@@ -16,13 +17,12 @@ public static class RenderCheckScene
 
     public static void Build(Runtime runtime)
     {
-        var box = SampleShapes.Box();
+        var box = Shapes.Box(Vector3.One);
 
         var floor = runtime.CreateObject("Floor");
-        floor.Transform.LocalScale = new Vector3(14f, 1f, 20f);
-        floor.Transform.LocalPosition = new Vector3(0, 0, 4);
+        floor.Transform.LocalPosition = new Vector3(0, -0.1f, 4);
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.mesh = SampleShapes.Plane();
+        fr.mesh = Shapes.Box(new Vector3(14f, 0.2f, 20f));
         fr.material = new Material("Floor", new Color(0.78f, 0.76f, 0.7f));
         fr.isStatic = true;
 
@@ -42,6 +42,35 @@ public static class RenderCheckScene
         var sun = runtime.CreateObject("Sun");
         sun.Transform.LocalRotation = Angles.Euler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>();
+    }
+
+    /// <summary>Adds a fountain of each particle kind across the middle of the view.</summary>
+    public static void AddEffects(Runtime runtime)
+    {
+        Effect(runtime, ParticleKind.Shard, new Vector3(-1.5f, 0.3f, 3f), new Color(0.6f, 0.45f, 0.3f), 0.2f);
+        Effect(runtime, ParticleKind.Flake, new Vector3(0f, 2.2f, 3f), new Color(1f, 0.8f, 0.1f), 0.25f);
+        Effect(runtime, ParticleKind.Dust, new Vector3(1.5f, 0.3f, 3f), new Color(0.9f, 0.85f, 0.8f, 0.8f), 0.6f);
+    }
+
+    private static void Effect(Runtime runtime, ParticleKind kind, Vector3 at, Color color, float size)
+    {
+        var o = runtime.CreateObject(kind + " effect");
+        o.Transform.LocalPosition = at;
+        var e = o.AddComponent<ParticleEffect>();
+        e.kind = kind;
+        e.looping = true;
+        e.burstCount = 30;
+        e.maxParticles = 200;
+        e.emissionRate = 60f;
+        e.startColor = new ColorRange(color);
+        e.startSize = new FloatRange(size * 0.7f, size);
+        e.startSpeed = new FloatRange(1f, 2.5f);
+        e.startLifetime = new FloatRange(1.5f, 2.5f);
+        e.gravityModifier = kind == ParticleKind.Dust ? -0.02f : 0.15f;
+        e.angularVelocity = new FloatRange(90f, 360f);
+        e.endAlpha = 0.6f;
+        e.shape = EmitterShape.Hemisphere;
+        e.Play();
     }
 
     private static Quarry.Engine.Scenes.SceneObject Place(Runtime runtime, string name, Mesh mesh, Material material, Vector3 position, float size)

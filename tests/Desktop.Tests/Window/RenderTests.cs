@@ -9,10 +9,11 @@ public sealed class RenderTests
 {
     internal static string TempPng(string name) => Path.Combine(Path.GetTempPath(), $"gq-test-{Environment.ProcessId}-{name}.png");
 
-    private static ScreenImage RenderSample(string name, WindowSettings settings, Action<WindowHost>? check = null)
+    private static ScreenImage RenderSample(string name, WindowSettings settings, Action<WindowHost>? check = null, Action<Runtime>? add = null)
     {
         var runtime = new Runtime(new RuntimeOptions { CaptureLog = true, RethrowExceptions = true });
         RenderCheckScene.Build(runtime);
+        add?.Invoke(runtime);
         string png = TempPng(name);
         File.Delete(png);
         using (var window = WindowHost.Open(settings, runtime.Log, Environment.GetEnvironmentVariable)!)
@@ -46,5 +47,15 @@ public sealed class RenderTests
             // Shadow pass: floor + 3 boxes; main pass the same.
             Assert.Equal(8, window.Renderer.DrawCalls);
         });
+    }
+
+    [WindowFact]
+    public void Render_ParticleEffects_DrawOneCallPerKindNotPerParticle()
+    {
+        RenderSample("particles", new WindowSettings(), window =>
+        {
+            // Scene 8 draws as before; shards and flakes one instanced call each; dust one batch.
+            Assert.Equal(8 + 3, window.Renderer.DrawCalls);
+        }, RenderCheckScene.AddEffects);
     }
 }
