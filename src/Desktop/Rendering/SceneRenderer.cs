@@ -69,6 +69,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>Meshes sent to the GPU so far (first uses and changed versions).</summary>
+    public int MeshUploads => _meshes.Uploads;
+
     public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Takes over a runtime's render slot and watches its scene loads.</summary>

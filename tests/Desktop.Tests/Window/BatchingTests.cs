@@ -1,0 +1,113 @@
+using System.Numerics;
+using Quarry.Engine.Mathematics;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.Scenes;
+
+namespace Quarry.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class BatchingTests
+{
+    private static readonly Mesh Cube = Shapes.Box(Vector3.One);
+
+    private static MeshRenderer Add(TestWindow w, string name, Vector3 at, Material material, bool isStatic, Mesh? mesh = null)
+    {
+        var o = w.Runtime.CreateObject(name);
+        o.Transform.LocalPosition = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = mesh ?? Cube;
+        r.material = material;
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    private static void AddCameraAndSun(TestWindow w, bool shadows)
+    {
+        var cam = w.Runtime.CreateObject("Camera");
+        cam.Transform.LocalPosition = new Vector3(0, 8, -10);
+        cam.Transform.LocalRotation = Angles.Euler(35, 0, 0);
+        cam.AddComponent<Camera>();
+        var sun = w.Runtime.CreateObject("Sun");
+        sun.Transform.LocalRotation = Angles.Euler(50, 20, 0);
+        sun.AddComponent<DirectionalLight>().shadows = shadows;
+    }
+
+    [WindowFact]
+    public void Statics_OneMaterial_MergeIntoOneDraw_AndMovingOneTakesItOut()
+    {
+        using var w = new TestWindow();
+        AddCameraAndSun(w, shadows: false);
+        var stone = new Material("Stone", new Color(0.5f, 0.5f, 0.5f));
+        var statics = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++) statics.Add(Add(w, "Rock" + i, new Vector3(i % 8 - 4, 0, i / 8), stone, isStatic: true));
+        w.Frames(2);
+        Assert.Equal((1, 40), w.Renderer.StaticMerge);
+        Assert.Equal(1, w.Renderer.DrawCalls);
+
+        statics[3].Transform.LocalPosition += Vector3.UnitY;
+        w.Frames(1);
+        Assert.Equal((1, 39), w.Renderer.StaticMerge);
+        Assert.Equal(2, w.Renderer.DrawCalls); // the merged rest, and the mover on its own
+
+        statics[5].SceneObject.SetActive(false);
+        w.Runtime.Destroy(statics[6].SceneObject);
+        w.Frames(2);
+        Assert.Equal((1, 37), w.Renderer.StaticMerge);
+        Assert.Equal(2, w.Renderer.DrawCalls);
+    }
+
+    [WindowFact]
+    public void Dynamics_SameMeshAndMaterial_DrawInstanced_OthersApart()
+    {
+        using var w = new TestWindow();
+        AddCameraAndSun(w, shadows: true);
+        var red = new Material("Red", new Color(0.9f, 0.1f, 0.1f));
+        var blue = new Material("Blue", new Color(0.1f, 0.1f, 0.9f));
+        for (int i = 0; i < 30; i++) Add(w, "Red" + i, new Vector3(i % 6 - 3, 1, i / 6), red, isStatic: false);
+        for (int i = 0; i < 5; i++) Add(w, "Blue" + i, new Vector3(i - 2, 2, 6), blue, isStatic: false);
+        Add(w, "Odd", new Vector3(0, 3, 0), red, isStatic: false, mesh: Shapes.Sphere(0.5f));
+        w.Frames(2);
+
+        // Per pass: red cubes, blue cubes, the sphere; shadow pass and main pass.
+        Assert.Equal(6, w.Renderer.DrawCalls);
+        Assert.Equal(3, w.Renderer.ShadowDrawCalls);
+    }
+
+    [WindowFact]
+    public void Mesh_VersionChange_UploadsAgainOnce()
+    {
+        using var w = new TestWindow();
+        AddCameraAndSun(w, shadows: false);
+        var mesh = Shapes.Box(Vector3.One);
+        Add(w, "Box", Vector3.Zero, new Material("M", Color.White), isStatic: false, mesh: mesh);
+        w.Frames(3);
+        int before = w.Renderer.MeshUploads;
+
+        var grown = Shapes.Box(new Vector3(2, 2, 2));
+        mesh.SetGeometry(grown.Positions, grown.Normals, grown.Indices);
+        w.Frames(3);
+
+        Assert.Equal(before + 1, w.Renderer.MeshUploads);
+    }
+
+    [WindowFact]
+    public void Blended_HalfTransparentPane_ShowsWhatIsBehind()
+    {
+        using var w = new TestWindow();
+        AddCameraAndSun(w, shadows: false);
+        var cam = w.Runtime.FindObjectOfType<Camera>()!;
+        cam.backgroundColor = Color.Black;
+        cam.Transform.LocalPosition = new Vector3(0, 0, -6);
+        cam.Transform.LocalRotation = Quaternion.Identity;
+        var pane = Add(w, "Pane", new Vector3(0, 0, -2), new Material("Glass", new Color(1f, 1f, 1f, 0.5f)) { unlit = true }, isStatic: false);
+        pane.Transform.LocalScale = new Vector3(20, 20, 0.01f);
+        var wall = Add(w, "Wall", new Vector3(0, 0, 2), new Material("Blue", new Color(0f, 0f, 1f)) { unlit = true }, isStatic: false);
+        wall.Transform.LocalScale = new Vector3(40, 40, 0.01f);
+
+        var image = w.Screenshot("blended");
+
+        var centre = image[image.Width / 2, image.Height / 2];
+        Assert.InRange(centre.R, 100, 155);
+        Assert.InRange(centre.B, 230, 255);
+    }
+}
