@@ -6,5 +6,6 @@ public static class GameAssets
         CharacterModels.Register(runtime);
         LetterGlyphs.Register(runtime);
         PlayerAssembly.Register(runtime);
+        CloudBuilder.Register(runtime);
     }
 }

@@ -1,0 +1,8 @@
+public enum PropShape
+{
+    Box,
+    RoundedBox,
+    Cylinder,
+    Sphere,
+    Cone,
+}
