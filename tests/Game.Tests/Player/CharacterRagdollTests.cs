@@ -76,11 +76,13 @@ public class CharacterRagdollTests : IDisposable
         _host.RunFrames(2);
         _ragdoll.leftForeArm!.isKinematic = false; // as a dig leaves them
         _ragdoll.body!.isKinematic = false;
+        _ragdoll.body.freezeRotation = true; // as the player keeps it for digging
         _animator.Play(Constants.Animations.FALLING);
         _host.RunFrames(2);
         _animator.Enabled = false;
         _host.RunSeconds(0.5f);
         Assert.True(_ragdoll.IsRagdoll);
+        Assert.False(_ragdoll.body.freezeRotation);
         Assert.True(_ragdoll.leftForeArm.isKinematic);
         Assert.True(_model.Transform.Position.Y < 1.5f);
         AssertArmsWhole();

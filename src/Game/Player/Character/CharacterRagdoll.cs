@@ -11,7 +11,7 @@ using Tarvel;
 /// While the animator is enabled, and whenever the model is a ragdoll, the fore-arms are kept kinematic so they
 /// stay on the arms; while the animator is off (digging) whoever holds them may make them dynamic. The ragdoll
 /// turns on by itself when <see cref="body"/> has been made dynamic and the animator has been told to play
-/// "Falling", or by <see cref="SetRagdoll"/>.
+/// "Falling" (its frozen rotation, if any, is then released), or by <see cref="SetRagdoll"/>.
 /// </para>
 /// </summary>
 public sealed class CharacterRagdoll : Behaviour, IFixedUpdate
@@ -49,7 +49,10 @@ public sealed class CharacterRagdoll : Behaviour, IFixedUpdate
     public void OnFixedUpdate()
     {
         if (!IsRagdoll && followFall && body != null && !body.isKinematic && animator != null && animator.IsInState(Constants.Animations.FALLING))
+        {
             IsRagdoll = true;
+            body.freezeRotation = false; // a body kept upright for digging may tumble now
+        }
         if (IsRagdoll || (animator != null && animator.IsActiveAndEnabled)) HoldForeArms();
     }
 
