@@ -21,15 +21,19 @@ public sealed class Camera : Behaviour
     public int PixelWidth { get; set; } = 540;
     public int PixelHeight { get; set; } = 960;
 
+    [ThreadStatic] private static List<Camera>? _scratch;
+
     public float Aspect => PixelHeight == 0 ? 1f : PixelWidth / (float)PixelHeight;
 
     /// <summary>The camera that films the view: enabled, active, highest depth (first in scene order on ties).</summary>
     public static Camera? Main(Runtime runtime)
     {
-        var all = new List<Camera>();
+        var all = _scratch ??= new List<Camera>();
+        all.Clear();
         runtime.FindObjectsOfType(all);
         Camera? best = null;
         foreach (var c in all) if (c.IsActiveAndEnabled && (best is null || c.depth > best.depth)) best = c;
+        all.Clear();
         return best;
     }
 }
