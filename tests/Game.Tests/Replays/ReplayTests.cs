@@ -1,0 +1,88 @@
+using Quarry.Engine.Diagnostics;
+using Quarry.Engine.Input;
+using Quarry.Engine.Replays;
+using Quarry.Engine.Timing;
+
+namespace Quarry.Game.Tests.Replays;
+
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), $"gq-replay-{Guid.NewGuid():N}.txt");
+
+    public void Dispose() => File.Delete(_file);
+
+    /// <summary>A finger that presses, drags in a circle and lets go, with uneven frame times.</summary>
+    private sealed class Finger : IInputSource
+    {
+        private int _frame;
+        public void Poll(InputState state, GameTime time)
+        {
+            int f = _frame++;
+            bool held = f % 200 is > 10 and < 170;
+            state.PointerPressed = f % 200 == 11;
+            state.PointerReleased = f % 200 == 170;
+            state.PointerHeld = held;
+            var centre = new Vector2(270, 700);
+            state.PointerPosition = centre + (held ? new Vector2(MathF.Cos(f * 0.05f), MathF.Sin(f * 0.05f)) * 60f : Vector2.Zero);
+            state.ScreenSize = new Vector2(540, 960);
+        }
+    }
+
+    private static float FrameTime(int i) => i % 7 == 0 ? 1f / 30f : 1f / 60f;
+
+    [Fact]
+    public void Replay_OfARecordedGame_EndsInTheSameState()
+    {
+        ulong recordedHash;
+        using (var runtime = GameBoot.CreateRuntime(seed: 42, forTests: true))
+        {
+            using var recorder = new RecordingInputSource(new Finger(), _file, seed: 42, startScene: 1);
+            runtime.InputSource = recorder;
+            runtime.Scenes.LoadScene(1);
+            for (int i = 0; i < 600; i++) runtime.Frame(FrameTime(i));
+            recordedHash = StateHash.Of(runtime);
+        }
+
+        var recording = InputRecording.Read(_file);
+        Assert.Equal(42, recording.Seed);
+        Assert.Equal(600, recording.Frames.Count);
+        using var replayed = GameBoot.CreateRuntime(seed: recording.Seed, forTests: true);
+        var replay = new ReplayInputSource(recording);
+        replayed.InputSource = replay;
+        replayed.Scenes.LoadScene(recording.StartScene);
+        while (!replay.Finished) replayed.Frame(replay.NextFrameTime);
+
+        Assert.Equal(recordedHash, StateHash.Of(replayed));
+    }
+
+    [Fact]
+    public void StateHash_TellsDifferentGamesApart()
+    {
+        ulong Play(int seed, float push)
+        {
+            using var runtime = GameBoot.CreateRuntime(seed: seed, forTests: true);
+            runtime.InputSource = new Keys(push);
+            runtime.Scenes.LoadScene(1);
+            for (int i = 0; i < 120; i++) runtime.Frame(1f / 60f);
+            return StateHash.Of(runtime);
+        }
+        Assert.Equal(Play(3, 1f), Play(3, 1f));
+        Assert.NotEqual(Play(3, 1f), Play(3, -1f));
+    }
+
+    [Theory]
+    [InlineData("not a replay\n", "line 1")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":1,\"seed\":1,\"scene\":1}\n0.016 0 1 2 3\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":9,\"seed\":1,\"scene\":1}\n", "version 9")]
+    public void MalformedRecording_NamesTheLine(string content, string expected)
+    {
+        File.WriteAllText(_file, content);
+        var e = Assert.Throws<InvalidDataException>(() => InputRecording.Read(_file));
+        Assert.Contains(expected, e.Message);
+    }
+
+    private sealed class Keys(float x) : IInputSource
+    {
+        public void Poll(InputState state, GameTime time) => state.KeyAxes = new Vector2(x, 0);
+    }
+}
