@@ -45,6 +45,7 @@ internal sealed class ValueReader(ContentLibrary library, string file)
             }
             if (type == typeof(string)) return node.GetValue<string>();
             if (type == typeof(bool)) return node.GetValue<bool>();
+            if (type == typeof(char)) return ReadChar(node, place);
             if (type == typeof(int)) return checked((int)ReadInteger(node, place));
             if (type == typeof(byte)) return checked((byte)ReadInteger(node, place));
             if (type == typeof(long)) return ReadInteger(node, place);
@@ -106,6 +107,14 @@ internal sealed class ValueReader(ContentLibrary library, string file)
         double d = node.GetValue<double>();
         if (d != Math.Floor(d)) Fail(place, $"expected a whole number, found {d.ToString(CultureInfo.InvariantCulture)}");
         return (long)d;
+    }
+
+    /// <summary>A character is written as a text of exactly one character ("A").</summary>
+    private char ReadChar(JsonNode node, string place)
+    {
+        string text = node.GetValue<string>();
+        if (text.Length != 1) Fail(place, $"expected one character, found \"{text}\"");
+        return text[0];
     }
 
     private object ReadEnum(JsonNode node, Type type, string place)

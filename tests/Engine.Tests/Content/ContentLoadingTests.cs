@@ -18,6 +18,12 @@ public sealed class Spinner : Behaviour
 
 public enum Kind { Slow, Fast }
 
+public sealed class Lettering : Behaviour
+{
+    public char initial;
+    public List<char> letters = new();
+}
+
 public sealed class ContentLoadingTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("gq-content-").FullName;
@@ -77,6 +83,7 @@ public sealed class ContentLoadingTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "kind": "Medium" } ] } ] }""", "'Medium' is not one of Slow, Fast")]
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "layer": "Lava" } ] } ] }""", "objects[0] 'A' > children[0] 'B': unknown layer 'Lava'")]
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "position: expected 3 numbers")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Lettering", "initial": "AB" } ] } ] }""", "field 'initial': expected one character")]
     [InlineData("""{ "objects": [ { "name": "A" }, """, "line ")]
     [InlineData("""{ "objects": [ { "name": "A", "template": "Missing/Thing" } ] }""", "no template at 'Missing/Thing'")]
     public void MalformedScene_GivesOneMessageNamingTheFileAndThePlace(string json, string expected)
@@ -87,6 +94,18 @@ public sealed class ContentLoadingTests : IDisposable
         var problem = Assert.Single(problems);
         Assert.StartsWith(Path.GetFileName(_root) + "/Scenes/Level.json: ", problem.Message);
         Assert.Contains(expected, problem.Message);
+    }
+
+    [Fact]
+    public void CharacterFields_ReadFromOneCharacterTexts()
+    {
+        using var t = WithScene("""{ "objects": [ { "name": "A", "components": [ { "type": "Lettering", "initial": "q", "letters": ["C", "A", "T"] } ] } ] }""");
+        t.Runtime.Scenes.LoadScene(0);
+        t.Frames(1);
+
+        var lettering = t.Runtime.Scenes.ActiveScene.Find("A")!.GetComponent<Lettering>()!;
+        Assert.Equal('q', lettering.initial);
+        Assert.Equal(['C', 'A', 'T'], lettering.letters);
     }
 
     [Fact]
