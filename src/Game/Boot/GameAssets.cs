@@ -7,5 +7,8 @@ public static class GameAssets
         LetterGlyphs.Register(runtime);
         PlayerAssembly.Register(runtime);
         CloudBuilder.Register(runtime);
+        CrystalMines.Register(runtime);
+        EffectTemplates.Register(runtime);
+        DigProgressRing.Register(runtime);
     }
 }

@@ -1,15 +1,71 @@
+using System.Collections;
+using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
+using Quarry.Engine.Tweening;
+using Tarvel;
 
-/// <summary>A letter thrown out by a mine, collected onto the rope and delivered into the word.</summary>
+/// <summary>
+/// A letter thrown out by a mine: loose on the ground it hops when touched; collected, it turns into a trigger
+/// that ignores the world, flies to its rope bone and becomes a carried item there.
+/// </summary>
 public class Letter : Behaviour, ILetter, ICollectible, IInteractible
 {
-    public Material? Material { get; set; }
+    private const float HopSpeed = 3.85f;
+    private const float WaitBeforeTravel = 0.35f;
+    private const float TravelSecondsPerUnit = 0.125f;
+    private static readonly WaitSeconds TravelWait = new(WaitBeforeTravel);
 
-    public char myValue { get; set; }
+    public Material? material;
+    public char letterValue;
+    [Transient] public Rigidbody? rgbd;
+    public MineMaterials mineMaterial = MineMaterials.Bronz;
 
-    public virtual void OnCollect(Transform ropeTransform) { }
+    public virtual Material? Material { get => material; set => material = value; }
 
-    public virtual void InteractStart() { }
+    public virtual char myValue { get => letterValue; set => letterValue = value; }
+
+    protected override void OnStart()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.material = material;
+        rgbd = GetComponent<Rigidbody>();
+    }
+
+    /// <summary>The rigid body, also when a touch comes before the letter's first frame.</summary>
+    private Rigidbody? Body => rgbd != null ? rgbd : rgbd = GetComponent<Rigidbody>();
+
+    public virtual void OnCollect(Transform ropeTransform)
+    {
+        SceneObject.Layer = Runtime.Layers.NameToLayer(Constants.Layers.IGNORE);
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.isTrigger = true;
+        StartRoutine(MoveToRope(ropeTransform));
+    }
+
+    /// <summary>The player touched the letter: it hops up.</summary>
+    public virtual void InteractStart()
+    {
+        var body = Body;
+        if (body != null) body.AddVelocityChange(new Vector3(0f, HopSpeed, 0f));
+    }
 
     public virtual void InteractStop() { }
+
+    /// <summary>Lets the hop play out, then carries the letter to its rope bone.</summary>
+    public IEnumerator MoveToRope(Transform ropeTransform)
+    {
+        yield return TravelWait;
+        if (ropeTransform.SceneObject == null) yield break;
+        Transform.SetParent(ropeTransform, keepWorldPose: true);
+        float d = Vector3.Distance(ropeTransform.Position, Transform.Position);
+        Transform.LocalMoveTo(Vector3.Zero, d * TravelSecondsPerUnit).OnComplete(MovementEnd);
+    }
+
+    public void MovementEnd()
+    {
+        var body = Body;
+        if (body != null) body.isKinematic = true;
+        Transform.Rotation = Quaternion.Identity;
+        SceneObject.AddComponent<StackItem>();
+    }
 }

@@ -1,0 +1,9 @@
+using Quarry.Engine.Particles;
+
+/// <summary>One row of the effect table: how many ready copies of which effect, under which name.</summary>
+public struct ParticleStruct
+{
+    public int count;
+    public string name;
+    public ParticleEffect particle;
+}
