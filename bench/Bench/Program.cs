@@ -4,5 +4,11 @@ namespace Quarry.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // A windowed harness outside BenchmarkDotNet: one window per process, real frames.
+        if (args.Length > 0 && args[0] == "frame-cost") return FrameCostHarness.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,9 +1,10 @@
 using Quarry.Desktop.Audio;
 using Quarry.Desktop.Effects;
 using Quarry.Desktop.Input;
+using Quarry.Desktop.Interface;
 using Quarry.Desktop.Overlay;
 using Quarry.Desktop.Rendering;
-using Quarry.Desktop.Text;
+using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
 using Raylib_cs;
@@ -44,7 +45,7 @@ public sealed class WindowHost : IDisposable
 
     public WindowSettings Settings { get; }
     public SceneRenderer Renderer { get; }
-    public UiFont Font { get; }
+    public UiFont Font { get; private set; }
     public DesktopInput Input { get; } = new();
     public AudioDevice Audio { get; }
     public DebugHud? Hud { get; private set; }
@@ -65,6 +66,7 @@ public sealed class WindowHost : IDisposable
         var renderer = new SceneRenderer(font);
         var audio = AudioDevice.Open(log, environment);
         var host = new WindowHost(settings, font, renderer, audio);
+        renderer.AddLayer(new UiLayer());
         renderer.AddLayer(new JoystickOverlay());
         renderer.AddLayer(new ParticleLayer());
         if (settings.DebugHud)
@@ -79,8 +81,11 @@ public sealed class WindowHost : IDisposable
     public static int FontPixelSize(int width, int height)
     {
         float scale = MathF.Min(width / 1080f, height / 1920f);
-        return Math.Clamp((int)MathF.Ceiling(160f * scale / 8f) * 8, 32, 256);
+        return Math.Clamp((int)MathF.Ceiling(200f * scale / 8f) * 8, 32, 256);
     }
+
+    /// <summary>Resizes the window (as the player dragging its border would).</summary>
+    public void SetSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     public void Attach(Runtime runtime)
     {
@@ -97,6 +102,7 @@ public sealed class WindowHost : IDisposable
         while (frames is not int limit || ran < limit)
         {
             if (Raylib.WindowShouldClose()) break;
+            if (Raylib.IsWindowResized()) RefitFont();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             if (screenshot is not null && frames is int last && ran == last - 1)
             {
@@ -114,6 +120,18 @@ public sealed class WindowHost : IDisposable
             Renderer.CaptureNextFrame(screenshot);
             runtime.Frame(clock.Tick(_appliedFrameRate));
         }
+    }
+
+    /// <summary>After a resize that changes the interface scale a lot, glyphs are rasterised again at the new size.</summary>
+    private void RefitFont()
+    {
+        int wanted = FontPixelSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float ratio = wanted / (float)Font.BaseSize;
+        if (ratio is > 0.6f and < 1.4f) return;
+        var old = Font;
+        Font = UiFont.Load(wanted, Settings.FontPath ?? old.Path ?? (old.Source == FontSource.Generated ? "" : null));
+        Renderer.ReplaceFont(Font);
+        old.Dispose();
     }
 
     private void ApplyFrameRate(int requested)

@@ -9,7 +9,7 @@ public sealed class DebugHud(SceneRenderer renderer) : IScreenLayer
 {
     private readonly float[] _frameTimes = new float[60];
     private readonly char[] _buffer = new char[64];
-    private int _next;
+    private int _next, _filled;
     private string _text = "";
     private long _frames;
 
@@ -19,6 +19,7 @@ public sealed class DebugHud(SceneRenderer renderer) : IScreenLayer
     {
         _frameTimes[_next] = dt;
         _next = (_next + 1) % _frameTimes.Length;
+        if (_filled < _frameTimes.Length) _filled++;
     }
 
     public void DrawScreen(RenderContext context)
@@ -28,7 +29,7 @@ public sealed class DebugHud(SceneRenderer renderer) : IScreenLayer
         {
             float sum = 0f;
             foreach (var t in _frameTimes) sum += t;
-            float ms = sum / _frameTimes.Length * 1000f;
+            float ms = _filled == 0 ? 0f : sum / _filled * 1000f;
             _buffer.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{ms:0.0} ms  {renderer.DrawCalls} draws", out int n);
             _text = new string(_buffer, 0, n);
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarry.Desktop.Text;
+using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 using Quarry.Engine.Rendering;
 using EngineMaterial = Quarry.Engine.Rendering.Material;
@@ -40,7 +40,7 @@ public sealed class RenderContext
     /// <summary>Screen pixels per pixel of the 1080 × 1920 reference interface.</summary>
     public float UiScale => MathF.Min(ScreenSize.X / 1080f, ScreenSize.Y / 1920f);
 
-    public UiFont Font { get; }
+    public UiFont Font { get; internal set; }
 
     /// <summary>Where a world point appears on screen (pixels, y down); null behind the camera.</summary>
     public Vector2? WorldToScreen(Vector3 world)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarry.Desktop.Text;
+using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;
@@ -50,7 +50,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _context = new RenderContext(this, font);
     }
 
-    public UiFont Font { get; }
+    public UiFont Font { get; private set; }
+
+    /// <summary>Draws with another font from the next frame on; the caller disposes the old one.</summary>
+    public void ReplaceFont(UiFont font)
+    {
+        Font = font;
+        _context.Font = font;
+    }
 
     /// <summary>Draw calls (DrawMesh and DrawMeshInstanced, shadow pass included) of the last frame.</summary>
     public int DrawCalls { get; private set; }

@@ -58,4 +58,20 @@ public sealed class RenderTests
             Assert.Equal(8 + 3, window.Renderer.DrawCalls);
         }, RenderCheckScene.AddEffects);
     }
+
+    [WindowFact]
+    public void Render_Interface_DrawsOverTheViewWithItsColours()
+    {
+        var image = RenderSample("interface", new WindowSettings(), add: RenderCheckScene.AddInterface);
+
+        // The button's green and the progress ring's green sit in the lower part of the screen.
+        static bool Green(Rgb c) => c.G > 150 && c.G > c.R * 1.5 && c.G > c.B * 1.3;
+        int lower = 0;
+        for (int y = image.Height / 2; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (Green(image[x, y])) lower++;
+        Assert.True(lower > 3000, $"only {lower} green pixels below the middle");
+        // The title's yellow is near the top.
+        Assert.True(Green(image[image.Width / 2, (int)(image.Height * 0.88f)]), "the button is not where it belongs");
+    }
 }

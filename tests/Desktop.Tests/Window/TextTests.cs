@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Rendering;
-using Quarry.Desktop.Text;
+using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 
 namespace Quarry.Desktop.Tests.Window;

@@ -112,6 +112,25 @@ public class FloatingJoystickTests : IDisposable
     }
 
     [Fact]
+    public void Press_OnAnInterfaceButton_GoesToTheButtonNotTheStick()
+    {
+        var canvas = _runtime.CreateObject("Canvas");
+        canvas.AddComponent<Quarry.Engine.UI.Canvas>();
+        var button = _runtime.CreateObject("Button", canvas.Transform);
+        var rect = button.AddComponent<Quarry.Engine.UI.UiRect>();
+        rect.anchoredPosition = new Vector2(0, 600); // centred, 600 below the middle
+        rect.sizeDelta = new Vector2(400, 200);
+        button.AddComponent<Quarry.Engine.UI.Image>();
+        button.AddComponent<Quarry.Engine.UI.Button>();
+
+        Press(540, 1560);
+        Assert.False(_stick.IsPressed);
+        Release();
+        Press(540, 300);
+        Assert.True(_stick.IsPressed);
+    }
+
+    [Fact]
     public void KeyAxes_DriveTheStickOnlyWhileNotPressed()
     {
         _finger.Keys = new Vector2(0f, 1f);

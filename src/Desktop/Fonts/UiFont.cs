@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Quarry.Desktop.Text;
+namespace Quarry.Desktop.Fonts;
 
 public enum FontSource { System, Generated }
 
@@ -66,6 +66,10 @@ public sealed class UiFont : IDisposable
 
     public void Draw(string text, Vector2 topLeft, float size, Color color) =>
         Raylib.DrawTextEx(_font, text, topLeft, size, Spacing(size), color);
+
+    /// <summary>Draws turned by <paramref name="clockwiseDegrees"/> about <paramref name="position"/>; <paramref name="origin"/> is that point within the text.</summary>
+    public void DrawTurned(string text, Vector2 position, Vector2 origin, float clockwiseDegrees, float size, Color color) =>
+        Raylib.DrawTextPro(_font, text, position, origin, clockwiseDegrees, size, Spacing(size), color);
 
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="center"/>.</summary>
     public void DrawCentered(string text, Vector2 center, float size, Color color)

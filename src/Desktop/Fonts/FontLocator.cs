@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quarry.Desktop.Text;
+namespace Quarry.Desktop.Fonts;
 
 /// <summary>Finds a sans-serif TrueType font on this system: fontconfig's choice first, then well-known paths.</summary>
 public static class FontLocator

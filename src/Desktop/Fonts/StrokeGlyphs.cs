@@ -1,4 +1,4 @@
-namespace Quarry.Desktop.Text;
+namespace Quarry.Desktop.Fonts;
 
 /// <summary>
 /// Letter shapes of our own, as strokes on a 4 × 6 grid (x right, y down from the cap line to the baseline at 6).

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Quarry.Desktop.Text;
+namespace Quarry.Desktop.Fonts;
 
 /// <summary>
 /// A font drawn by our own code for systems without a TrueType font: the stroke shapes of <see cref="StrokeGlyphs"/>
