@@ -10,5 +10,9 @@ public static class GameAssets
         CrystalMines.Register(runtime);
         EffectTemplates.Register(runtime);
         DigProgressRing.Register(runtime);
+        RopeModel.Register(runtime);
+        HiltiModel.Register(runtime);
+        ArrowModel.Register(runtime);
+        LevelInterface.Register(runtime);
     }
 }

@@ -1,17 +1,26 @@
+using Quarry.Engine.UI;
+
 namespace Tarvel;
 
-/// <summary>The level's interface panels, switched by the level events.</summary>
+/// <summary>
+/// The level's interface panels: the start panel until the first press, the in-level panel with the level
+/// number while playing, and the win or fail panel at the end. The level events switch them.
+/// </summary>
 public class BaseUIController : Behaviour, ILevelController
 {
     public SceneObject? uiFail;
     public SceneObject? uiLevel;
     public SceneObject? uiStart;
     public SceneObject? uiWin;
+    public Text? levelText;
     public bool startUIActive;
     public string prefixLevelText = "Level  ";
 
     protected override void OnCreate()
     {
+        // Set once: a win counted during the level does not change the number shown.
+        if (levelText != null && GameManager.instance != null)
+            levelText.text = prefixLevelText + GameManager.instance.GetCurrentLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (startUIActive && uiStart != null) uiStart.SetActive(true);
     }
 

@@ -5,6 +5,9 @@ public class UIController : BaseUIController
 {
     [Serialized] private SceneObject? joystickGO;
 
+    /// <summary>For builders of the interface: the joystick object to hide at the end.</summary>
+    internal void SetJoystick(SceneObject? joystick) => joystickGO = joystick;
+
     public override void LevelCompleted()
     {
         if (joystickGO != null) joystickGO.SetActive(false);

@@ -1,0 +1,23 @@
+using Quarry.Engine.UI;
+
+namespace Tarvel;
+
+/// <summary>The button of the win panel (the next level) or of the fail panel (the same level again).</summary>
+public class UIButton : Behaviour
+{
+    public bool isFailButton;
+
+    protected override void OnStart()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.onClick.AddListener(OnClick);
+    }
+
+    private void OnClick()
+    {
+        var manager = GameManager.instance;
+        if (manager == null) return;
+        if (isFailButton) manager.RestartLevel();
+        else manager.PlayNextLevel();
+    }
+}
