@@ -91,6 +91,8 @@ public sealed class WindowHost : IDisposable
     {
         Renderer.Attach(runtime);
         runtime.InputSource = Input;
+        // Sound: the engine's voices go to the sound card when it opened, else they stay silently modelled.
+        if (Audio.IsReady) Quarry.Engine.Audio.AudioSystem.Of(runtime).Device = new RaylibAudioDevice();
     }
 
     /// <summary>Runs frames until the window closes or <paramref name="frames"/> have run; saves the last one when asked.</summary>

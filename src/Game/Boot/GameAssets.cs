@@ -14,5 +14,7 @@ public static class GameAssets
         HiltiModel.Register(runtime);
         ArrowModel.Register(runtime);
         LevelInterface.Register(runtime);
+        GameSounds.Register(runtime);
+        PlayerPreferences.ApplyHaptics(runtime);
     }
 }

@@ -1,0 +1,44 @@
+using Quarry.Engine.Audio;
+
+/// <summary>
+/// The player's own settings, kept in the stored settings under keys of their own (never the progress keys):
+/// music and effects loudness from 0 to 1, and haptics on or off. Applied to the mixer when it is built and to
+/// the haptics service at start-up, and again whenever the settings panel changes them.
+/// </summary>
+public static class PlayerPreferences
+{
+    public const string MUSIC_VOLUME = "Settings.MusicVolume";
+    public const string EFFECTS_VOLUME = "Settings.EffectsVolume";
+    public const string HAPTICS = "Settings.Haptics";
+
+    public const float DefaultMusicVolume = 0.7f;
+    public const float DefaultEffectsVolume = 1f;
+
+    public static float MusicVolume(Runtime runtime) => Math.Clamp(runtime.Settings.GetFloat(MUSIC_VOLUME, DefaultMusicVolume), 0f, 1f);
+
+    public static float EffectsVolume(Runtime runtime) => Math.Clamp(runtime.Settings.GetFloat(EFFECTS_VOLUME, DefaultEffectsVolume), 0f, 1f);
+
+    public static bool HapticsOn(Runtime runtime) => runtime.Settings.GetInt(HAPTICS, 1) != 0;
+
+    public static void SetMusicVolume(Runtime runtime, float value) => runtime.Settings.SetFloat(MUSIC_VOLUME, Math.Clamp(value, 0f, 1f));
+
+    public static void SetEffectsVolume(Runtime runtime, float value) => runtime.Settings.SetFloat(EFFECTS_VOLUME, Math.Clamp(value, 0f, 1f));
+
+    public static void SetHaptics(Runtime runtime, bool on)
+    {
+        runtime.Settings.SetInt(HAPTICS, on ? 1 : 0);
+        runtime.Haptics.Enabled = on;
+    }
+
+    /// <summary>A slider's 0–1 as the mixer's decibels: silence at 0, unchanged at 1, halfway about −6 dB.</summary>
+    public static float ToDecibels(float volume) => Decibels.FromGain(Math.Clamp(volume, 0f, 1f));
+
+    public static void ApplyVolumes(Runtime runtime, AudioMixer mixer)
+    {
+        mixer.SetFloat(SoundCueNames.MUSIC_VOLUME, ToDecibels(MusicVolume(runtime)));
+        mixer.SetFloat(SoundCueNames.SFX_VOLUME, ToDecibels(EffectsVolume(runtime)));
+    }
+
+    /// <summary>The stored haptics choice, applied once the runtime is made.</summary>
+    public static void ApplyHaptics(Runtime runtime) => runtime.Haptics.Enabled = HapticsOn(runtime);
+}

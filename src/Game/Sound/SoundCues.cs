@@ -1,0 +1,116 @@
+using Quarry.Engine.UI;
+using Tarvel;
+
+/// <summary>
+/// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
+/// first frame, the jackhammer while the player digs (the digger's event), a crystal burst when something
+/// diggable is dug out, the win jingle and the fail tone when their panels open, and a click on every button.
+/// Letter sounds come through <see cref="LetterCollected"/>, <see cref="LetterPlaced"/> and
+/// <see cref="LetterThrown"/>, which letter code calls through <see cref="Of"/>. It only listens and plays:
+/// nothing of the game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a
+/// scene without one).
+/// </summary>
+public class SoundCues : Behaviour, IUpdate
+{
+    public bool playMusic = true;
+    public bool clickOnButtons = true;
+
+    [Transient] private Digger? digger;
+    [Transient] private readonly List<IDiggible> diggables = new();
+    [Transient] private bool[] dugOut = [];
+    [Transient] private SceneObject? winPanel;
+    [Transient] private SceneObject? failPanel;
+    [Transient] private bool winShown;
+    [Transient] private bool failShown;
+    [Transient] private readonly List<Button> buttons = new();
+
+    /// <summary>The cues of the running level, if it has any.</summary>
+    public static SoundCues? Of(Runtime runtime)
+    {
+        var controller = GameManager.instance?.GetActiveController();
+        var cues = controller != null ? controller.GetComponent<SoundCues>() : null;
+        return cues ?? runtime.FindObjectOfType<SoundCues>();
+    }
+
+    protected override void OnStart()
+    {
+        var controller = GetComponent<GameController>() ?? GameManager.instance?.GetActiveController();
+        if (controller != null)
+        {
+            var player = controller.playerController;
+            digger = player != null ? player.GetDigger : null;
+            if (digger != null) digger.diggerEvent += OnDiggerEvent;
+            var ui = controller.uiController;
+            if (ui != null)
+            {
+                winPanel = ui.uiWin;
+                failPanel = ui.uiFail;
+                winShown = winPanel != null && winPanel.ActiveInHierarchy;
+                failShown = failPanel != null && failPanel.ActiveInHierarchy;
+            }
+        }
+        Runtime.FindObjectsOfType(diggables, includeInactive: true);
+        dugOut = new bool[diggables.Count];
+        for (int i = 0; i < diggables.Count; i++) dugOut[i] = diggables[i].isDigged;
+        if (clickOnButtons)
+        {
+            Runtime.FindObjectsOfType(buttons, includeInactive: true);
+            foreach (var b in buttons) b.onClick.AddListener(ButtonClicked);
+        }
+        if (playMusic) Play(SoundCueNames.MUSIC, quietIfMissing: true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (digger != null) digger.diggerEvent -= OnDiggerEvent;
+        foreach (var b in buttons) if (b != null) b.onClick.RemoveListener(ButtonClicked);
+    }
+
+    public void OnUpdate()
+    {
+        for (int i = 0; i < diggables.Count; i++)
+        {
+            if (dugOut[i]) continue;
+            var d = diggables[i];
+            // A dug-out mine may take its component away; the burst happened all the same.
+            bool gone = d is EngineObject e && e == null;
+            if (!gone && !d.isDigged) continue;
+            dugOut[i] = true;
+            MineBurst();
+        }
+        if (Rose(winPanel, ref winShown)) Play(SoundCueNames.WIN);
+        if (Rose(failPanel, ref failShown)) Play(SoundCueNames.FAIL);
+    }
+
+    public void MineBurst() => Play(SoundCueNames.CRYSTAL_BURST);
+
+    public void LetterCollected() => Play(SoundCueNames.LETTER_PICKUP);
+
+    public void LetterPlaced() => Play(SoundCueNames.LETTER_PLACED);
+
+    public void LetterThrown() => Play(SoundCueNames.LETTER_THROWN);
+
+    private void ButtonClicked() => Play(SoundCueNames.CLICK);
+
+    private void OnDiggerEvent(bool isAction)
+    {
+        if (isAction) Play(SoundCueNames.JACKHAMMER);
+        else SoundManager.instance?.Stop(SoundCueNames.JACKHAMMER);
+    }
+
+    private static bool Rose(SceneObject? panel, ref bool shown)
+    {
+        bool now = panel != null && panel.ActiveInHierarchy;
+        bool rose = now && !shown;
+        shown = now;
+        return rose;
+    }
+
+    private static void Play(string name, bool quietIfMissing = false)
+    {
+        var manager = SoundManager.instance;
+        if (manager == null) return;
+        if (quietIfMissing && !manager.Has(name)) return;
+        manager.Play(name);
+    }
+}

@@ -1,0 +1,76 @@
+using Quarry.Engine.Audio;
+
+namespace Tarvel;
+
+/// <summary>
+/// Turns its list of named sounds into one audio source each, on child objects, and plays, stops and mutes them
+/// by name; also sets the mixer's music and effects volumes (in the mixer's decibels). One per scene: the first
+/// made while none is alive is the instance, later copies destroy their own object.
+/// A name no entry has plays nothing and is reported once as a warning.
+/// </summary>
+[StartOrder(-100)]
+public class SoundManager : Behaviour
+{
+    public static SoundManager? instance;
+
+    [Transient] private Dictionary<string, SoundAsset> soundHash = new(StringComparer.Ordinal);
+    [Serialized] private AudioMixer? audioMixer;
+    [Serialized] private SoundAsset[] sounds = [];
+    [Transient] private HashSet<string>? warnedNames;
+
+    public AudioMixer? AudioMixer => audioMixer;
+
+    public IReadOnlyList<SoundAsset> Sounds => sounds;
+
+    protected override void OnCreate()
+    {
+        if (instance == null) instance = this;
+        else if (!ReferenceEquals(instance, this)) Runtime.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        foreach (var s in sounds) soundHash[s.name] = s;
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var child = Runtime.CreateObject("Sound" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + sounds[i].name);
+            child.Transform.SetParent(Transform, keepWorldPose: true);
+            // Set up before it is enabled, so a play-when-enabled entry starts with its own settings.
+            child.SetActive(false);
+            sounds[i].SetSource(child.AddComponent<AudioSource>());
+            child.SetActive(true);
+        }
+    }
+
+    /// <summary>Whether an entry has this name.</summary>
+    public bool Has(string soundName) => soundHash.ContainsKey(soundName);
+
+    public void Play(string soundName) => Find(soundName)?.Play();
+
+    public void Stop(string soundName) => Find(soundName)?.Stop();
+
+    public void Mute(string soundName, bool value) => Find(soundName)?.Mute(value);
+
+    public void SetSoundVolume(string soundName, float volume)
+    {
+        var s = Find(soundName);
+        if (s != null) s.volume = volume;
+    }
+
+    public void SetMusicVolume(float musicLvl) => audioMixer?.SetFloat(SoundCueNames.MUSIC_VOLUME, musicLvl);
+
+    public void SetSFXVolume(float sfxLvl) => audioMixer?.SetFloat(SoundCueNames.SFX_VOLUME, sfxLvl);
+
+    private SoundAsset? Find(string soundName)
+    {
+        if (soundHash.TryGetValue(soundName, out var s)) return s;
+        warnedNames ??= new HashSet<string>(StringComparer.Ordinal);
+        if (warnedNames.Add(soundName)) Runtime.Log.Warning($"No sound named '{soundName}' on {SceneObject.Name}; nothing played.", this);
+        return null;
+    }
+}
