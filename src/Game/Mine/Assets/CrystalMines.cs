@@ -39,21 +39,22 @@ public static class CrystalMines
         var rock = Piece(runtime, root, "Rock", FacetedMeshes.Boulder(0.75f * size, 0.75f, seed, RockTint, name + " Rock"));
         rock.Transform.LocalRotation = Angles.Euler(0f, seed * 37f % 360f, 0f);
 
-        var heart = Piece(runtime, root, "Heart Crystal", FacetedMeshes.Crystal(0.2f * size, 0.95f * size, 0.35f * size, seed + 1u, CrystalTint, name + " Heart"));
-        heart.Transform.LocalPosition = new Vector3(0.05f, 0.15f, -0.12f) * size;
-        heart.Transform.LocalRotation = Angles.Euler(-8f, 20f, 6f);
+        // The heart crystal grows from the ground through the middle of the rock: half hidden at first, it stands
+        // free as the rock shrinks around it.
+        var heart = Piece(runtime, root, "Heart Crystal", FacetedMeshes.Crystal(0.22f * size, 1.25f * size, 0.45f * size, seed + 1u, CrystalTint, name + " Heart"));
+        heart.Transform.LocalPosition = new Vector3(0f, 0.08f * size, 0f);
+        heart.Transform.LocalRotation = Angles.Euler(-6f, 20f, 5f);
 
         for (int i = 0; i < crystals; i++)
         {
             float around = 360f * i / crystals + 25f * FacetedMeshes.Hash01(seed, (uint)i);
-            float lean = 28f + 22f * FacetedMeshes.Hash01(seed, (uint)(i + 50));
-            float scale = 0.7f + 0.45f * FacetedMeshes.Hash01(seed, (uint)(i + 90));
-            float radius = 0.13f * size * scale;
-            var mesh = FacetedMeshes.Crystal(radius, 0.6f * size * scale, 0.24f * size * scale, seed + 10u + (uint)i, CrystalTint, $"{name} Crystal {i + 1}");
+            float lean = 32f + 18f * FacetedMeshes.Hash01(seed, (uint)(i + 50));
+            float scale = 0.85f + 0.4f * FacetedMeshes.Hash01(seed, (uint)(i + 90));
+            var mesh = FacetedMeshes.Crystal(0.13f * size * scale, 0.8f * size * scale, 0.3f * size * scale, seed + 10u + (uint)i, CrystalTint, $"{name} Crystal {i + 1}");
             var crystal = Piece(runtime, root, $"Crystal {i + 1}", mesh);
-            // Leaning out from the middle, based low on the rock so they stand out of it as the rock shrinks.
+            // Rooted deep in the rock and leaning out of it, so they stay attached while the rock shrinks.
             var direction = Angles.Euler(0f, around, 0f);
-            crystal.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.12f * size, 0.38f * size), direction);
+            crystal.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.2f * size, 0.15f * size), direction);
             crystal.Transform.LocalRotation = direction * Angles.Euler(lean, 0f, 0f);
         }
         return root;

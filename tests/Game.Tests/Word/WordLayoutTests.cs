@@ -1,0 +1,106 @@
+using Quarry.Engine.Cameras;
+using Quarry.Engine.Mathematics;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.Scenes;
+using Quarry.Game.Tests.Mines;
+
+namespace Quarry.Game.Tests.Words;
+
+public class WordLayoutTests
+{
+    private static List<SceneObject> Glyphs(Word word) => word.Transform.Children.Select(c => c.SceneObject).ToList();
+
+    private static Vector3 WordCameraOffset(MineLevelFixture level) =>
+        level.Cameras.GetCamera(CamerasType.WordCam)!.virtualCamera!.followOffset;
+
+    [Fact]
+    public void Layout_CentresTheRow_PrintsTheGivenLetters_RecordsTheBlank_AndAimsTheWordCamera()
+    {
+        using var level = new MineLevelFixture();
+        var word = level.AddWord(new Vector3(10f, 1f, 5f), "C_T", "CAT", space: 0.6f, material: 2);
+        level.Frames(1);
+
+        Assert.Equal(9.1f, word.Transform.Position.X, 4);
+        var glyphs = Glyphs(word);
+        Assert.Equal(["C", "T"], glyphs.Select(g => g.Name));
+        Assert.Equal(9.1f, glyphs[0].Transform.Position.X, 4);
+        Assert.Equal(10.3f, glyphs[1].Transform.Position.X, 4);
+        Assert.All(glyphs, g => Assert.Equal(new Vector3(0f, 1f, 5f), g.Transform.Position with { X = 0f }));
+        Assert.All(glyphs, g => Assert.True(MathF.Abs(Quaternion.Dot(Angles.Euler(0f, 180f, 0f), g.Transform.Rotation)) > 0.9999f));
+        Assert.All(glyphs, g => Assert.Same(level.LetterMaterial(MineMaterials.Gold), g.GetComponent<MeshRenderer>()!.material));
+        var blank = Assert.Single(word.blankLetters);
+        Assert.Equal('A', blank.letter);
+        Assert.Equal(new Vector3(9.7f, 1f, 5f), blank.pos, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(0.6f, 3f, -4.5f), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+    }
+
+    [Theory]
+    [InlineData("c_t", "cat", "CT", "A", 3)]
+    [InlineData("GO _P", "GO UP", "GOP", "U", 5)]
+    [InlineData("DOG", "DOG", "DOG", "", 3)]
+    [InlineData("_ _", "A B", "", "AB", 3)]
+    public void Layout_PrintsUpperCaseGlyphs_SkipsSpaces_AndRecordsBlanksInUpperCase(string puzzle, string full, string printed, string blanks, int positions)
+    {
+        using var level = new MineLevelFixture();
+        var word = level.AddWord(Vector3.Zero, puzzle, full, space: 1f);
+        level.Frames(1);
+
+        Assert.Equal(printed, string.Concat(Glyphs(word).Select(g => g.Name)));
+        Assert.Equal(blanks, new string(word.blankLetters.Select(b => b.letter).ToArray()));
+        // The row is centred on the full word's length; the camera on the middle of every position, spaces included.
+        Assert.Equal(-0.3f * full.Length, word.Transform.Position.X, 4);
+        Assert.Equal(new Vector3((positions - 1) / 2f, 3f, -1.5f * positions), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+    }
+
+    [Fact]
+    public void Layout_OfABlankWithNoLetterInTheFullWord_IsReportedAndSkipped()
+    {
+        using var level = new MineLevelFixture();
+        var word = level.AddWord(Vector3.Zero, "C__", "CA", space: 1f);
+        level.Frames(1);
+
+        Assert.Equal("A", new string(word.blankLetters.Select(b => b.letter).ToArray()));
+        Assert.Contains(level.Runtime.Log.Captured, l => l.Message.Contains("no letter in the full word"));
+    }
+
+    [Fact]
+    public void RandomWord_IsDrawnFromTheCatalogue_AndItsBlanksRecorded()
+    {
+        using var level = new MineLevelFixture(seed: 3);
+        var word = level.AddWord(Vector3.Zero, "", "", random: true);
+        level.Frames(1);
+
+        var creator = word.GetComponent<WordCreator>()!;
+        Assert.NotNull(word.GetComponent<GetRandomWord>());
+        Assert.NotEmpty(creator.fullCharList!);
+        Assert.Equal(creator.puzzleCharList!.Count(c => c == '_'), word.blankLetters.Count);
+        Assert.NotEmpty(word.blankLetters);
+    }
+
+    [Fact]
+    public void BlankList_IsContainsIgnoresCase_WhileCharControlAndRemoveMatchExactly_AndRemoveTakesTheLeftmost()
+    {
+        var word = new Word();
+        word.AddBlankLetter(new BlankLetter('A', new Vector3(1f, 0f, 0f)));
+        word.AddBlankLetter(new BlankLetter('B', new Vector3(2f, 0f, 0f)));
+        word.AddBlankLetter(new BlankLetter('A', new Vector3(3f, 0f, 0f)));
+
+        Assert.True(word.IsContains('a'));
+        Assert.False(word.IsContains('C'));
+        Assert.Equal(Vector3.Zero, word.CharControl('a'));
+        Assert.Equal(new Vector3(1f, 0f, 0f), word.CharControl('A'));
+
+        word.RemoveFromBlankList('a');
+        Assert.Equal(3, word.blankLetters.Count);
+        word.RemoveFromBlankList('A');
+        Assert.Equal([new BlankLetter('B', new Vector3(2f, 0f, 0f)), new BlankLetter('A', new Vector3(3f, 0f, 0f))], word.blankLetters);
+        Assert.Same(word.blankLetters, word.GetLetters());
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
