@@ -1,16 +1,26 @@
+using System.Collections;
 using Core;
 using Quarry.Engine.Cameras;
 using Tarvel;
 
 /// <summary>
-/// Makes one kind of gameplay camera live at a time (priority 100 for the live one, 0 for the one it replaces)
-/// and changes follow targets and offsets at the moments gameplay asks for them.
+/// Makes one kind of gameplay camera live at a time (priority 100 for the live one, 0 for the one it replaces),
+/// changes follow targets and offsets at the moments gameplay asks for them, and shakes the live camera. Sits on
+/// the main camera's object beside the camera brain; its base fits the field of view before the first frame.
 /// </summary>
-public class CameraController : Behaviour, ILevelController
+public class CameraController : BaseCameraController, ILevelController
 {
     public DynamicCameras[] dynamicCameras = [];
     public DynamicCameras? activeCam;
 
+    // Shakes still running, oldest first. While shakes overlap on one camera the newest one's gains hold; when
+    // one ends the newest of the rest takes over again, and the noise goes quiet only when none is left.
+    private readonly List<RunningShake> _shakes = new();
+    private int _lastShakeId;
+
+    private readonly record struct RunningShake(int Id, CameraNoise Noise, float Amplitude, float Frequency);
+
+    /// <summary>The kind of the camera this controller last made live.</summary>
     public CamerasType GetActiveCam => activeCam != null ? activeCam.CameraType : CamerasType.FollowCam;
 
     protected override void OnCreate()
@@ -23,6 +33,14 @@ public class CameraController : Behaviour, ILevelController
         {
             if (PriorityOf(c) > PriorityOf(activeCam)) activeCam = c;
         }
+    }
+
+    protected override void OnStart() => base.OnStart();
+
+    protected override void OnDisable()
+    {
+        foreach (var s in _shakes) { s.Noise.amplitudeGain = 0f; s.Noise.frequencyGain = 0f; }
+        _shakes.Clear();
     }
 
     private static int PriorityOf(DynamicCameras? c)
@@ -45,17 +63,60 @@ public class CameraController : Behaviour, ILevelController
         if (activeCam != null) activeCam.SetPriory();
     }
 
-    public void SetTargetTo(CamerasType cameraType, Transform? target)
-    {
-        var c = GetCamera(cameraType);
-        if (c != null && c.virtualCamera != null) c.virtualCamera.follow = target;
-    }
-
+    /// <summary>Where that kind's camera is held relative to its follow target.</summary>
     public void ChangeOffsetOf(CamerasType cameraType, Vector3 offset)
     {
-        var c = GetCamera(cameraType);
-        if (c != null && c.virtualCamera != null) c.virtualCamera.followOffset = offset;
+        var v = VirtualCameraOf(cameraType);
+        if (v != null) v.followOffset = offset;
     }
+
+    /// <summary>What that kind's camera follows; none makes it stay where it is.</summary>
+    public void SetTargetTo(CamerasType cameraType, Transform? target)
+    {
+        var v = VirtualCameraOf(cameraType);
+        if (v != null) v.follow = target;
+    }
+
+    /// <summary>When the camera brain on this object moves the camera.</summary>
+    public void ChangeCameraUpdateType(BrainUpdateMethod updateMethod)
+    {
+        var brain = GetComponent<CameraBrain>();
+        if (brain != null) brain.updateMethod = updateMethod;
+    }
+
+    /// <summary>Shakes the live camera for <paramref name="duration"/> seconds of game time.</summary>
+    public void ShakeCamera(float duration, float amplitude, float frequency)
+    {
+        var noise = activeCam != null ? VirtualCameraOf(activeCam)?.noise : null;
+        if (noise == null) return;
+        noise.amplitudeGain = amplitude;
+        noise.frequencyGain = frequency;
+        var shake = new RunningShake(++_lastShakeId, noise, amplitude, frequency);
+        _shakes.Add(shake);
+        StartRoutine(ResetPerlinNoise(shake, duration));
+    }
+
+    private IEnumerator ResetPerlinNoise(RunningShake shake, float duration)
+    {
+        yield return Wait.Seconds(duration);
+        int index = _shakes.FindIndex(s => s.Id == shake.Id);
+        if (index < 0) yield break;
+        _shakes.RemoveAt(index);
+        for (int i = _shakes.Count - 1; i >= 0; i--)
+        {
+            if (_shakes[i].Noise != shake.Noise) continue;
+            shake.Noise.amplitudeGain = _shakes[i].Amplitude;
+            shake.Noise.frequencyGain = _shakes[i].Frequency;
+            yield break;
+        }
+        shake.Noise.amplitudeGain = 0f;
+        shake.Noise.frequencyGain = 0f;
+    }
+
+    private VirtualCamera? VirtualCameraOf(CamerasType cameraType) => VirtualCameraOf(GetCamera(cameraType));
+
+    private static VirtualCamera? VirtualCameraOf(DynamicCameras? c) =>
+        c == null ? null : c.virtualCamera != null ? c.virtualCamera : c.GetComponent<VirtualCamera>();
 
     public virtual void LevelCompleted() { }
 
