@@ -43,6 +43,8 @@ public static class PlayerAssembly
         digger.rightSoketMovePos = new Vector3(0.02f, -0.04f, 0.02f);
         digger.leftSoketMovePos = new Vector3(-0.02f, -0.04f, 0.02f);
         var setter = root.AddComponent<CharacterSetter>();
+        var comparator = root.AddComponent<WordComparator>();
+        root.AddComponent<GetClosestMine>();
 
         var hilti = Child(runtime, root, HILTI, "Hilti", FallbackHilti);
         var rope = Child(runtime, root, ROPE, "Rope", FallbackRope);
@@ -63,6 +65,7 @@ public static class PlayerAssembly
         player.digger = digger;
         player.playerContactController = contact;
         player.hilti = hilti.GetComponent<Hilti>();
+        player.wordComparator = comparator;
         player.ropeStack = rope.GetComponentInChildren<RopeStack>(includeInactive: true);
         player.directionArrow = arrow.GetComponentInChildren<DirectionArrow>(includeInactive: true);
         player.character = characters.Count > 0 ? characters[0].SceneObject : null;

@@ -1,0 +1,47 @@
+using Quarry.Engine.Feedback;
+using Quarry.Engine.Particles;
+using Tarvel;
+
+namespace Quarry.Game.Tests.Stack;
+
+public class StackItemTests
+{
+    [Theory]
+    [InlineData(ObstacleType.Hammer)]
+    [InlineData(ObstacleType.Saw)]
+    public void ObstacleHit_KnocksTheLetterOffTheRope_TakesItOffThePool_AndBurstsItInItsMinesColours(ObstacleType obstacle)
+    {
+        using var f = new DeliveryFixture("C_T", "CAT", poolLetters: "ABC");
+        var a = f.Carry('A');
+        var b = f.Carry('B', MineMaterials.Ruby);
+        f.Carry('C');
+        var at = b.Transform.Position;
+        f.Seconds(0.1f);
+
+        b.GetComponent<StackItem>()!.StartCollideWithObstacle(obstacle);
+        f.Seconds(0.05f);
+
+        Assert.True(b == null);
+        Assert.Equal("CA", f.RopeLetters);
+        Assert.Same(f.Rope.stackBones[1].Bone, f.Rope.GetCurrentTransform());
+        Assert.Equal("AC", f.PoolLetters);
+        Assert.Equal(HapticType.Warning, f.Runtime.Haptics.Recorded[^1]);
+        var burst = f.Level.Particles.particlePooledPairs[Constants.Particles.DECALSTONE].ParticleSystems.Single(p => p.IsPlaying);
+        Assert.Equal(at, burst.Transform.Position);
+        var colors = f.Level.Colors;
+        Assert.Equal(new ColorRange(colors.GetColorMin(MineMaterials.Ruby), colors.GetColorMax(MineMaterials.Ruby)).ToString(), burst.startColor.ToString());
+        Assert.NotNull(a.GetComponent<StackItem>());
+    }
+
+    [Fact]
+    public void LastLetterOfThePool_LostToAnObstacle_LosesTheLevel()
+    {
+        using var f = new DeliveryFixture("C_T", "CAT", poolLetters: "A");
+        var a = f.Carry('A');
+
+        a.GetComponent<StackItem>()!.StartCollideWithObstacle(ObstacleType.Spike);
+        f.Seconds(2.1f);
+
+        Assert.Equal(GameStates.Failed, f.Controller.GetCurrentState());
+    }
+}
