@@ -24,6 +24,28 @@ public class MineLookTests
         Assert.True(MathF.Abs(Quaternion.Dot(Angles.Euler(0f, 0f, degrees), level.Progress.fxHolder!.Transform.LocalRotation)) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.6f)]
+    public void RingsGlint_RidesTheLeadingEdgeOfTheFill(float progress)
+    {
+        using var level = new MineLevelFixture();
+        level.Frames(1);
+        level.Progress.SetActivate(true);
+
+        level.Progress.SetProgressValue(progress);
+
+        var centre = level.Progress.parentCircle!.Layout.CenterOnScreen;
+        var glint = level.Progress.fxHolder!.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!.Layout.CenterOnScreen;
+        var d = glint - centre;
+        // Clockwise from the top on a screen whose y points down.
+        float clockwise = MathF.Atan2(d.X, -d.Y) * Angles.Rad2Deg;
+        float expected = progress * 360f;
+        float diff = MathF.Abs(((clockwise - expected) % 360f + 540f) % 360f - 180f);
+        Assert.True(diff < 0.5f, $"glint at {clockwise}°, fill edge at {expected}°");
+    }
+
     [Fact]
     public void Ring_IsShownAndHiddenAsAWhole_AndPlacedOverAWorldPoint()
     {

@@ -54,6 +54,7 @@ public class MineTestSceneTests : IDisposable
         var letters = new List<Letter>();
         _runtime.FindObjectsOfType(letters);
         Assert.Equal("MK", new string(letters.Select(l => l.letterValue).OrderDescending().ToArray()));
+        Assert.All(letters, l => Assert.Equal("Letter", l.GetComponent<BoxCollider>()!.material!.name));
         Assert.DoesNotContain(_runtime.Log.Captured, l => l.Level == LogLevel.Error);
     }
 }

@@ -30,7 +30,10 @@ public static class DigProgressRing
         var glint = Child(runtime, holder, "Glint");
         var glintRect = glint.AddComponent<UiRect>();
         glintRect.sizeDelta = new Vector2(34f);
-        glintRect.anchoredPosition = new Vector2(0f, -Size * 0.44f);
+        // The holder starts turned 135° counter-clockwise, so the glint sits 135° clockwise from the top and
+        // shows at the top at 0 %, then rides the leading edge of the fill.
+        float r = Size * 0.45f;
+        glintRect.anchoredPosition = new Vector2(r * MathF.Sin(135f * Angles.Deg2Rad), -r * MathF.Cos(135f * Angles.Deg2Rad));
         var glintImage = glint.AddComponent<Image>();
         glintImage.sprite = new Sprite(SpriteShape.Circle);
         glintImage.color = new Color(1f, 0.98f, 0.85f);
