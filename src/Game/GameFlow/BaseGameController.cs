@@ -11,6 +11,7 @@ public class BaseGameController : Behaviour
 {
     private float _inGameTimeScale = 1f;
     private GameStates _currentState = GameStates.PrePlay;
+    private LevelOutcome _outcome;
 
     public CameraController? cameraController;
     public PlayerController? playerController;
@@ -57,6 +58,7 @@ public class BaseGameController : Behaviour
     {
         if (_currentState != GameStates.Playing) return;
         _currentState = GameStates.Completed;
+        _outcome = LevelOutcome.Won;
         if (cameraController != null) cameraController.LevelCompleted();
         if (playerController != null) playerController.LevelCompleted();
         if (uiController != null) uiController.LevelCompleted();
@@ -68,6 +70,7 @@ public class BaseGameController : Behaviour
     {
         if (_currentState != GameStates.Playing) return;
         _currentState = GameStates.Failed;
+        _outcome = LevelOutcome.Lost;
         if (cameraController != null) cameraController.LevelFailed();
         if (playerController != null) playerController.LevelFailed();
         if (uiController != null) uiController.LevelFailed();
@@ -78,6 +81,9 @@ public class BaseGameController : Behaviour
     public bool IsGamePlayable() => Runtime.Time.TimeScale != 0f && _currentState == GameStates.Playing;
 
     public GameStates GetCurrentState() => _currentState;
+
+    /// <summary>Won or lost once the level has ended, whatever the pause did to the state.</summary>
+    public LevelOutcome GetOutcome() => _outcome;
 
     public void PauseGame()
     {

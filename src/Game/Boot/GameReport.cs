@@ -1,0 +1,48 @@
+using System.Text.Json.Nodes;
+using Quarry.Engine.Diagnostics;
+using Tarvel;
+
+/// <summary>
+/// One JSON object that says where a game stands: for players reporting a bug, for the bot's reports and for
+/// tests that compare two runs.
+/// </summary>
+public static class GameReport
+{
+    public static JsonObject Build(Runtime runtime)
+    {
+        var scene = runtime.Scenes.ActiveScene;
+        var controller = GameManager.instance?.GetActiveController();
+        if (controller != null && controller.SceneObject.Scene != scene) controller = null;
+        var word = controller != null ? controller.word : null;
+        var pool = controller != null ? controller.GetComponent<LetterPool>() : null;
+        var rope = controller != null && controller.playerController != null ? controller.playerController.GetRopeStack : null;
+        var carried = rope != null ? rope.GetLettersStack() : new List<Letter>();
+
+        var settings = new JsonObject();
+        foreach (var (key, value) in runtime.Settings.Snapshot()) settings[key] = value;
+
+        return new JsonObject
+        {
+            ["scene"] = scene.Name,
+            ["buildIndex"] = scene.BuildIndex,
+            ["state"] = controller != null ? controller.GetCurrentState().ToString() : "none",
+            ["outcome"] = controller != null ? OutcomeName(controller.GetOutcome()) : "none",
+            ["frames"] = runtime.Time.FrameCount,
+            ["gameTime"] = Math.Round(runtime.Time.Time, 4),
+            ["openBlanks"] = word != null ? word.blankLetters.Count : 0,
+            ["openBlankLetters"] = word != null ? new string(word.blankLetters.Select(b => b.letter).ToArray()) : "",
+            ["lettersInPlay"] = pool != null ? pool.letters.Count : 0,
+            ["carried"] = carried.Count,
+            ["carriedLetters"] = new string(carried.Select(l => l.myValue).ToArray()),
+            ["settings"] = settings,
+            ["stateHash"] = StateHash.Of(runtime).ToString("x16"),
+        };
+    }
+
+    private static string OutcomeName(LevelOutcome outcome) => outcome switch
+    {
+        LevelOutcome.Won => "won",
+        LevelOutcome.Lost => "lost",
+        _ => "none",
+    };
+}

@@ -1,0 +1,9 @@
+namespace Tarvel;
+
+/// <summary>How the running level ended, for reports: the state alone reads Paused after either end.</summary>
+public enum LevelOutcome
+{
+    None,
+    Won,
+    Lost,
+}
