@@ -53,6 +53,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window, or returns null when the display refuses one. Check <see cref="DisplayCheck"/> first.</summary>
     public static WindowHost? Open(WindowSettings settings, Log log, Func<string, string?> environment)
     {
+        if (!DisplayCheck.DisplayAnswers()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;

@@ -8,12 +8,14 @@ namespace Quarry.Desktop.Tests.Window;
 /// </summary>
 public static class VirtualDisplay
 {
-    private static readonly Lazy<string?> Reason = new(Prepare);
+    private static readonly Lazy<string?> Reason = new(() => Prepare() ?? HoldConnection());
+    private static IntPtr _heldConnection;
     private static Process? _server;
 
     /// <summary>Null when a window can be opened; else why the window tests skip.</summary>
     public static string? Unavailable => Reason.Value;
 
+    // -noreset: an X server resets when its last client leaves, and a window opened during the reset fails.
     private static string? Prepare()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -23,7 +25,7 @@ public static class VirtualDisplay
         for (int display = 90 + Environment.ProcessId % 50; display < 200; display++)
         {
             if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, [$":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            var p = Process.Start(new ProcessStartInfo(xvfb, [$":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -49,6 +51,27 @@ public static class VirtualDisplay
         }
         return "could not start Xvfb";
     }
+
+    /// <summary>
+    /// Keeps one connection open for the whole run: an X server started without -noreset (xvfb-run's) resets
+    /// whenever its last client leaves, and a window opened during a reset takes the process down.
+    /// </summary>
+    private static string? HoldConnection()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            _heldConnection = XOpenDisplay(IntPtr.Zero);
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+        return _heldConnection == IntPtr.Zero ? $"the display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer" : null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
