@@ -32,7 +32,17 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
             o = template ? runtime.CreateTemplate(name) : runtime.CreateUnbuiltObject(name, scene);
         }
         place = $"{place} '{o.Name}'";
+        ApplyBody(o, node, place, scene, template, overTemplate: node["template"] is not null);
+        return o;
+    }
 
+    /// <summary>
+    /// Lays a node's values over an object. Over a template copy, a child entry named like a child the copy already
+    /// has (and naming no template of its own) changes that child instead of adding one.
+    /// </summary>
+    private void ApplyBody(SceneObject o, JsonObject node, string place, Scene? scene, bool template, bool overTemplate)
+    {
+        var runtime = RuntimeOf();
         if (Text(node, "layer", place) is { } layerName)
         {
             int layer = runtime.Layers.NameToLayer(layerName);
@@ -56,12 +66,19 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
             for (int i = 0; i < children.Count; i++)
             {
                 if (children[i] is not JsonObject child) { values.Fail($"{place}, children[{i}]", "expected an object"); continue; }
-                var c = Read(child, $"{place} > children[{i}]", scene, template);
+                string childPlace = $"{place} > children[{i}]";
+                if (overTemplate && child["template"] is null && Text(child, "name", childPlace) is { } childName && o.Transform.Find(childName) is { } existing)
+                {
+                    foreach (var (key, _) in child)
+                        if (Array.IndexOf(ObjectKeys, key) < 0) values.Fail(childPlace, $"unknown key '{key}' (an object has {string.Join(", ", ObjectKeys)})");
+                    ApplyBody(existing.SceneObject, child, $"{childPlace} '{childName}'", scene, template, overTemplate: true);
+                    continue;
+                }
+                var c = Read(child, childPlace, scene, template);
                 c.Transform.SetParent(o.Transform, keepWorldPose: false);
             }
         }
         else if (node["children"] is not null) values.Fail(place, "\"children\" must be a list");
-        return o;
     }
 
     private void ReadComponent(SceneObject o, JsonObject? node, string place)

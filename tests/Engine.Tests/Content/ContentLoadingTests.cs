@@ -75,6 +75,27 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Equal(9, scene.Find("Copy")!.GetComponent<Spinner>()!.turns);
     }
 
+    [Fact]
+    public void TemplateCopy_ChildEntriesNamedLikeItsChildren_ChangeThoseChildren()
+    {
+        using var t = WithScene("""
+            { "objects": [
+              { "name": "Copy", "template": "Things/Nest",
+                "children": [ { "name": "Inner", "position": [0, 2, 0], "components": [ { "type": "Spinner", "turns": 5 } ] },
+                              { "name": "Extra" } ] }
+            ] }
+            """, ("Things/Nest", """{ "template": { "name": "Nest", "children": [ { "name": "Inner", "components": [ { "type": "Spinner", "turns": 1 } ] } ] } }"""));
+        t.Runtime.Scenes.LoadScene(0);
+        t.Frames(1);
+
+        var copy = t.Runtime.Scenes.ActiveScene.Find("Copy")!;
+        Assert.Equal(2, copy.Transform.ChildCount);
+        Assert.Equal(5, copy.Transform.Find("Inner")!.SceneObject.GetComponent<Spinner>()!.turns);
+        Assert.Equal(new Vector3(0, 2, 0), copy.Transform.Find("Inner")!.LocalPosition);
+        Assert.NotNull(copy.Transform.Find("Extra"));
+        Assert.Equal(1, t.Runtime.Content.Load<SceneObject>("Things/Nest")!.Transform.GetChild(0).SceneObject.GetComponent<Spinner>()!.turns);
+    }
+
     [Theory]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "speed": "fast" } ] } ] }""", "objects[0] 'A', components[0] Spinner, field 'speed'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "sped": 1 } ] } ] }""", "has no field 'sped'")]
