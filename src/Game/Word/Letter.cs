@@ -20,6 +20,8 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible
     [Transient] public Rigidbody? rgbd;
     public MineMaterials mineMaterial = MineMaterials.Bronz;
 
+    private bool _travelling;
+
     public virtual Material? Material { get => material; set => material = value; }
 
     public virtual char myValue { get => letterValue; set => letterValue = value; }
@@ -36,6 +38,9 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible
 
     public virtual void OnCollect(Transform ropeTransform)
     {
+        // A letter on its way to the rope or hanging on it keeps its bone: touching it again sends it nowhere else.
+        if (_travelling || GetComponent<StackItem>() != null) return;
+        _travelling = true;
         SceneObject.Layer = Runtime.Layers.NameToLayer(Constants.Layers.IGNORE);
         var collider = GetComponent<Collider>();
         if (collider != null) collider.isTrigger = true;
@@ -63,6 +68,7 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible
 
     public void MovementEnd()
     {
+        _travelling = false;
         var body = Body;
         if (body != null) body.isKinematic = true;
         Transform.Rotation = Quaternion.Identity;

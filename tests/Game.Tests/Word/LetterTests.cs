@@ -81,6 +81,25 @@ public class LetterTests
     }
 
     [Fact]
+    public void CollectedAgain_WhileTravellingOrCarried_KeepsItsFirstBone()
+    {
+        using var level = new MineLevelFixture();
+        var letter = ReleasedLetter(level, Vector3.Zero);
+        var first = Bone(level, letter.Transform.Position + new Vector3(0f, 0f, 2f));
+        var second = Bone(level, letter.Transform.Position + new Vector3(3f, 0f, 0f));
+
+        letter.OnCollect(first);
+        level.Seconds(0.2f);
+        letter.OnCollect(second);
+        level.Seconds(1f);
+        letter.OnCollect(second);
+        level.Seconds(1f);
+
+        Assert.Same(first, letter.Transform.Parent);
+        Assert.Single(letter.SceneObject.GetComponents<StackItem>());
+    }
+
+    [Fact]
     public void TravellingLetter_StillArrives_WhenAMineStopsBeingDug()
     {
         using var level = new MineLevelFixture();
