@@ -15,6 +15,7 @@ public static class GameAssets
         ArrowModel.Register(runtime);
         LevelInterface.Register(runtime);
         GameSounds.Register(runtime);
+        SplashAssets.Register(runtime);
         PlayerPreferences.ApplyHaptics(runtime);
     }
 }
