@@ -75,7 +75,7 @@ public static class LevelInterface
         var label = Element(runtime, hint, "Label", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(520f, 150f));
         Label(label, "Tap to start", 78f, InterfacePalette.Ink, bold: true);
         var sub = Element(runtime, panel, "Sub", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(900f, 80f));
-        Label(sub, "Drag to walk, dig the rocks, bring the letters home", 42f, InterfacePalette.White, bold: false, outline: true);
+        Label(sub, "Drag anywhere to walk", 46f, InterfacePalette.White, bold: false, outline: true);
     }
 
     private static void BuildEndPanel(Runtime runtime, SceneObject panel, string title, string subtitle, string buttonText, Color accent, Color accentDeep, bool isFail)
@@ -105,9 +105,9 @@ public static class LevelInterface
         var line = Element(runtime, card, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(760f, 80f));
         Label(line, subtitle, 52f, InterfacePalette.InkSoft, bold: false);
 
-        var buttonShadow = Element(runtime, card, "ButtonShadow", new Vector2(0.5f, 1f), new Vector2(0f, -142f), new Vector2(580f, 176f));
+        var buttonShadow = Element(runtime, card, "ButtonShadow", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(580f, 176f));
         Fill(buttonShadow, accentDeep, Rounded(88f)).raycastTarget = false;
-        var buttonObject = Element(runtime, card, BUTTON, new Vector2(0.5f, 1f), new Vector2(0f, -154f), new Vector2(580f, 176f));
+        var buttonObject = Element(runtime, card, BUTTON, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(580f, 176f));
         Fill(buttonObject, accent, Rounded(88f));
         buttonObject.AddComponent<Button>();
         buttonObject.AddComponent<UIButton>().isFailButton = isFail;
