@@ -1,0 +1,259 @@
+#!/usr/bin/env python3
+"""Writes the level scenes src/Game/Content/Scenes/LevelNN.json from the compact plans in levels.py.
+
+Every level shares one rig (level controller, effects, cameras, sun, interface, player); a plan says what makes
+the level itself: its word, its arena and look, its mines, its hazards and props. Run it after editing a plan:
+
+    python3 tools/levels/generate.py
+
+The generated files are checked in; the game never runs this script.
+"""
+import json
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from levels import LEVELS, LOOKS  # noqa: E402
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+SCENES = os.path.join(ROOT, "src", "Game", "Content", "Scenes")
+
+
+def prop(shape, size, color, **extra):
+    c = {"type": "Prop", "shape": shape, "size": list(size), "color": color}
+    c.update(extra)
+    return c
+
+
+def box_collider(size, **extra):
+    c = {"type": "BoxCollider", "size": list(size)}
+    c.update(extra)
+    return c
+
+
+def ground_pieces(width, zmin, zmax, holes):
+    """The arena's walkable ground as boxes on a half-unit grid, leaving the holes (x0, z0, x1, z1) open."""
+    step = 0.5
+    cols = int(round(width / step))
+    rows = int(round((zmax - zmin) / step))
+    x0 = -width / 2
+
+    def open_cell(i, j):
+        cx = x0 + (i + 0.5) * step
+        cz = zmin + (j + 0.5) * step
+        return any(h[0] < cx < h[2] and h[1] < cz < h[3] for h in holes)
+
+    runs = []
+    for j in range(rows):
+        i = 0
+        while i < cols:
+            if open_cell(i, j):
+                i += 1
+                continue
+            start = i
+            while i < cols and not open_cell(i, j):
+                i += 1
+            runs.append([start, i, j, j + 1])
+    # Merge runs with the same columns in neighbouring rows.
+    merged = []
+    for r in runs:
+        for m in merged:
+            if m[0] == r[0] and m[1] == r[1] and m[3] == r[2]:
+                m[3] = r[3]
+                break
+        else:
+            merged.append(r)
+    pieces = []
+    for a, b, c, d in merged:
+        pieces.append(((x0 + a * step + x0 + b * step) / 2, (zmin + c * step + zmin + d * step) / 2, (b - a) * step, (d - c) * step))
+    return pieces
+
+
+def rig(plan, look):
+    word = plan["word"]
+    width, zmin, zmax = plan["arena"]
+    cam_height = plan.get("camera", [12.5, -7.2])
+    word_z = zmax - 2.2
+    controller = {
+        "type": "GameController", "cameraController": "Main Camera", "playerController": "Player", "uiController": "Canvas",
+        "circleProgress": "Dig Canvas/Dig Progress", "particleController": "Effects", "mineColor": "Effects", "word": "Word",
+    }
+    level_components = [
+        controller,
+        {"type": "GetAlphabet"},
+        {"type": "GetLetterMaterials", "letterPhysicMaterial": "res:PhysicsMaterials/Letter"},
+        {"type": "GetMineMaterials", "letterPhysicMaterial": "res:PhysicsMaterials/Letter"},
+        {"type": "LetterPool"},
+        {"type": "InputManager", "joystick": "Canvas/Joystick"},
+    ]
+    if word.get("random"):
+        level_components.insert(1, {"type": "GetRandomWord"})
+    objects = [
+        {"name": "Game Manager", "children": [{"name": "Manager", "components": [{"type": "GameManager"}]}]},
+        {"name": "Level", "components": level_components},
+        {"name": "Effects", "components": [
+            {"type": "ParticleController", "particles": [
+                {"count": 2, "name": "MineDestroy", "particle": "res:Effects/MineDestroy"},
+                {"count": 4, "name": "DecalStone", "particle": "res:Effects/DecalStone"},
+                {"count": 3, "name": "Confetti", "particle": "res:Effects/Confetti"},
+            ]},
+            {"type": "GetMineColor"},
+        ]},
+        {"name": "Main Camera", "position": [0, cam_height[0], zmin + 3 + cam_height[1]], "rotation": [54, 0, 0], "components": [
+            {"type": "Camera", "fieldOfView": 58, "backgroundColor": look["sky"]},
+            {"type": "CameraBrain"},
+            {"type": "CameraController"},
+        ]},
+        {"name": "Follow Cam", "rotation": [54, 0, 0], "components": [
+            {"type": "VirtualCamera", "priority": 10, "follow": "Player", "followOffset": [0, cam_height[0], cam_height[1]], "damping": 0.25},
+            {"type": "DynamicCameras", "CameraType": "FollowCam"},
+        ]},
+        {"name": "Dig Cam", "rotation": [50, 0, 0], "components": [
+            {"type": "VirtualCamera", "priority": 0, "follow": "Player", "followOffset": [0, cam_height[0] * 0.72, cam_height[1] * 0.78], "damping": 0.3,
+             "noise": {"amplitudeGain": 0.12, "frequencyGain": 3}},
+            {"type": "DynamicCameras", "CameraType": "DigCam"},
+        ]},
+        {"name": "Word Cam", "rotation": [42, 0, 0], "components": [
+            {"type": "VirtualCamera", "priority": 0, "follow": "Word", "followOffset": [0, 6, -7], "damping": 0.3},
+            {"type": "DynamicCameras", "CameraType": "WordCam"},
+        ]},
+        {"name": "Sun", "rotation": look.get("sunRotation", [55, 35, 0]), "components": [
+            {"type": "DirectionalLight", "intensity": look.get("sunIntensity", 1.05), "color": look.get("sunColor", "#FFF6E6"), "ambient": look["ambient"]},
+        ]},
+    ]
+
+    # The arena: ground in pieces around the hazards' holes, an edge below it, walls on the sides without a drop.
+    holes = [h["hole"] for h in plan.get("hazards", []) if "hole" in h]
+    arena = {"name": "Arena", "children": []}
+    for n, (cx, cz, sx, sz) in enumerate(ground_pieces(width, zmin, zmax, holes)):
+        arena["children"].append({"name": f"Ground {n + 1}", "layer": "Walkable", "position": [cx, -0.5, cz],
+                                  "components": [prop("Box", (sx, 1, sz), look["ground"]), box_collider((sx, 1, sz))]})
+    arena["children"].append({"name": "Ground Edge", "position": [0, -1.25, (zmin + zmax) / 2],
+                              "components": [prop("Box", (width + 0.3, 0.6, zmax - zmin + 0.3), look["edge"])]})
+    walls = plan.get("walls", ["north", "south", "east", "west"])
+    depth = zmax - zmin
+    wall_specs = {
+        "north": ([0, 0.4, zmax + 0.2], (width + 0.4, 0.8, 0.5), (width + 0.4, 2, 0.5)),
+        "south": ([0, 0.4, zmin - 0.2], (width + 0.4, 0.8, 0.5), (width + 0.4, 2, 0.5)),
+        "east": ([width / 2 + 0.2, 0.4, (zmin + zmax) / 2], (0.5, 0.8, depth + 0.4), (0.5, 2, depth + 0.4)),
+        "west": ([-width / 2 - 0.2, 0.4, (zmin + zmax) / 2], (0.5, 0.8, depth + 0.4), (0.5, 2, depth + 0.4)),
+    }
+    for side in walls:
+        pos, size, coll = wall_specs[side]
+        arena["children"].append({"name": f"Wall {side.title()}", "position": pos,
+                                  "components": [prop("RoundedBox", size, look["wall"]), box_collider(coll)]})
+    for n, p in enumerate(plan.get("props", [])):
+        kind, x, z = p[0], p[1], p[2]
+        s = p[3] if len(p) > 3 else 1.0
+        if kind == "rock":
+            comps = [prop("RoundedBox", (1.0 * s, 0.7 * s, 0.85 * s), look["rock"], cornerRadius=0.25 * s), box_collider((1.0 * s, 0.7 * s, 0.85 * s))]
+            arena["children"].append({"name": f"Rock {n + 1}", "position": [x, 0.35 * s, z], "rotation": [0, (n * 37) % 90, 0], "components": comps})
+        elif kind == "bush":
+            arena["children"].append({"name": f"Bush {n + 1}", "position": [x, 0.4 * s, z],
+                                      "components": [prop("Sphere", (0.9 * s, 0.9 * s, 0.9 * s), look["bush"]), box_collider((0.8 * s, 0.8 * s, 0.8 * s))]})
+        elif kind == "tree":
+            arena["children"].append({"name": f"Tree {n + 1}", "position": [x, 0, z], "children": [
+                {"name": "Trunk", "position": [0, 0.6 * s, 0], "components": [prop("Cylinder", (0.3 * s, 1.2 * s, 0.3 * s), look["trunk"]), box_collider((0.35 * s, 1.2 * s, 0.35 * s))]},
+                {"name": "Crown", "position": [0, 1.6 * s, 0], "components": [prop("Cone", (1.3 * s, 1.8 * s, 1.3 * s), look["bush"])]},
+            ]})
+        elif kind == "crystal":
+            arena["children"].append({"name": f"Crystal {n + 1}", "position": [x, 0.6 * s, z], "rotation": [8, n * 41 % 360, 12],
+                                      "components": [prop("Cone", (0.5 * s, 1.2 * s, 0.5 * s), look["rock"], emission=look.get("glow", "#000000")), box_collider((0.5 * s, 1.2 * s, 0.5 * s))]})
+    objects.append(arena)
+
+    # Hazards from their templates.
+    if plan.get("hazards"):
+        hz = {"name": "Hazards", "children": []}
+        for n, h in enumerate(plan["hazards"]):
+            entry = {"name": h.get("name", f"{h['kind']} {n + 1}"), "template": HAZARD_TEMPLATES[h["kind"]], "position": h["at"]}
+            if "rotation" in h:
+                entry["rotation"] = h["rotation"]
+            if "scale" in h:
+                entry["scale"] = h["scale"]
+            if "components" in h:
+                entry["components"] = h["components"]
+            hz["children"].append(entry)
+        objects.append(hz)
+
+    # Clouds drifting over the arena.
+    clouds = {"name": "Clouds", "children": []}
+    for n, (x, y, z, s, axis, v, f) in enumerate(plan.get("clouds", DEFAULT_CLOUDS)):
+        clouds["children"].append({"name": f"Cloud {n + 1}", "template": "Props/Cloud", "position": [x, y, z + zmax - 8], "scale": [s, s, s],
+                                   "components": [{"type": "CloudMovement", "direction": axis, "velocity": v, "frequence": f}]})
+    objects.append(clouds)
+
+    # The word.
+    creator = {"type": "WordCreator", "spaceBetweenLetters": 0.95, "wordMaterial": word.get("material", 2)}
+    if word.get("random"):
+        creator.update({"randomWordActivate": True, "wordLevel": word["random"]})
+    else:
+        creator.update({"randomWordActivate": False, "puzzleWord": word["puzzle"], "fullWord": word["full"]})
+    longest = word.get("longest", len(word.get("full", "XXXXXXXXXX")))
+    objects.append({"name": "Word", "layer": "Word", "position": [0, 0.6, word_z], "components": [
+        {"type": "Word"}, creator, {"type": "BlankMarkers"},
+        box_collider((longest * 0.95 + 1.5, 2, 1.8), isTrigger=True, center=[0, 0, -0.7]),
+    ]})
+    objects.append({"name": "Word Plinth", "position": [0, 0.05, word_z], "components": [
+        prop("RoundedBox", (longest * 0.95 + 1.2, 0.1, 1.4), look["plinth"], castShadows=False, cornerRadius=0.05)]})
+
+    # Mines.
+    mines = {"name": "Mines", "children": []}
+    for n, m in enumerate(plan["mines"]):
+        mine = {"type": "Mine", "mineMaterial": m["material"], "lettersToSpawn": list(m.get("letters", ""))}
+        if "dig" in m:
+            mine["digTime"] = m["dig"]
+            mine["activeDigTime"] = m["dig"]
+        template = "Mines/CrystalSmall" if m.get("small") else "Mines/Crystal"
+        mines["children"].append({"name": f"{m['material']} Mine {n + 1}", "template": template, "position": [m["at"][0], 0, m["at"][1]],
+                                  "rotation": [0, (n * 67 + 20) % 360, 0], "components": [mine]})
+    objects.append(mines)
+
+    # The player, with the rope's capacity for this level.
+    player = {"name": "Player", "template": "Player/Player", "position": [plan.get("start", [0, zmin + 3])[0], 0, plan.get("start", [0, zmin + 3])[1]],
+              "components": [{"type": "InputManager", "joystick": "Canvas/Joystick"}],
+              "children": [{"name": "Rope", "components": [{"type": "RopeStack", "stackCapacity": plan.get("rope", 3)}]}]}
+    objects.append(player)
+
+    objects.append({"name": "Dig Canvas", "components": [{"type": "Canvas", "sortOrder": -1}],
+                    "children": [{"name": "Dig Progress", "template": "Interface/DigProgress"}]})
+    canvas = {"name": "Canvas", "template": "UI/LevelCanvas"}
+    if plan.get("startPanel"):
+        canvas["components"] = [{"type": "UIController", "startUIActive": True}]
+    objects.append(canvas)
+    for extra in plan.get("extra", []):
+        objects.append(extra)
+    return objects
+
+
+HAZARD_TEMPLATES = {
+    "fall": "Hazards/FallArea",
+    "fragile": "Hazards/FragileFloor",
+    "hammer": "Hazards/Hammer",
+    "trap": "Hazards/Trap",
+    "spike": "Hazards/Spike",
+    "saw": "Hazards/Saw",
+}
+
+DEFAULT_CLOUDS = [
+    (-6.5, 6.0, 4.0, 1.4, "X", 0.35, 6),
+    (7.0, 6.5, 7.0, 1.0, "X", -0.3, 7),
+    (-7.0, 5.0, -8.0, 0.9, "Z", 0.25, 5),
+]
+
+
+def main():
+    os.makedirs(SCENES, exist_ok=True)
+    for number, plan in enumerate(LEVELS, start=1):
+        look = LOOKS[plan["look"]]
+        scene = {"objects": rig(plan, look)}
+        header = f"Level {number}: {plan['idea']}. Generated by tools/levels/generate.py from tools/levels/levels.py; edit the plan, not this file."
+        path = os.path.join(SCENES, f"Level{number:02d}.json")
+        with open(path, "w") as f:
+            f.write("// " + header + "\n")
+            json.dump(scene, f, indent=1)
+            f.write("\n")
+        print("wrote", os.path.relpath(path, ROOT))
+
+
+if __name__ == "__main__":
+    main()
