@@ -1,5 +1,6 @@
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
+using Quarry.Engine.Mathematics;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Game.Tests.Stack;
@@ -148,5 +149,24 @@ public class RopeStackTests : IDisposable
         Assert.Equal(z.OrderByDescending(v => v), z);
         Assert.Equal(RopeModel.DefaultCapacity, stack.meshList.Count(m => m.SceneObject.ActiveSelf));
         Assert.Same(stack.stackBones[^1].Bone, stack.sphere!.Transform.Parent);
+    }
+
+    [Fact]
+    public void RopeTemplate_SwingsAfterATurnOfTheCharacter_ThenTrailsStraightBehindAgain()
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var host = new HeadlessHost(runtime);
+        var character = runtime.CreateObject("Character");
+        var rope = runtime.Instantiate(runtime.Content.Load<SceneObject>(RopeModel.PATH)!, character.Transform);
+        host.RunFrames(2);
+
+        character.Transform.Rotation = Angles.Euler(0f, 90f, 0f);
+        host.RunFrames(1);
+        float lagging = Angles.ToEuler(rope.Transform.Rotation).Y;
+        host.RunSeconds(2f);
+        float settled = Angles.ToEuler(rope.Transform.Rotation).Y;
+
+        Assert.InRange(lagging, 90f - 55.01f, 80f);
+        Assert.Equal(90f, settled, 0.5f);
     }
 }

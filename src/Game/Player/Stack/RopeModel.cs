@@ -43,6 +43,7 @@ public static class RopeModel
         root.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
         var stack = root.AddComponent<RopeStack>();
         root.AddComponent<StackContactController>();
+        root.AddComponent<RopeSway>();
         stack.stackCapacity = DefaultCapacity;
 
         var bones = Child(runtime, root, "Bones");
