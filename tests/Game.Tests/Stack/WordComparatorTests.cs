@@ -177,5 +177,31 @@ public class WordComparatorTests
         Assert.Equal(GameStates.Completed, f.Controller.GetCurrentState());
     }
 
+    [Fact]
+    public void LetterStillGlidingToItsBone_IsDeliveredFromWhereItIs_AndNeverBecomesACarriedItemAfterwards()
+    {
+        using var f = new DeliveryFixture("C_T", "CAT", poolLetters: "AZ");
+        var o = f.Runtime.CreateObject("Letter A");
+        o.Transform.Position = new Vector3(0f, 0.5f, -12f);
+        o.AddComponent<Rigidbody>().useGravity = false;
+        o.AddComponent<BoxCollider>();
+        var a = o.AddComponent<Letter>();
+        a.letterValue = 'A';
+        var bone = f.Rope.GetCurrentTransform()!;
+        f.Rope.AddLetter(a);
+        a.OnCollect(bone);
+
+        f.Comparator.StartCompare();
+        f.Seconds(Test + 0.05f);
+        Assert.Null(a.Transform.Parent);
+        f.Seconds(Test + 2.5f);
+
+        Assert.Empty(f.Word.blankLetters);
+        Assert.Null(a.GetComponent<StackItem>());
+        Assert.True(a.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Null(f.Rope.stackBones[0].letter);
+        Assert.Equal(GameStates.Completed, f.Controller.GetCurrentState());
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X) % 360f, MathF.Round(v.Y) % 360f, MathF.Round(v.Z) % 360f);
 }
