@@ -1,0 +1,239 @@
+using Tarvel;
+
+namespace Bot;
+
+/// <summary>
+/// The walkable floor of the loaded level as the bot sees it, drawn on a <see cref="NavGrid"/>: ground is where a
+/// "Walkable" or "Deductible" collider tops out at the player's feet; everything solid at body height is a wall;
+/// fall areas are blocked, the crumbling floor under them and fragile floors are walked around when there is a
+/// way around. Each with a margin for the player's width. The fixed picture is kept as the grid's base; the
+/// things that move or come and go (mines, loose letters, obstacles) are laid over it before each plan.
+/// </summary>
+public sealed class ArenaMap
+{
+    public const float CellSize = 0.2f;
+
+    /// <summary>How far from the edge of the ground the player keeps (its capsule is 0.32 wide).</summary>
+    public const float EdgeMargin = 0.45f;
+
+    public const float WallMargin = 0.42f;
+
+    /// <summary>A fall area trips when the capsule touches its trigger: its radius and some room.</summary>
+    public const float FallMargin = 0.65f;
+
+    public const float HazardFloorMargin = 0.35f;
+
+    /// <summary>The thin margin of the cells where the character would surely fall (its capsule radius).</summary>
+    public const float DangerMargin = 0.3f;
+
+    /// <summary>Cost factor of the crumbling floor around a fall area and of fragile floors: only when there is no other way.</summary>
+    public const float RiskyFloorCost = 40f;
+
+    private const float GroundProbeBelow = 0.25f;
+    private const float GroundProbeAbove = 0.02f;
+    private const float GroundTopTolerance = 0.35f;
+    private const float BodyBandLow = 0.25f;
+    private const float BodyBandHigh = 1.3f;
+
+    private readonly List<IDeductible> _hazards = new();
+    private int _hazardSignature;
+
+    private ArenaMap(NavGrid grid, float floorY)
+    {
+        Grid = grid;
+        FloorY = floorY;
+    }
+
+    public NavGrid Grid { get; }
+
+    /// <summary>Cells where the character would fall: off the ground, or into a fall area (with a thin margin).</summary>
+    public bool[] Danger { get; private set; } = [];
+
+    /// <summary>True when standing at <paramref name="p"/> would, or could, drop the character.</summary>
+    public bool IsDangerous(Vector2 p)
+    {
+        if (!Grid.Covers(p)) return true;
+        var (x, y) = Grid.CellOf(p);
+        return Danger[Grid.Index(x, y)];
+    }
+
+    /// <summary>True when a straight walk from <paramref name="a"/> to <paramref name="b"/> keeps out of danger.</summary>
+    public bool SafeLine(Vector2 a, Vector2 b)
+    {
+        float length = Vector2.Distance(a, b);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.35f)));
+        for (int s = 0; s <= steps; s++)
+            if (IsDangerous(Vector2.Lerp(a, b, s / (float)steps))) return false;
+        return true;
+    }
+
+    private void MarkDanger(bool[] mask, float margin)
+    {
+        if (Danger.Length != Grid.CellCount) Danger = new bool[Grid.CellCount];
+        int r = (int)MathF.Ceiling(margin / CellSize);
+        for (int y = 0; y < Grid.Height; y++)
+        for (int x = 0; x < Grid.Width; x++)
+        {
+            if (!mask[Grid.Index(x, y)]) continue;
+            for (int dy = -r; dy <= r; dy++)
+            for (int dx = -r; dx <= r; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if (!Grid.InRange(nx, ny) || (dx * dx + dy * dy) * CellSize * CellSize > margin * margin + 1e-5f) continue;
+                Danger[Grid.Index(nx, ny)] = true;
+            }
+        }
+    }
+
+    /// <summary>Height of the player's feet when the map was made.</summary>
+    public float FloorY { get; }
+
+    /// <summary>Maps the level as it stands; null when there is no ground under the player's level at all.</summary>
+    public static ArenaMap? Survey(Runtime runtime, Transform player)
+    {
+        var colliders = new List<Collider>();
+        runtime.FindObjectsOfType(colliders);
+        float floorY = player.Position.Y;
+        int walkable = runtime.Layers.NameToLayer(Constants.Layers.WALKABLE);
+        int deductible = runtime.Layers.NameToLayer(Constants.Layers.DEDUCTIBLE);
+
+        var ground = new List<Collider>();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in colliders)
+        {
+            if (!Usable(c) || c.isTrigger) continue;
+            int layer = c.SceneObject.Layer;
+            if (layer != walkable && layer != deductible) continue;
+            ColliderFootprint.WorldBounds(c, out var lo, out var hi);
+            if (MathF.Abs(hi.Y - floorY) > GroundTopTolerance) continue;
+            ground.Add(c);
+            min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
+            max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
+        }
+        if (ground.Count == 0) return null;
+
+        var grid = new NavGrid(min - new Vector2(0.5f), max + new Vector2(0.5f), CellSize);
+        var map = new ArenaMap(grid, floorY);
+        var mask = new bool[grid.CellCount];
+
+        foreach (var c in ground) map.Mark(c, floorY - GroundProbeBelow, floorY + GroundProbeAbove, mask);
+        for (int i = 0; i < mask.Length; i++) mask[i] = !mask[i];
+        map.Apply(mask, EdgeMargin, NavGrid.Blocked);
+        map.MarkDanger(mask, DangerMargin);
+
+        Array.Clear(mask);
+        foreach (var c in colliders)
+            if (IsWall(runtime, c, player)) map.Mark(c, floorY + BodyBandLow, floorY + BodyBandHigh, mask);
+        map.Apply(mask, WallMargin, NavGrid.Blocked);
+
+        runtime.FindObjectsOfType(map._hazards);
+        foreach (var hazard in map._hazards) map.MarkHazard(hazard, mask);
+        map._hazardSignature = map.HazardSignature();
+        grid.SaveBase();
+        return map;
+    }
+
+    /// <summary>True when a hazard has changed since the survey (a fragile floor broke, an area went away): survey again.</summary>
+    public bool IsStale => HazardSignature() != _hazardSignature;
+
+    /// <summary>Marks the cells whose vertical stretch from <paramref name="yMin"/> to <paramref name="yMax"/> passes through the collider.</summary>
+    public void Mark(Collider c, float yMin, float yMax, bool[] mask)
+    {
+        ColliderFootprint.WorldBounds(c, out var lo, out var hi);
+        if (hi.Y < yMin || lo.Y > yMax) return;
+        var (x0, y0) = Grid.CellOf(new Vector2(lo.X, lo.Z));
+        var (x1, y1) = Grid.CellOf(new Vector2(hi.X, hi.Z));
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+            if (ColliderFootprint.Crosses(c, Grid.CenterOf(x, y), yMin, yMax)) mask[Grid.Index(x, y)] = true;
+    }
+
+    /// <summary>Raises the cost of the marked cells and of everything within <paramref name="margin"/> of them.</summary>
+    public void Apply(bool[] mask, float margin, float cost) => Grid.RaiseAround(mask, margin, cost);
+
+    /// <summary>Lays a round patch of cost over the grid (for things that move or come and go).</summary>
+    public void Overlay(Vector2 centre, float radius, float cost)
+    {
+        var (x0, y0) = Grid.CellOf(centre - new Vector2(radius));
+        var (x1, y1) = Grid.CellOf(centre + new Vector2(radius));
+        float r2 = radius * radius;
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+            if (Vector2.DistanceSquared(Grid.CenterOf(x, y), centre) <= r2) Grid.RaiseCost(x, y, cost);
+    }
+
+    /// <summary>Lays a rectangle of cost (grown by <paramref name="margin"/>) over the grid.</summary>
+    public void OverlayBox(Vector2 min, Vector2 max, float margin, float cost)
+    {
+        var (x0, y0) = Grid.CellOf(min - new Vector2(margin));
+        var (x1, y1) = Grid.CellOf(max + new Vector2(margin));
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+        {
+            var p = Grid.CenterOf(x, y);
+            var nearest = Vector2.Clamp(p, min, max);
+            if (Vector2.Distance(p, nearest) <= margin) Grid.RaiseCost(x, y, cost);
+        }
+    }
+
+    /// <summary>Fall areas blocked with room to spare; the floor that crumbles under them, and fragile floors, avoided when possible.</summary>
+    private void MarkHazard(IDeductible hazard, bool[] mask)
+    {
+        if (hazard is not Component component || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy) return;
+        var o = component.SceneObject;
+        bool gives = hazard.isDeductible;
+        bool fragile = hazard is IDiggible;
+        Array.Clear(mask);
+        foreach (var c in o.GetComponents<Collider>())
+            if (Usable(c)) Mark(c, FloorY - 0.5f, FloorY + 1.5f, mask);
+        if (gives)
+        {
+            Apply(mask, FallMargin, NavGrid.Blocked);
+            MarkDanger(mask, DangerMargin);
+        }
+        else if (fragile) Apply(mask, HazardFloorMargin, RiskyFloorCost);
+
+        if (o.Transform.ChildCount == 0) return;
+        Array.Clear(mask);
+        var floor = o.Transform.GetChild(0).SceneObject;
+        if (!floor.ActiveInHierarchy) return;
+        foreach (var c in floor.GetComponents<Collider>())
+            if (Usable(c)) Mark(c, FloorY - GroundProbeBelow, FloorY + GroundProbeAbove, mask);
+        Apply(mask, HazardFloorMargin, RiskyFloorCost);
+    }
+
+    private int HazardSignature()
+    {
+        int s = 17;
+        foreach (var h in _hazards)
+        {
+            bool alive = h is Component c && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+            s = s * 31 + (alive ? 1 : 0) * 2 + (alive && h.isDeductible ? 1 : 0);
+        }
+        return s;
+    }
+
+    /// <summary>A collider that is live and not part of anything the player carries or throws around.</summary>
+    private static bool Usable(Collider c) => c != null && c.IsActiveAndEnabled;
+
+    private static bool IsWall(Runtime runtime, Collider c, Transform player)
+    {
+        if (!Usable(c) || c.isTrigger) return false;
+        var t = c.Transform;
+        if (t == player || t.IsChildOf(player)) return false;
+        if (c.attachedRigidbody is { isKinematic: false }) return false;
+        if (c.SceneObject.GetComponentInParent<IDeductible>() != null) return false;
+        int layer = c.SceneObject.Layer;
+        foreach (var name in PassableLayers)
+            if (layer == runtime.Layers.NameToLayer(name)) return false;
+        return true;
+    }
+
+    /// <summary>Layers of things that never stand in the player's way (or move, and are watched separately).</summary>
+    private static readonly string[] PassableLayers =
+    [
+        Constants.Layers.LETTER, Constants.Layers.IGNORE, Constants.Layers.PLAYER, Constants.Layers.RAGDOLL,
+        Constants.Layers.NOINTERACTION, "UI", "Obstacle",
+    ];
+}

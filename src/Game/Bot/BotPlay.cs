@@ -1,0 +1,398 @@
+namespace Bot;
+
+/// <summary>What the bot is busy with.</summary>
+public enum BotTask { Wait, Dig, Fetch, Deliver, LeaveWord }
+
+/// <summary>
+/// The bot's play of one level, frame by frame: from what it sees it picks a task — hand over carried letters that
+/// fit, fetch a loose letter the word still needs, dig the nearest rock — and walks there over the map, keeping
+/// away from falls, fragile floors, obstacles (more so with letters on the rope), other rocks, letters that fit
+/// nothing and the word when not delivering. Returns the stick direction for the frame.
+/// </summary>
+public sealed class BotPlay
+{
+    private const float DigHoldDistance = 0.45f;
+    private const float DirectApproach = 1.3f;
+    private const float CompareSeconds = 0.8f;
+    private const float StayAfterRopeEmpty = 1.3f;
+    private const float NoDigGiveUp = 2f;
+    private const float LetterGiveUp = 4f;
+    private const float IgnoreSeconds = 4f;
+    private const float StepBackSeconds = 0.6f;
+
+    private readonly Runtime _runtime;
+    private readonly LevelSight _sight;
+    private readonly BotNavigator _nav = new();
+    private readonly ObstacleWatch _obstacles = new();
+    private readonly Dictionary<Letter, float> _ignoredLetters = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mine, float> _ignoredMines = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Vector2> _wordCells = new();
+    private readonly Action<ArenaMap> _decorate;
+
+    private ArenaMap? _map;
+    private Scene? _mapScene;
+    private Collider? _wordTrigger;
+
+    private BotTask _task;
+    private Mine? _mine;
+    private Letter? _letter;
+    private float _taskSince;
+    private float _deliveringSince = -1f;
+    private float _deliveryUntil;
+    private float _ropeEmptySince = -1f;
+    private Vector2 _stepBackTo;
+    private float _closestToTarget;
+    private float _closestSince;
+    private float _idleAtMineSince = -1f;
+
+    private int _lastCarried;
+    private int _lastMines = -1;
+    private Vector2 _lastPosition;
+    private bool _hasLastPosition;
+
+    public BotPlay(Runtime runtime, LevelSight sight)
+    {
+        _runtime = runtime;
+        _sight = sight;
+        _decorate = Decorate;
+    }
+
+    public BotStats Stats { get; private set; } = new();
+
+    public BotTask Task => _task;
+
+    public ArenaMap? Map => _map;
+
+    public BotNavigator Navigator => _nav;
+
+    /// <summary>Forgets the level: the next step surveys the arena afresh.</summary>
+    public void Reset()
+    {
+        _map = null;
+        _mapScene = null;
+        _wordTrigger = null;
+        _wordCells.Clear();
+        _obstacles.Clear();
+        _ignoredLetters.Clear();
+        _ignoredMines.Clear();
+        _nav.ClearGoal();
+        SetTask(BotTask.Wait, 0f);
+        _lastCarried = 0;
+        _lastMines = -1;
+        _hasLastPosition = false;
+        Stats = new BotStats();
+    }
+
+    /// <summary>One frame of play; <see cref="LevelSight.Look"/> has run this frame.</summary>
+    public Vector2 Step(float now)
+    {
+        var sight = _sight;
+        if (sight.Player == null || !sight.PlayerCanWalk) return Vector2.Zero;
+        var pos = sight.PlayerPosition;
+        Count(pos);
+
+        var scene = sight.Player.SceneObject.Scene;
+        if (_map == null || !ReferenceEquals(scene, _mapScene) || _map.IsStale) Survey(scene);
+        if (_map == null) return Vector2.Zero;
+        _obstacles.Observe(sight.Obstacles);
+
+        Choose(pos, now);
+        return Execute(pos, now);
+    }
+
+    private void Survey(Scene? scene)
+    {
+        var player = _sight.Player!;
+        if (!ReferenceEquals(scene, _mapScene)) Reset();
+        _map = ArenaMap.Survey(_runtime, player.Transform);
+        _mapScene = scene;
+        _nav.Invalidate();
+        _wordTrigger = null;
+        _wordCells.Clear();
+        if (_map == null || _sight.Word == null) return;
+        foreach (var c in _sight.Word.SceneObject.GetComponents<Collider>())
+            if (c.isTrigger && c.IsActiveAndEnabled) { _wordTrigger = c; break; }
+        if (_wordTrigger == null) return;
+        FindWordCells(deep: 0.35f);
+        if (_wordCells.Count == 0) FindWordCells(deep: 0f);
+    }
+
+    /// <summary>Open cells well inside the word's trigger, where standing surely counts as being in the word.</summary>
+    private void FindWordCells(float deep)
+    {
+        var grid = _map!.Grid;
+        ColliderFootprint.WorldBounds(_wordTrigger!, out var lo, out var hi);
+        var (x0, y0) = grid.CellOf(new Vector2(lo.X, lo.Z));
+        var (x1, y1) = grid.CellOf(new Vector2(hi.X, hi.Z));
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+        {
+            if (grid.IsBlocked(x, y) || grid.CostAt(x, y) > 1f) continue;
+            var p = grid.CenterOf(x, y);
+            if (!InWord(p) || !InWord(p + new Vector2(deep, 0)) || !InWord(p - new Vector2(deep, 0))
+                || !InWord(p + new Vector2(0, deep)) || !InWord(p - new Vector2(0, deep))) continue;
+            _wordCells.Add(p);
+        }
+    }
+
+    private bool InWord(Vector2 p) =>
+        _wordTrigger != null && ColliderFootprint.Crosses(_wordTrigger, p, _map!.FloorY + 0.1f, _map.FloorY + 1.4f);
+
+    private bool NearWord(Vector2 p, float by) =>
+        InWord(p) || InWord(p + new Vector2(by, 0)) || InWord(p - new Vector2(by, 0)) || InWord(p + new Vector2(0, by)) || InWord(p - new Vector2(0, by));
+
+    // ---- choosing
+
+    private void Choose(Vector2 pos, float now)
+    {
+        var sight = _sight;
+        if (_task == BotTask.Deliver && _deliveringSince >= 0f)
+        {
+            if (sight.OpenBlanks == 0) return; // solved: stay and let it finish
+            if (sight.CarriedCount == 0)
+            {
+                if (_ropeEmptySince < 0f) _ropeEmptySince = now;
+                if (now - _ropeEmptySince < StayAfterRopeEmpty) return;
+            }
+            else
+            {
+                _ropeEmptySince = -1f;
+                if (now < _deliveryUntil) return;
+            }
+            // Done here. Letters that came on during the stay (or a cut-off delivery) need a fresh entry.
+            _deliveringSince = -1f;
+            if (sight.CarriedCount > 0 && sight.CarriedFitting() > 0) { StartStepBack(pos, now); return; }
+            SetTask(BotTask.Wait, now);
+        }
+        if (_task == BotTask.LeaveWord)
+        {
+            if (NearWord(pos, 0.7f) && now - _taskSince < 3f) return;
+            SetTask(BotTask.Wait, now);
+        }
+        if (_task == BotTask.Dig && _mine != null && !_mine.isDigged && (_mine.isDigging || Vector2.Distance(pos, Flat(_mine)) < DigHoldDistance + 0.1f)) return;
+
+        if (sight.OpenBlanks == 0) { SetTask(BotTask.Wait, now); return; }
+
+        int fitting = sight.CarriedFitting();
+        var wanted = sight.RopeFull ? null : NearestWantedLetter(pos, now);
+        if (fitting > 0 && (sight.RopeFull || wanted == null || fitting >= sight.OpenBlanks)) { Deliver(now); return; }
+        if (sight.RopeFull) { Deliver(now); return; }
+        if (wanted != null) { Fetch(wanted, now); return; }
+        var mine = NearestMine(pos, now);
+        if (mine != null) { Dig(mine, now); return; }
+        SetTask(BotTask.Wait, now);
+    }
+
+    private Letter? NearestWantedLetter(Vector2 pos, float now)
+    {
+        Letter? best = null;
+        float bestD = float.MaxValue;
+        foreach (var letter in _sight.LooseLetters)
+        {
+            if (_sight.StillWanted(letter.letterValue) <= 0) continue;
+            if (_ignoredLetters.TryGetValue(letter, out float until) && until > now) continue;
+            var p = Flat(letter);
+            if (_map!.IsDangerous(p)) continue;
+            float d = Vector2.Distance(pos, p);
+            if (ReferenceEquals(letter, _letter)) d -= 0.5f; // keep the one already chased
+            if (d < bestD) { bestD = d; best = letter; }
+        }
+        return best;
+    }
+
+    private Mine? NearestMine(Vector2 pos, float now)
+    {
+        if (_task == BotTask.Dig && _mine != null && !_mine.isDigged && _sight.Mines.Contains(_mine)) return _mine;
+        Mine? best = null;
+        float bestD = float.MaxValue;
+        foreach (var mine in _sight.Mines)
+        {
+            if (_ignoredMines.TryGetValue(mine, out float until) && until > now) continue;
+            float d = Vector2.Distance(pos, Flat(mine));
+            if (d < bestD) { bestD = d; best = mine; }
+        }
+        return best;
+    }
+
+    private void Deliver(float now)
+    {
+        if (_task != BotTask.Deliver) SetTask(BotTask.Deliver, now);
+    }
+
+    private void Fetch(Letter letter, float now)
+    {
+        if (_task == BotTask.Fetch && ReferenceEquals(_letter, letter)) return;
+        SetTask(BotTask.Fetch, now);
+        _letter = letter;
+    }
+
+    private void Dig(Mine mine, float now)
+    {
+        if (_task == BotTask.Dig && ReferenceEquals(_mine, mine)) return;
+        SetTask(BotTask.Dig, now);
+        _mine = mine;
+    }
+
+    private void StartStepBack(Vector2 pos, float now)
+    {
+        SetTask(BotTask.LeaveWord, now);
+        var away = pos - WordCentre();
+        _stepBackTo = pos + (away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -Vector2.UnitY) * 2f;
+    }
+
+    private void SetTask(BotTask task, float now)
+    {
+        _task = task;
+        _taskSince = now;
+        _mine = null;
+        _letter = null;
+        _deliveringSince = -1f;
+        _ropeEmptySince = -1f;
+        _closestToTarget = float.MaxValue;
+        _closestSince = now;
+        _idleAtMineSince = -1f;
+    }
+
+    // ---- doing
+
+    private Vector2 Execute(Vector2 pos, float now)
+    {
+        var map = _map!;
+        switch (_task)
+        {
+            case BotTask.Dig when _mine != null:
+            {
+                var target = Flat(_mine);
+                float d = Vector2.Distance(pos, target);
+                if (_mine.isDigging) _idleAtMineSince = -1f;
+                if (_mine.isDigging && d < DigHoldDistance) return Hold(pos, now);
+                if (d < DigHoldDistance)
+                {
+                    // At the rock and nothing happens: try another rock for a while.
+                    if (_idleAtMineSince < 0f) _idleAtMineSince = now;
+                    else if (now - _idleAtMineSince > NoDigGiveUp) { _ignoredMines[_mine] = now + IgnoreSeconds; SetTask(BotTask.Wait, now); }
+                    return Hold(pos, now);
+                }
+                return Walk(pos, target, 0.1f, now, direct: d < DirectApproach);
+            }
+            case BotTask.Fetch when _letter != null:
+            {
+                var target = Flat(_letter);
+                float d = Vector2.Distance(pos, target);
+                if (d < _closestToTarget - 0.1f) { _closestToTarget = d; _closestSince = now; }
+                else if (now - _closestSince > LetterGiveUp) { _ignoredLetters[_letter] = now + IgnoreSeconds; SetTask(BotTask.Wait, now); return Hold(pos, now); }
+                return Walk(pos, target, 0.02f, now, direct: d < DirectApproach);
+            }
+            case BotTask.Deliver:
+            {
+                if (_deliveringSince >= 0f) return Hold(pos, now);
+                if (InWord(pos) && (_wordCells.Count == 0 || NearWordCell(pos)))
+                {
+                    _deliveringSince = now;
+                    _deliveryUntil = now + CompareSeconds * (2f * _sight.CarriedCount + 1f) + 0.5f;
+                    Stats.WordVisits++;
+                    return Hold(pos, now);
+                }
+                return Walk(pos, WordGoal(pos), 0.08f, now, direct: false);
+            }
+            case BotTask.LeaveWord:
+                return Walk(pos, _stepBackTo, 0.2f, now, direct: false);
+        }
+        return Hold(pos, now);
+    }
+
+    private bool NearWordCell(Vector2 pos)
+    {
+        foreach (var c in _wordCells) if (Vector2.Distance(c, pos) < 0.3f) return true;
+        return false;
+    }
+
+    private Vector2 WordGoal(Vector2 pos)
+    {
+        Vector2 best = WordCentre();
+        float bestD = float.MaxValue;
+        foreach (var c in _wordCells)
+        {
+            float d = Vector2.DistanceSquared(c, pos);
+            if (d < bestD) { bestD = d; best = c; }
+        }
+        return best;
+    }
+
+    private Vector2 WordCentre()
+    {
+        if (_wordTrigger == null) return _sight.Word != null ? Flat(_sight.Word.Transform.Position) : Vector2.Zero;
+        ColliderFootprint.WorldBounds(_wordTrigger, out var lo, out var hi);
+        return Flat((lo + hi) * 0.5f);
+    }
+
+    private Vector2 Walk(Vector2 pos, Vector2 target, float arrive, float now, bool direct)
+    {
+        var map = _map!;
+        // Close to the target with nothing dangerous in between: straight at it (also into a wall's margin).
+        if (direct && map.SafeLine(pos, target))
+        {
+            _nav.Hold(pos, now);
+            var to = target - pos;
+            return to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : Vector2.Zero;
+        }
+        _nav.SetGoal(target, arrive);
+        var dir = _nav.Step(map, pos, now, _decorate);
+        Stats.Replans = _nav.Replans;
+        Stats.StuckEvents = _nav.StuckEvents;
+        return dir;
+    }
+
+    private Vector2 Hold(Vector2 pos, float now)
+    {
+        _nav.Hold(pos, now);
+        return Vector2.Zero;
+    }
+
+    /// <summary>Lays what moves or comes and goes over the map before a plan.</summary>
+    private void Decorate(ArenaMap map)
+    {
+        var sight = _sight;
+        bool carrying = sight.CarriedCount > 0;
+        foreach (var mine in sight.Mines)
+        {
+            if (ReferenceEquals(mine, _mine)) continue;
+            map.Overlay(Flat(mine), MineRadius(mine) + 0.35f, 8f);
+        }
+        foreach (var letter in sight.LooseLetters)
+        {
+            if (ReferenceEquals(letter, _letter) || sight.StillWanted(letter.letterValue) > 0) continue;
+            map.Overlay(Flat(letter), 0.8f, 15f);
+        }
+        if (_wordTrigger != null && _task != BotTask.Deliver)
+        {
+            ColliderFootprint.WorldBounds(_wordTrigger, out var lo, out var hi);
+            map.OverlayBox(Flat(lo), Flat(hi), 0.4f, carrying ? 20f : 4f);
+        }
+        foreach (var (_, zone) in _obstacles.Zones)
+            map.OverlayBox(zone.min, zone.max, carrying ? 1f : 0.5f, carrying ? 80f : 6f);
+    }
+
+    private static float MineRadius(Mine mine)
+    {
+        var c = mine.GetComponent<Collider>();
+        if (c == null || !c.IsActiveAndEnabled) return 0.5f;
+        ColliderFootprint.WorldBounds(c, out var lo, out var hi);
+        return MathF.Max(hi.X - lo.X, hi.Z - lo.Z) * 0.5f;
+    }
+
+    private void Count(Vector2 pos)
+    {
+        if (_hasLastPosition) Stats.DistanceWalked += Vector2.Distance(_lastPosition, pos);
+        _lastPosition = pos;
+        _hasLastPosition = true;
+        if (_sight.CarriedCount > _lastCarried) Stats.LettersCollected += _sight.CarriedCount - _lastCarried;
+        _lastCarried = _sight.CarriedCount;
+        if (_lastMines >= 0 && _sight.Mines.Count < _lastMines) Stats.MinesDug += _lastMines - _sight.Mines.Count;
+        _lastMines = _sight.Mines.Count;
+    }
+
+    private static Vector2 Flat(Component c) => LevelSight.Flat(c.Transform.Position);
+
+    private static Vector2 Flat(Vector3 v) => LevelSight.Flat(v);
+}

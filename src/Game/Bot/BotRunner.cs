@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text;
+using Quarry.Engine.Hosting;
+using Tarvel;
+
+namespace Bot;
+
+/// <summary>One level as the bot played it.</summary>
+public sealed record BotLevelResult(int BuildIndex, string Scene, BotOutcome Outcome, float GameSeconds, int Frames, BotStats Stats)
+{
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{BuildIndex,3} {Scene,-16} {Outcome,-7} {GameSeconds,6:0.0} s  {Stats}");
+}
+
+/// <summary>
+/// Plays levels headless with the <see cref="AutoplayBot"/> at 1/60 s frames, for tests and the command line.
+/// <list type="bullet">
+/// <item><see cref="PlayLevel"/>: load one scene of the build and play it to its end or a time cap.</item>
+/// <item><see cref="PlayRange"/>: each build index from first to last in turn (a lost level is not retried).</item>
+/// <item><see cref="PlayRandom(Runtime, int, float)"/>: random levels the way the game serves them once the
+/// authored ones are done (the stored progress is switched to random levels; the runtime's seed decides).</item>
+/// <item><see cref="Report"/>: the results as text, one line per level and a summary, for a report file.</item>
+/// </list>
+/// The runtime's input source is the bot while a level plays and is put back afterwards.
+/// </summary>
+public static class BotRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Default cap on one level, in seconds of play.</summary>
+    public const float DefaultMaxSeconds = 90f;
+
+    public static BotLevelResult PlayLevel(Runtime runtime, int buildIndex, float maxSeconds = DefaultMaxSeconds, BotStick stick = BotStick.Pointer)
+    {
+        if (buildIndex < 0 || buildIndex >= runtime.Scenes.SceneCountInBuild)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"the build has {runtime.Scenes.SceneCountInBuild} scenes");
+        var bot = new AutoplayBot(runtime) { ContinueAfterLevel = false, Stick = stick };
+        var before = runtime.InputSource;
+        runtime.InputSource = bot;
+        try
+        {
+            var host = new HeadlessHost(runtime) { FrameTime = FrameTime };
+            runtime.Scenes.LoadScene(buildIndex);
+            host.RunFrames(1);
+            return PlayLoaded(runtime, host, bot, buildIndex, maxSeconds);
+        }
+        finally
+        {
+            runtime.InputSource = before;
+        }
+    }
+
+    /// <summary>Plays build indices <paramref name="first"/> to <paramref name="last"/> (both included), one after the other.</summary>
+    public static List<BotLevelResult> PlayRange(Runtime runtime, int first, int last, float maxSeconds = DefaultMaxSeconds)
+    {
+        var results = new List<BotLevelResult>();
+        for (int i = first; i <= last; i++) results.Add(PlayLevel(runtime, i, maxSeconds));
+        return results;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="count"/> random levels as the level manager serves them: random levels are switched on
+    /// in the stored progress and each level is asked for through the manager, which draws it with the runtime's
+    /// random source (so the runtime's seed decides which levels and words come).
+    /// </summary>
+    public static List<BotLevelResult> PlayRandom(Runtime runtime, int count, float maxSeconds = DefaultMaxSeconds)
+    {
+        var results = new List<BotLevelResult>();
+        var bot = new AutoplayBot(runtime) { ContinueAfterLevel = false };
+        var before = runtime.InputSource;
+        runtime.InputSource = bot;
+        try
+        {
+            var host = new HeadlessHost(runtime) { FrameTime = FrameTime };
+            EnsureManager(runtime, host);
+            runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+            for (int i = 0; i < count; i++)
+            {
+                var manager = GameManager.instance ?? throw new InvalidOperationException("no level manager to serve random levels");
+                manager.PlayCurrentLevel();
+                host.RunFrames(1);
+                results.Add(PlayLoaded(runtime, host, bot, runtime.Scenes.ActiveScene.BuildIndex, maxSeconds));
+            }
+        }
+        finally
+        {
+            runtime.InputSource = before;
+        }
+        return results;
+    }
+
+    /// <summary>A fresh headless game (seeded) playing <paramref name="count"/> random levels.</summary>
+    public static List<BotLevelResult> PlayRandom(int count, int seed, float maxSeconds = DefaultMaxSeconds)
+    {
+        using var runtime = GameBoot.CreateRuntime(seed);
+        return PlayRandom(runtime, count, maxSeconds);
+    }
+
+    /// <summary>The results as text: one line per level, then the count of wins.</summary>
+    public static string Report(IReadOnlyList<BotLevelResult> results)
+    {
+        var sb = new StringBuilder();
+        foreach (var r in results) sb.AppendLine(r.ToString());
+        int won = results.Count(r => r.Outcome == BotOutcome.Won);
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"won {won} of {results.Count}"));
+        return sb.ToString();
+    }
+
+    private static BotLevelResult PlayLoaded(Runtime runtime, HeadlessHost host, AutoplayBot bot, int buildIndex, float maxSeconds)
+    {
+        string scene = runtime.Scenes.ActiveScene.Name;
+        int maxFrames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        double started = runtime.Time.Time;
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            host.RunFrames(1);
+            if (BotReferee.Judge() is { } outcome)
+                return new BotLevelResult(buildIndex, scene, outcome, (float)(runtime.Time.Time - started), frame + 1, bot.Stats);
+        }
+        return new BotLevelResult(buildIndex, scene, BotOutcome.Timeout, (float)(runtime.Time.Time - started), maxFrames, bot.Stats);
+    }
+
+    /// <summary>The level manager lives on the splash scene's persistent root; load it once if nothing has.</summary>
+    private static void EnsureManager(Runtime runtime, HeadlessHost host)
+    {
+        if (GameManager.instance != null) return;
+        runtime.Scenes.LoadScene(0);
+        host.RunFrames(1);
+    }
+}
