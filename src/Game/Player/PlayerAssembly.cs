@@ -14,6 +14,9 @@ public static class PlayerAssembly
     public const string ARROW = "Player/Arrow";
 
     public const float CapsuleRadius = 0.32f;
+
+    /// <summary>The layer of the player's letter sensor, which meets only letters.</summary>
+    public const string SensorLayer = "PlayerSensor";
     public const float CapsuleHeight = 1.5f;
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
@@ -32,6 +35,16 @@ public static class PlayerAssembly
         capsule.height = CapsuleHeight;
         capsule.center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
         capsule.material = new PhysicsMaterial { friction = 0f, bounciness = 0f };
+
+        // Letters are solid and so is the capsule: a slightly larger trigger feels them before the body pushes them.
+        var sensor = runtime.CreateTemplate("Letter Sensor");
+        sensor.Transform.SetParent(root.Transform, keepWorldPose: false);
+        sensor.Layer = Layer(runtime, SensorLayer);
+        var feel = sensor.AddComponent<CapsuleCollider>();
+        feel.isTrigger = true;
+        feel.radius = CapsuleRadius + 0.2f;
+        feel.height = CapsuleHeight;
+        feel.center = capsule.center;
 
         var player = root.AddComponent<PlayerController>();
         var mover = root.AddComponent<Mover>();
