@@ -16,6 +16,7 @@ public static class GameAssets
         LevelInterface.Register(runtime);
         GameSounds.Register(runtime);
         SplashAssets.Register(runtime);
+        HazardAssets.Register(runtime);
         PlayerPreferences.ApplyHaptics(runtime);
     }
 }
