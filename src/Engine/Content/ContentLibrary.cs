@@ -141,8 +141,11 @@ public sealed class ContentLibrary
 
     internal string RelativeName(string fullPath) => Root is null ? fullPath : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, fullPath).Replace('\\', '/');
 
-    /// <summary>Reads build.json: the scene files in build order.</summary>
-    public List<SceneEntry> ReadBuildList()
+    /// <summary>
+    /// Reads build.json: the scene files in build order. Scenes listed under "testScenes" (places to try things)
+    /// follow them only when asked for, so the game itself never serves them.
+    /// </summary>
+    public List<SceneEntry> ReadBuildList(bool includeTestScenes = false)
     {
         if (Root is null) return new List<SceneEntry>();
         string full = Path.Combine(Root, "build.json");
@@ -151,14 +154,20 @@ public sealed class ContentLibrary
         var doc = Document(full);
         if (doc["scenes"] is not JsonArray scenes) throw new ContentException(file, "scenes", "expected a list of scene files");
         var entries = new List<SceneEntry>();
+        AddScenes(entries, scenes, file, "scenes");
+        if (includeTestScenes && doc["testScenes"] is JsonArray tests) AddScenes(entries, tests, file, "testScenes");
+        return entries;
+    }
+
+    private void AddScenes(List<SceneEntry> entries, JsonArray scenes, string file, string key)
+    {
         for (int i = 0; i < scenes.Count; i++)
         {
             string? path = (scenes[i] as JsonValue)?.TryGetValue(out string? s) == true ? s : null;
-            if (path is null) throw new ContentException(file, $"scenes[{i}]", "expected a scene file path");
-            if (!File.Exists(Path.Combine(Root, path))) throw new ContentException(file, $"scenes[{i}]", $"no scene file '{path}'");
+            if (path is null) throw new ContentException(file, $"{key}[{i}]", "expected a scene file path");
+            if (!File.Exists(Path.Combine(Root!, path))) throw new ContentException(file, $"{key}[{i}]", $"no scene file '{path}'");
             entries.Add(new SceneEntry(Path.GetFileName(path).Split('.')[0], path));
         }
-        return entries;
     }
 
     /// <summary>Reads layers.json: layer names by number and the pairs of layers that never meet.</summary>

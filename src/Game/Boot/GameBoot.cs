@@ -26,7 +26,7 @@ public static class GameBoot
         Quarry.Engine.Tweening.TweenSystem.Of(runtime);
         Quarry.Engine.Particles.ParticleSimulation.Of(runtime);
         Quarry.Engine.UI.UiSystem.Of(runtime);
-        runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList());
+        runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList(includeTestScenes: forTests));
         GameAssets.Register(runtime);
         return runtime;
     }
