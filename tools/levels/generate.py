@@ -85,6 +85,7 @@ def rig(plan, look):
         {"type": "GetMineMaterials", "letterPhysicMaterial": "res:PhysicsMaterials/Letter"},
         {"type": "LetterPool"},
         {"type": "InputManager", "joystick": "Canvas/Joystick"},
+        {"type": "SoundCues"},
     ]
     if word.get("random"):
         level_components.insert(1, {"type": "GetRandomWord"})
@@ -220,6 +221,8 @@ def rig(plan, look):
     if plan.get("startPanel"):
         canvas["components"] = [{"type": "UIController", "startUIActive": True}]
     objects.append(canvas)
+    objects.append({"name": "Settings", "template": "UI/Settings"})
+    objects.append({"name": "Sound Manager", "template": "Audio/Sound Manager"})
     for extra in plan.get("extra", []):
         objects.append(extra)
     return objects

@@ -17,6 +17,7 @@ public static class GameAssets
         GameSounds.Register(runtime);
         SplashAssets.Register(runtime);
         HazardAssets.Register(runtime);
+        SettingsAssets.Register(runtime);
         PlayerPreferences.ApplyHaptics(runtime);
     }
 }

@@ -1,0 +1,100 @@
+using Quarry.Engine.UI;
+using static InterfaceParts;
+
+/// <summary>
+/// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
+/// settings card (music and effects sliders, the haptics switch, a done button) over a dimmed view, all wired to a
+/// <see cref="SettingsPanel"/>. A level scene places the template as it is.
+/// </summary>
+public static class SettingsAssets
+{
+    public const string PATH = "UI/Settings";
+    public const string GEAR = "Gear";
+    public const string PANEL = "SettingsPanel";
+
+    private static readonly Vector2 CardSize = new(860f, 1000f);
+    private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
+
+    public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
+
+    public static SceneObject Build(Runtime runtime)
+    {
+        var root = runtime.CreateTemplate("Settings");
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.AddComponent<Canvas>().sortOrder = 20;
+        var settings = root.AddComponent<SettingsPanel>();
+
+        settings.gearButton = Gear(runtime, root);
+
+        var panel = Stretched(runtime, root, PANEL);
+        settings.panel = panel;
+        var backdrop = Stretched(runtime, panel, "Backdrop");
+        Fill(backdrop, InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
+        settings.backdropButton = backdrop.AddComponent<Button>();
+
+        var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        card.AddComponent<PanelPopIn>();
+        Fill(Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), CardSize), new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
+        // The face catches the pointer, so taps on the card do not fall through to the backdrop and close it.
+        Fill(Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize), InterfacePalette.Card, Rounded(70f), catchesPointer: true);
+        Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 130f)), "Settings", 104f, InterfacePalette.Ink, bold: true);
+
+        settings.musicSlider = SliderRow(runtime, card, "Music", 270f, InterfacePalette.Sky);
+        settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
+        HapticsRow(runtime, card, 630f, settings);
+
+        settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
+        panel.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A round pill-coloured button with a cog: a toothed ring around a hole.</summary>
+    private static Button Gear(Runtime runtime, SceneObject root)
+    {
+        var gear = Element(runtime, root, GEAR, new Vector2(1f, 0f), new Vector2(-112f, 132f), new Vector2(124f, 124f));
+        Fill(gear, InterfacePalette.Pill, Circle, catchesPointer: true);
+        var button = gear.AddComponent<Button>();
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = Element(runtime, gear, $"Tooth{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 84f));
+            tooth.Transform.LocalRotation = Angles.Euler(0f, 0f, i * 45f);
+            Fill(tooth, InterfacePalette.White, Rounded(5f));
+        }
+        Fill(Element(runtime, gear, "Wheel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)), InterfacePalette.White, Circle);
+        Fill(Element(runtime, gear, "Hole", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f)), InterfacePalette.Pill, Circle);
+        return button;
+    }
+
+    private static Slider SliderRow(Runtime runtime, SceneObject card, string caption, float y, Color accent)
+    {
+        Label(Element(runtime, card, caption + "Label", new Vector2(0f, 0f), new Vector2(90f, y), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
+            caption, 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        var track = Element(runtime, card, caption + "Slider", new Vector2(0.5f, 0f), new Vector2(0f, y + 90f), new Vector2(680f, 44f));
+        Fill(track, Track, Rounded(22f), catchesPointer: true);
+        track.AddComponent<Button>(); // keeps the joystick away from presses on the slider
+        var slider = track.AddComponent<Slider>();
+        var fill = Fill(Stretched(runtime, track, "Fill"), accent, Rounded(22f));
+        fill.fillMethod = FillMethod.Horizontal;
+        slider.fill = fill;
+        var handle = Element(runtime, track, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Fill(handle, new Color(0f, 0f, 0f, 0.18f), Circle, catchesPointer: true);
+        Fill(Element(runtime, handle, "Knob", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(84f, 84f)), InterfacePalette.White, Circle);
+        Fill(Element(runtime, handle, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(30f, 30f)), accent, Circle);
+        slider.handle = handle.GetComponent<UiRect>();
+        return slider;
+    }
+
+    private static void HapticsRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
+    {
+        Label(Element(runtime, card, "HapticsLabel", new Vector2(0f, 0f), new Vector2(90f, y + 40f), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
+            "Vibration", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        var state = Element(runtime, card, "HapticsState", new Vector2(1f, 0f), new Vector2(-330f, y + 40f), new Vector2(140f, 80f), new Vector2(1f, 0.5f));
+        settings.hapticsState = Label(state, "On", 50f, InterfacePalette.InkSoft, bold: true, alignment: TextAlignment.MiddleRight);
+        var toggle = Element(runtime, card, "HapticsSwitch", new Vector2(1f, 0f), new Vector2(-90f, y + 40f), new Vector2(200f, 104f), new Vector2(1f, 0.5f));
+        settings.hapticsTrack = Fill(toggle, InterfacePalette.Go, Rounded(52f), catchesPointer: true);
+        settings.hapticsButton = toggle.AddComponent<Button>();
+        var knob = Element(runtime, toggle, "Knob", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(84f, 84f), new Vector2(1f, 0.5f));
+        Fill(knob, InterfacePalette.White, Circle);
+        settings.hapticsKnob = knob.GetComponent<UiRect>();
+    }
+}

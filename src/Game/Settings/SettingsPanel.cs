@@ -1,0 +1,123 @@
+using Quarry.Engine.UI;
+using Tarvel;
+
+/// <summary>
+/// The player's settings behind the gear button of the level screen: music and effects loudness and haptics on or
+/// off. Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
+/// the haptics switch is kept at once. The game stands still while the panel is open and runs on as it was when
+/// it closes. It never touches the progress keys.
+/// </summary>
+public class SettingsPanel : Behaviour
+{
+    public Button? gearButton;
+    public SceneObject? panel;
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+    public Button? hapticsButton;
+    public UiRect? hapticsKnob;
+    public Image? hapticsTrack;
+    public Text? hapticsState;
+    public Button? closeButton;
+    public Button? backdropButton;
+
+    public Color switchOn = InterfacePalette.Go;
+    public Color switchOff = new(0.72f, 0.73f, 0.78f);
+
+    [Transient] private bool isOpen;
+    [Transient] private float timeScaleBefore = 1f;
+
+    public bool IsOpen => isOpen;
+
+    protected override void OnStart()
+    {
+        if (panel != null) panel.SetActive(false);
+        if (gearButton != null) gearButton.onClick.AddListener(Open);
+        if (closeButton != null) closeButton.onClick.AddListener(Close);
+        if (backdropButton != null) backdropButton.onClick.AddListener(Close);
+        if (hapticsButton != null) hapticsButton.onClick.AddListener(ToggleHaptics);
+        if (musicSlider != null)
+        {
+            musicSlider.SetValueWithoutNotify(PlayerPreferences.MusicVolume(Runtime));
+            musicSlider.onValueChanged.Add(HearMusic);
+            musicSlider.onRelease.Add(KeepMusic);
+        }
+        if (effectsSlider != null)
+        {
+            effectsSlider.SetValueWithoutNotify(PlayerPreferences.EffectsVolume(Runtime));
+            effectsSlider.onValueChanged.Add(HearEffects);
+            effectsSlider.onRelease.Add(KeepEffects);
+        }
+        ShowHaptics();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (isOpen) Runtime.Time.TimeScale = timeScaleBefore;
+    }
+
+    public void Open()
+    {
+        if (isOpen || panel == null) return;
+        isOpen = true;
+        timeScaleBefore = Runtime.Time.TimeScale;
+        Runtime.Time.TimeScale = 0f;
+        panel.SetActive(true);
+        ShowHaptics();
+    }
+
+    public void Close()
+    {
+        if (!isOpen) return;
+        isOpen = false;
+        if (panel != null) panel.SetActive(false);
+        // Only undo our own stop: whatever changed the time scale meanwhile keeps its say.
+        if (Runtime.Time.TimeScale == 0f) Runtime.Time.TimeScale = timeScaleBefore;
+    }
+
+    public void ToggleHaptics()
+    {
+        PlayerPreferences.SetHaptics(Runtime, !PlayerPreferences.HapticsOn(Runtime));
+        ShowHaptics();
+    }
+
+    private void HearMusic(float v)
+    {
+        float db = PlayerPreferences.ToDecibels(v);
+        var manager = SoundManager.instance;
+        if (manager != null && manager.AudioMixer != null) manager.SetMusicVolume(db);
+        else GameSounds.Mixer(Runtime).SetFloat(SoundCueNames.MUSIC_VOLUME, db);
+    }
+
+    private void HearEffects(float v)
+    {
+        float db = PlayerPreferences.ToDecibels(v);
+        var manager = SoundManager.instance;
+        if (manager != null && manager.AudioMixer != null) manager.SetSFXVolume(db);
+        else GameSounds.Mixer(Runtime).SetFloat(SoundCueNames.SFX_VOLUME, db);
+    }
+
+    private void KeepMusic(float v) => PlayerPreferences.SetMusicVolume(Runtime, v);
+
+    private void KeepEffects(float v)
+    {
+        PlayerPreferences.SetEffectsVolume(Runtime, v);
+        // A sample of the new loudness.
+        var manager = SoundManager.instance;
+        if (manager != null && manager.Has(SoundCueNames.LETTER_PICKUP)) manager.Play(SoundCueNames.LETTER_PICKUP);
+    }
+
+    private void ShowHaptics()
+    {
+        bool on = PlayerPreferences.HapticsOn(Runtime);
+        if (hapticsKnob != null)
+        {
+            float x = on ? 1f : 0f;
+            hapticsKnob.anchorMin = new Vector2(x, 0.5f);
+            hapticsKnob.anchorMax = new Vector2(x, 0.5f);
+            hapticsKnob.pivot = new Vector2(x, 0.5f);
+            hapticsKnob.anchoredPosition = new Vector2(on ? -10f : 10f, 0f);
+        }
+        if (hapticsTrack != null) hapticsTrack.color = on ? switchOn : switchOff;
+        if (hapticsState != null) hapticsState.text = on ? "On" : "Off";
+    }
+}

@@ -1,0 +1,118 @@
+using Quarry.Engine;
+using Quarry.Engine.Audio;
+using Quarry.Engine.Hosting;
+using Tarvel;
+
+namespace Quarry.Game.Tests.Sound;
+
+/// <summary>The cues in the shipped first level, heard through a silent device.</summary>
+public sealed class SoundCuesTests : IDisposable
+{
+    private readonly Runtime _runtime = GameBoot.CreateRuntime(forTests: true);
+    private readonly HeadlessHost _host;
+    private readonly NullAudioDevice _device = new();
+
+    public SoundCuesTests()
+    {
+        _host = new HeadlessHost(_runtime);
+        AudioSystem.Of(_runtime).Device = _device;
+        _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("Level01"));
+        _host.RunFrames(3);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        GameManager.instance = null;
+        SoundManager.instance = null;
+    }
+
+    private bool Playing(string clip) => _device.Voices.Any(v => v.Clip.name == clip);
+
+    private GameController Controller => GameManager.instance!.GetActiveController()!;
+
+    [Fact]
+    public void Level_PlaysItsMusic_OnALoop()
+    {
+        Assert.Contains(_device.Voices, v => v.Clip.name == SoundCueNames.MUSIC && v.Loop);
+    }
+
+    [Fact]
+    public void Digging_RunsTheJackhammerUntilItStops()
+    {
+        var digger = Controller.playerController!.GetDigger!;
+        digger.ActionStart(true);
+        _host.RunFrames(60);
+        Assert.True(Playing(SoundCueNames.JACKHAMMER));
+        digger.ActionStop();
+        Assert.False(Playing(SoundCueNames.JACKHAMMER));
+    }
+
+    [Fact]
+    public void WonLevel_PlaysTheJingleOnce()
+    {
+        Controller.BlankLettersIsFin();
+        _host.RunFrames(150);
+        Assert.Single(_device.Started, c => c.name == SoundCueNames.WIN);
+        Assert.DoesNotContain(_device.Started, c => c.name == SoundCueNames.FAIL);
+    }
+
+    [Fact]
+    public void LostLevel_PlaysTheFailTone()
+    {
+        Controller.AllLettersUsed();
+        _host.RunFrames(150);
+        Assert.Single(_device.Started, c => c.name == SoundCueNames.FAIL);
+    }
+
+    [Fact]
+    public void ButtonClick_Clicks()
+    {
+        var settings = _runtime.FindObjectOfType<SettingsPanel>()!;
+        settings.gearButton!.Click();
+        Assert.Contains(_device.Started, c => c.name == SoundCueNames.CLICK);
+    }
+}
+
+/// <summary>The cues in a scene of their own, with a stand-in for something diggable.</summary>
+public sealed class SoundCuesBurstTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SomethingDugOut_BurstsOnce(bool removesItself)
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var device = new NullAudioDevice();
+        AudioSystem.Of(runtime).Device = device;
+        FakeDiggable? rock = null;
+        runtime.Scenes.SetBuildList([new Quarry.Engine.Scenes.SceneEntry("Cues", null, (rt, scene) =>
+        {
+            rt.Activate(Quarry.Engine.Content.ObjectCloner.CloneUnbuilt(rt, rt.Content.Load<Quarry.Engine.Scenes.SceneObject>("Audio/Sound Manager")!, scene));
+            var o = rt.CreateUnbuiltObject("Cues", scene);
+            o.AddComponent<SoundCues>();
+            rock = o.AddComponent<FakeDiggable>();
+            rt.Activate(o);
+        })]);
+        runtime.Scenes.LoadScene(0);
+        var host = new HeadlessHost(runtime);
+        host.RunFrames(2);
+        Assert.DoesNotContain(device.Started, c => c.name == SoundCueNames.CRYSTAL_BURST);
+        if (removesItself) runtime.Destroy(rock);
+        else rock!.Digged();
+        host.RunFrames(5);
+        Assert.Single(device.Started, c => c.name == SoundCueNames.CRYSTAL_BURST);
+        SoundManager.instance = null;
+    }
+
+    private sealed class FakeDiggable : Quarry.Engine.Scenes.Behaviour, IDiggible
+    {
+        public bool isDigging => false;
+        public bool isDigged { get; private set; }
+        public bool isSlowMode => true;
+        public Quarry.Engine.Rendering.Material? material => null;
+        public float getDigTime => 1f;
+        public void Digging() { }
+        public void Digged() => isDigged = true;
+    }
+}
