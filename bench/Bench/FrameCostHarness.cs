@@ -12,7 +12,8 @@ namespace Quarry.Bench;
 /// <summary>
 /// Windowed frame cost (run under Xvfb: `xvfb-run -a dotnet run --project bench/Bench -c Release -- frame-cost`):
 /// an arena of a few hundred meshes, static and moving, lit with shadows at 540 × 960, drawn by our renderer and,
-/// for comparison, by a bare raylib loop with one DrawMesh per mesh. Prints frame-time percentiles and draw calls.
+/// for comparison, by a bare raylib loop with one DrawMesh per mesh. Prints frame-time percentiles, draw calls and
+/// the bytes our frame allocates once warm (should be 0).
 /// </summary>
 public static class FrameCostHarness
 {
@@ -34,34 +35,51 @@ public static class FrameCostHarness
         int statics = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 240;
         var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
         var cameraPose = BuildArena(runtime, statics, movers: 120);
+        // The interface and particle effects of the renderer's own check scene ride along, as in a real level.
+        Quarry.Desktop.Samples.RenderCheckScene.AddInterface(runtime);
+        Quarry.Desktop.Samples.RenderCheckScene.AddEffects(runtime);
         using var window = WindowHost.Open(new WindowSettings { Msaa = false }, runtime.Log, Environment.GetEnvironmentVariable)
                            ?? throw new InvalidOperationException("no window");
         window.Attach(runtime);
 
-        var ours = new double[Frames];
-        long draws = 0, shadowDraws = 0;
-        var watch = new Stopwatch();
-        for (int f = 0; f < WarmUp + Frames; f++)
-        {
-            watch.Restart();
-            runtime.Frame(1f / 60f);
-            if (f < WarmUp) continue;
-            ours[f - WarmUp] = watch.Elapsed.TotalMilliseconds;
-            draws += window.Renderer.DrawCalls;
-            shadowDraws += window.Renderer.ShadowDrawCalls;
-        }
+        var (ours, draws, shadowDraws, allocatedPerFrame) = Measure(runtime, window);
+        window.Renderer.ShadowsEnabled = false;
+        var (unshadowed, plainDraws, _, _) = Measure(runtime, window);
+        window.Renderer.ShadowsEnabled = true;
         var renderers = new List<MeshRenderer>();
         runtime.FindObjectsOfType(renderers);
         var placements = BareRaylibLoop.From(renderers);
         var bare = BareRaylibLoop.Run(placements, cameraPose.Position, cameraPose.Rotation, 50f, WarmUp, Frames);
 
-        Console.WriteLine($"frame cost at 540x960, {renderers.Count} mesh renderers ({statics + 1} static), {Frames} frames after {WarmUp} of warm-up");
+        Console.WriteLine($"frame cost at 540x960, {renderers.Count} mesh renderers ({statics + 1} static), an interface, three particle effects, {Frames} frames after {WarmUp} of warm-up");
         Console.WriteLine($"  ours (shadows, merged statics, instancing): median {Percentile(ours, 0.5):0.00} ms, p99 {Percentile(ours, 0.99):0.00} ms, " +
                           $"{draws / (double)Frames:0.#} draw calls per frame ({shadowDraws / (double)Frames:0.#} in the shadow pass), " +
-                          $"static merge {window.Renderer.StaticMerge.Chunks} meshes for {window.Renderer.StaticMerge.Renderers} renderers");
+                          $"static merge {window.Renderer.StaticMerge.Chunks} meshes for {window.Renderer.StaticMerge.Renderers} renderers, " +
+                          $"{allocatedPerFrame:0} bytes allocated per frame");
+        Console.WriteLine($"  ours without shadows:                       median {Percentile(unshadowed, 0.5):0.00} ms, p99 {Percentile(unshadowed, 0.99):0.00} ms, " +
+                          $"{plainDraws / (double)Frames:0.#} draw calls per frame");
         Console.WriteLine($"  bare raylib (one DrawMesh each, no shadows):  median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms, " +
                           $"{placements.Count} draw calls per frame");
         return 0;
+    }
+
+    private static (double[] Times, long Draws, long ShadowDraws, double BytesPerFrame) Measure(Runtime runtime, WindowHost window)
+    {
+        var times = new double[Frames];
+        long draws = 0, shadowDraws = 0, allocated = 0;
+        var watch = new Stopwatch();
+        for (int f = 0; f < WarmUp + Frames; f++)
+        {
+            if (f == WarmUp) allocated = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            runtime.Frame(1f / 60f);
+            if (f < WarmUp) continue;
+            times[f - WarmUp] = watch.Elapsed.TotalMilliseconds;
+            draws += window.Renderer.DrawCalls;
+            shadowDraws += window.Renderer.ShadowDrawCalls;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return (times, draws, shadowDraws, allocated / (double)Frames);
     }
 
     private static (Vector3 Position, Quaternion Rotation) BuildArena(Runtime runtime, int statics, int movers)

@@ -55,7 +55,8 @@ internal sealed class InstanceBatches
     private readonly Dictionary<(EngineMesh, EngineMaterial, bool), InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _active = new();
 
-    public IReadOnlyList<InstanceBatch> Active => _active;
+    // A concrete list: foreach over it needs no boxed enumerator in the frame loop.
+    public List<InstanceBatch> Active => _active;
 
     public void Clear()
     {

@@ -9,7 +9,7 @@ namespace Quarry.Desktop.Rendering;
 internal sealed class LitProgram : IDisposable
 {
     private readonly int _baseColor, _emission, _smoothness, _metallic, _unlit;
-    private readonly int _instanceTint;
+    private readonly int _instanceTint, _shadowNormalOffset;
     private readonly int _sunDirection, _sunColor, _ambient, _viewPosition, _lightViewProjection, _shadowsEnabled, _shadowTexel;
 
     public LitProgram(ShaderProgram program)
@@ -28,6 +28,7 @@ internal sealed class LitProgram : IDisposable
         _shadowsEnabled = program.Location("shadowsEnabled");
         _shadowTexel = program.Location("shadowTexel");
         _instanceTint = program.Location("instanceTint");
+        _shadowNormalOffset = program.Location("shadowNormalOffset");
         SetInstanceTint(false);
     }
 
@@ -45,6 +46,7 @@ internal sealed class LitProgram : IDisposable
         Program.Set(_lightViewProjection, light.LightViewProjection);
         Program.Set(_shadowsEnabled, light.ShadowsEnabled ? 1 : 0);
         Program.Set(_shadowTexel, light.ShadowTexel);
+        Program.Set(_shadowNormalOffset, light.ShadowNormalOffset);
     }
 
     public void SetMaterial(EngineMaterial m)
@@ -68,6 +70,9 @@ internal struct FrameLighting
     public Matrix4x4 LightViewProjection;
     public bool ShadowsEnabled;
     public float ShadowTexel;
+
+    /// <summary>World units the shadow look-up moves off a surface: a couple of shadow-map texels.</summary>
+    public float ShadowNormalOffset;
 
     public static FrameLighting From(DirectionalLight? sun)
     {

@@ -35,7 +35,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private long _frame;
     private int _drawCalls;
 
-    public SceneRenderer(UiFont font, int shadowMapSize = 2048)
+    public SceneRenderer(UiFont font, int shadowMapSize = 1024)
     {
         _litSingle = ShaderProgram.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _litInstanced = ShaderProgram.Load("lit instanced", ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true);
@@ -172,7 +172,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             SunView.FrustumCorners(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position),
                 camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, 80f), _corners);
-            light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size);
+            light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size, out float texelWorld);
+            light.ShadowNormalOffset = texelWorld * 1.5f;
             light.ShadowsEnabled = true;
             light.ShadowTexel = 1f / _shadowMap.Size;
             DrawShadowPass(light.LightViewProjection);
@@ -278,7 +279,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawInstancedRaw(GpuMesh gpu, ShaderProgram program, Matrix4x4[] raylibTransforms, int count)
     {
         if (gpu.IsEmpty || count <= 0) return;
-        Raylib.DrawMeshInstanced(gpu.Mesh, program.RaylibMaterial, raylibTransforms, count);
+        unsafe
+        {
+            // The pointer overload: the array one allocates on every call.
+            fixed (Matrix4x4* first = raylibTransforms) Raylib.DrawMeshInstanced(gpu.Mesh, program.RaylibMaterial, first, count);
+        }
         _drawCalls++;
     }
 

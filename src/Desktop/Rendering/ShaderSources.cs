@@ -23,6 +23,7 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         """ + LitVaryings + """
 
         void main()
@@ -31,7 +32,8 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
-            fragLightSpace = lightViewProjection * world;
+            // Looked up a little off the surface along its normal, so a face never shadows itself (acne).
+            fragLightSpace = lightViewProjection * vec4(fragPosition + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,6 +45,7 @@ internal static class ShaderSources
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         """ + LitVaryings + """
 
         uniform int instanceTint;
@@ -61,7 +64,8 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
             fragColor = vertexColor * tint;
-            fragLightSpace = lightViewProjection * world;
+            // Looked up a little off the surface along its normal, so a face never shadows itself (acne).
+            fragLightSpace = lightViewProjection * vec4(fragPosition + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * world;
         }
         """;
@@ -94,14 +98,14 @@ internal static class ShaderSources
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - dot(n, toSun)), 0.0008);
+            // Four taps on a rotated grid: soft edges at half the cost of a 3 × 3 kernel (which software GL feels).
+            vec2 o1 = vec2(-0.35, -0.95) * shadowTexel, o2 = vec2(0.95, -0.35) * shadowTexel;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float nearest = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > nearest) ? 0.0 : 1.0;
-                }
-            return lit / 9.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy - o1).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + o2).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy - o2).r) ? 0.0 : 1.0;
+            return lit * 0.25;
         }
 
         // Colours stay as authored up to 0.8; above, sun plus ambient rolls off toward 1 instead of clipping flat.

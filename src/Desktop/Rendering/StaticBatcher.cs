@@ -38,7 +38,8 @@ internal sealed class StaticBatcher : IDisposable
     private readonly HashSet<MeshRenderer> _demoted = new(ReferenceEqualityComparer.Instance);
     private readonly List<Group> _groups = new();
 
-    public IReadOnlyList<Group> Groups => _groups;
+    // A concrete list: foreach over it needs no boxed enumerator in the frame loop.
+    public List<Group> Groups => _groups;
 
     public int MemberCount => _members.Count;
 

@@ -10,7 +10,7 @@ namespace Quarry.Desktop.Rendering;
 /// </summary>
 internal static class SunView
 {
-    public static Matrix4x4 Fit(Vector3 sunDirection, Vector3 sceneMin, Vector3 sceneMax, ReadOnlySpan<Vector3> viewCorners, int mapSize)
+    public static Matrix4x4 Fit(Vector3 sunDirection, Vector3 sceneMin, Vector3 sceneMax, ReadOnlySpan<Vector3> viewCorners, int mapSize, out float texelWorldSize)
     {
         var dir = Vector3.Normalize(sunDirection);
         var rotation = Angles.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
@@ -34,6 +34,7 @@ internal static class SunView
 
         float half = MathF.Max(lmax.X - lmin.X, lmax.Y - lmin.Y) * 0.5f + 0.5f;
         float texel = 2f * half / mapSize;
+        texelWorldSize = texel;
         float cx = MathF.Floor((lmin.X + lmax.X) * 0.5f / texel) * texel;
         float cy = MathF.Floor((lmin.Y + lmax.Y) * 0.5f / texel) * texel;
         // Eye space looks down -z: the point nearest the sun has the largest z.

@@ -53,7 +53,7 @@ public sealed class ViewMathTests
         Span<Vector3> view = stackalloc Vector3[8];
         SunView.BoxCorners(min - Vector3.One, max + Vector3.One, view);
 
-        var lightVp = SunView.Fit(sun, min, max, view, 2048);
+        var lightVp = SunView.Fit(sun, min, max, view, 2048, out _);
 
         Span<Vector3> corners = stackalloc Vector3[8];
         SunView.BoxCorners(min, max, corners);
