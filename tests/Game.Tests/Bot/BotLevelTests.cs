@@ -1,17 +1,85 @@
 using Bot;
+using Quarry.Engine.Hosting;
+using Tarvel;
 
 namespace Quarry.Game.Tests.Bot;
 
+/// <summary>
+/// The end-to-end proof: the bot, working the joystick like a person, wins every level of the build headless, at
+/// 1/60 s frames and within a minute of play each.
+/// </summary>
 public class BotLevelTests
 {
-    [Theory(Skip = "the player template has no trigger to touch loose letters with yet")]
-    [InlineData("MineTest")]
-    public void Bot_WinsLevel_Headless(string scene)
+    private const float MaxSeconds = 60f;
+
+    /// <summary>Every playable scene of the build: the levels and the test quarry.</summary>
+    public static TheoryData<string> Levels()
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var data = new TheoryData<string>();
+        foreach (var entry in runtime.Scenes.BuildList)
+            if (entry.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal) || entry.Name == "MineTest") data.Add(entry.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Bot_WinsLevel_WithThePointer(string scene)
     {
         using var runtime = GameBoot.CreateRuntime(seed: 3, forTests: true);
-        int index = runtime.Scenes.BuildIndexOf(scene);
-        Assert.True(index >= 0, $"{scene} is not in the build");
-        var result = BotRunner.PlayLevel(runtime, index, maxSeconds: 60f);
+        var result = BotRunner.PlayLevel(runtime, runtime.Scenes.BuildIndexOf(scene), MaxSeconds);
+
         Assert.True(result.Outcome == BotOutcome.Won, $"the bot did not win {scene}: {result}");
+        Assert.True(result.Stats.MinesDug > 0 && result.Stats.WordVisits > 0, $"{scene} was won without playing it: {result}");
+        Assert.Equal(0, runtime.Haptics.Recorded.Count(h => h == Quarry.Engine.Feedback.HapticType.Failure));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Bot_WinsTheFirstLevel_WithTheKeys_WhateverTheSeed(int seed)
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: seed, forTests: true);
+        var result = BotRunner.PlayLevel(runtime, runtime.Scenes.BuildIndexOf("Level01"), MaxSeconds, BotStick.Keys);
+
+        Assert.True(result.Outcome == BotOutcome.Won, $"seed {seed}: {result}");
+    }
+
+    [Fact]
+    public void Bot_TapsTheWinPanelsButton_AndPlaysOnIntoTheNextLevel()
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: 5, forTests: true);
+        var host = new HeadlessHost(runtime);
+        var bot = new AutoplayBot(runtime);
+        int wins = 0;
+        bot.LevelEnded += won => { if (won) wins++; };
+        runtime.InputSource = bot;
+        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level01"));
+
+        host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "Level02", (int)(MaxSeconds * 60), "the next level");
+
+        Assert.Equal(1, wins);
+        Assert.True(bot.Stats.Taps >= 1);
+    }
+
+    [Fact]
+    public void Bot_TapsTheFailPanelsButton_AndTriesTheLevelAgain()
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: 5, forTests: true);
+        var host = new HeadlessHost(runtime);
+        var bot = new AutoplayBot(runtime);
+        bool? ended = null;
+        bot.LevelEnded += won => ended = won;
+        runtime.InputSource = bot;
+        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level01"));
+        host.RunFrames(30);
+        var first = GameManager.instance!.GetActiveController()!;
+        first.AllLettersUsed();
+
+        host.RunUntil(() => GameManager.instance!.GetActiveController() is { } c && c != first, 600, "the level to restart");
+
+        Assert.False(ended);
+        Assert.Equal("Level01", runtime.Scenes.ActiveScene.Name);
     }
 }
