@@ -100,7 +100,7 @@ def rig(plan, look):
             ]},
             {"type": "GetMineColor"},
         ]},
-        {"name": "Main Camera", "position": [0, cam_height[0], zmin + 3 + cam_height[1]], "rotation": [54, 0, 0], "components": [
+        {"name": "Main Camera", "position": [0, cam_height[0], zmin + 2.2 + 0.55 * plan.get("rope", 3) + cam_height[1]], "rotation": [54, 0, 0], "components": [
             {"type": "Camera", "fieldOfView": 58, "backgroundColor": look["sky"]},
             {"type": "CameraBrain"},
             {"type": "CameraController"},
@@ -210,7 +210,7 @@ def rig(plan, look):
     objects.append(mines)
 
     # The player, with the rope's capacity for this level.
-    player = {"name": "Player", "template": "Player/Player", "position": [plan.get("start", [0, zmin + 3])[0], 0, plan.get("start", [0, zmin + 3])[1]],
+    player = {"name": "Player", "template": "Player/Player", "position": [plan.get("start", [0, zmin + 2.2 + 0.55 * plan.get("rope", 3)])[0], 0, plan.get("start", [0, zmin + 2.2 + 0.55 * plan.get("rope", 3)])[1]],
               "components": [{"type": "InputManager", "joystick": "Canvas/Joystick"}],
               "children": [{"name": "Rope", "components": [{"type": "RopeStack", "stackCapacity": plan.get("rope", 3)}]}]}
     objects.append(player)

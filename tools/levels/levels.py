@@ -57,3 +57,135 @@ LEVELS = [
         "props": [("tree", -4.1, 8.0, 0.9), ("tree", 4.1, -5.1, 0.8), ("bush", 4.2, 8.1), ("rock", -4.2, -5.2, 0.8)],
     },
 ]
+
+
+def fall(x, z, sx=1.0, sz=1.0):
+    """A pit of ground that gives way, 3 × 3 at scale 1, cut out of the arena's ground."""
+    return {"kind": "fall", "at": [x, 0, z], "scale": [sx, 1, sz], "hole": (x - 1.5 * sx, z - 1.5 * sz, x + 1.5 * sx, z + 1.5 * sz)}
+
+
+def fragile(x, z, sx=1.0, sz=1.0):
+    """A floor of tiles that crumbles while stood on, 3 × 3 at scale 1, laid over a pit."""
+    return {"kind": "fragile", "at": [x, 0, z], "scale": [sx, 1, sz], "hole": (x - 1.5 * sx, z - 1.5 * sz, x + 1.5 * sx, z + 1.5 * sz)}
+
+
+def obstacle(kind, x, z, yaw=0):
+    return {"kind": kind, "at": [x, 0, z], "rotation": [0, yaw, 0]}
+
+
+def mine(material, x, z, letters="", small=False, dig=None):
+    m = {"material": material, "at": (x, z), "letters": letters, "small": small}
+    if dig is not None:
+        m["dig"] = dig
+    return m
+
+
+LEVELS += [
+    {   # 4
+        "idea": "the ground gives way at the rim",
+        "look": "meadow", "arena": (11, -6, 10), "rope": 3,
+        "word": {"random": "Easy", "longest": 9, "material": 1},
+        "mines": [mine("Ruby", -2.6, -1.0), mine("Emerald", 2.6, -0.5), mine("Gold", -2.2, 4.2, "X", small=True), mine("Silver", 2.4, 4.4)],
+        "hazards": [fall(-4.0, 1.8, 0.67, 1.4), fall(4.0, 2.2, 0.67, 1.2)],
+        "props": [("tree", -4.6, 8.6, 0.8), ("bush", 4.6, 8.8), ("rock", 4.4, -5.0, 0.8), ("bush", -4.5, -5.1, 0.7)],
+    },
+    {   # 5
+        "idea": "a fragile shortcut: crumbling floor",
+        "look": "autumn", "arena": (11, -6, 10), "rope": 3,
+        "word": {"random": "Easy", "longest": 9, "material": 2},
+        "mines": [mine("Bronz", -3.2, -1.5), mine("Gold", 3.2, -1.0), mine("Ruby", -3.2, 4.0), mine("Platin", 3.2, 4.4, "Q", small=True)],
+        "hazards": [fragile(0.0, 1.6, 0.9, 1.0)],
+        "props": [("tree", -4.6, 8.6, 0.9), ("tree", 4.6, -5.0, 0.8), ("bush", 4.6, 8.8, 0.8), ("rock", -4.5, -5.1, 0.8)],
+    },
+    {   # 6
+        "idea": "the hammer knocks letters off the rope",
+        "look": "autumn", "arena": (11, -6, 10), "rope": 4,
+        "word": {"random": "Easy", "longest": 9, "material": 0},
+        "mines": [mine("Ruby", -3.0, -2.0), mine("Emerald", 3.0, -2.0), mine("Gold", -3.3, 2.6), mine("Silver", 3.3, 2.4, "Z", small=True), mine("Bronz", 0.0, 0.8)],
+        "hazards": [obstacle("hammer", 2.6, 5.0, 90)],
+        "props": [("tree", -4.6, 8.7, 0.8), ("bush", 4.6, -5.1), ("rock", -4.5, -5.0, 0.8)],
+    },
+    {   # 7
+        "idea": "a breather: more mines, all six kinds",
+        "look": "ice", "arena": (12, -6, 11), "rope": 4,
+        "word": {"random": "Medium", "longest": 8, "material": 3},
+        "mines": [mine("Bronz", -3.6, -2.2), mine("Emerald", 0.0, -1.6), mine("Gold", 3.6, -2.2),
+                  mine("Platin", -3.6, 3.0), mine("Ruby", 0.0, 2.2, "K", small=True), mine("Silver", 3.6, 3.0)],
+        "hazards": [fall(-4.4, 0.4, 0.6, 1.0), fall(4.4, 5.6, 0.6, 0.9)],
+        "props": [("crystal", -5.0, 9.6), ("crystal", 5.0, 9.4, 0.8), ("rock", 5.0, -5.1, 0.8), ("crystal", -5.0, -5.0, 0.7)],
+    },
+    {   # 8
+        "idea": "the saw",
+        "look": "ice", "arena": (12, -6, 11), "rope": 4,
+        "word": {"random": "Medium", "longest": 8, "material": 5},
+        "mines": [mine("Silver", -3.5, -2.0), mine("Ruby", 3.5, -2.0), mine("Emerald", -3.6, 2.4), mine("Gold", 3.6, 2.2),
+                  mine("Platin", 0.0, -0.5, "J", small=True), mine("Bronz", -0.2, 5.0)],
+        "hazards": [obstacle("saw", 2.6, 6.3)],
+        "props": [("crystal", -5.0, 9.6), ("rock", 5.0, 9.4, 0.8), ("crystal", 5.0, -5.0, 0.8)],
+    },
+    {   # 9
+        "idea": "spikes, and a fragile bridge",
+        "look": "desert", "arena": (12, -6, 11), "rope": 4,
+        "word": {"random": "Medium", "longest": 8, "material": 2},
+        "mines": [mine("Gold", -3.6, -2.0), mine("Bronz", 3.6, -2.4), mine("Ruby", -3.8, 3.4), mine("Emerald", 3.6, 4.0),
+                  mine("Silver", 0.0, -2.4, "V", small=True), mine("Platin", -0.4, 4.6)],
+        "hazards": [obstacle("spike", -2.0, 6.5), fragile(2.4, 1.2, 0.9, 0.9)],
+        "props": [("rock", -5.0, 9.6, 0.9), ("bush", 5.0, 9.4, 0.8), ("rock", 5.0, -5.1, 0.7)],
+    },
+    {   # 10
+        "idea": "the trap, on a wider arena",
+        "look": "desert", "arena": (14, -7, 12), "rope": 4,
+        "word": {"random": "Medium", "longest": 8, "material": 4},
+        "mines": [mine("Ruby", -4.5, -3.0), mine("Gold", 4.5, -3.0), mine("Emerald", -4.8, 2.6), mine("Silver", 4.8, 2.6),
+                  mine("Bronz", 0.0, -1.0), mine("Platin", -1.5, 6.0, "W", small=True), mine("Gold", 2.2, 5.4, small=True)],
+        "hazards": [obstacle("trap", 3.8, 7.8), fall(-5.6, -0.4, 0.5, 1.2), fall(5.6, 6.6, 0.5, 1.0)],
+        "props": [("rock", -6.0, 10.6), ("bush", 6.0, 10.4, 0.8), ("rock", 6.0, -6.0, 0.8), ("bush", -6.0, -6.1, 0.7)],
+    },
+    {   # 11
+        "idea": "together: the hammer and a crumbling floor",
+        "look": "night", "arena": (14, -7, 12), "rope": 4,
+        "word": {"random": "Hard", "longest": 13, "material": 3},
+        "mines": [mine("Silver", -4.6, -3.0), mine("Platin", 4.6, -3.0), mine("Ruby", -4.8, 2.4), mine("Emerald", 4.8, 2.8),
+                  mine("Gold", -1.6, -0.6), mine("Bronz", 1.8, 4.6, "Y", small=True), mine("Ruby", -2.2, 5.4, small=True)],
+        "hazards": [obstacle("hammer", 4.4, 7.2, 90), fragile(1.6, 0.8, 1.0, 1.0)],
+        "props": [("crystal", -6.0, 10.6), ("rock", 6.0, 10.5, 0.8), ("crystal", 6.0, -6.0, 0.8), ("rock", -6.0, -6.1, 0.7)],
+    },
+    {   # 12
+        "idea": "a short rope under pressure",
+        "look": "night", "arena": (14, -7, 12), "rope": 3,
+        "word": {"random": "Hard", "longest": 13, "material": 1},
+        "mines": [mine("Emerald", -4.4, -3.4), mine("Ruby", 4.4, -3.4), mine("Gold", -4.8, 1.6), mine("Silver", 4.8, 1.6),
+                  mine("Bronz", 0.0, -1.6), mine("Platin", -2.4, 5.2), mine("Ruby", 2.6, 5.0, "X", small=True)],
+        "hazards": [obstacle("saw", -3.2, 8.0), obstacle("spike", 3.6, 8.2)],
+        "props": [("crystal", -6.0, 10.6, 0.9), ("bush", 6.0, 10.4, 0.8), ("rock", 6.0, -6.0, 0.8)],
+    },
+    {   # 13
+        "idea": "a maze of edges",
+        "look": "volcanic", "arena": (14, -7, 13), "rope": 4,
+        "word": {"random": "Hard", "longest": 13, "material": 4},
+        "mines": [mine("Ruby", -4.6, -3.4), mine("Gold", 4.6, -3.4), mine("Bronz", -4.8, 3.8), mine("Platin", 4.8, 3.6),
+                  mine("Silver", 0.0, 1.0), mine("Emerald", -1.8, 6.6), mine("Ruby", 2.6, 6.4, "Q", small=True), mine("Gold", 0.0, -4.0, small=True)],
+        "hazards": [fall(-2.4, -1.2, 0.8, 0.8), fall(2.6, 1.6, 0.8, 0.8), fall(-3.4, 5.0, 0.6, 0.5), obstacle("trap", 4.2, 8.8)],
+        "props": [("crystal", -6.0, 11.6), ("crystal", 6.0, 11.4, 0.8), ("rock", 6.0, -6.0, 0.8), ("crystal", -6.0, -6.1, 0.7)],
+    },
+    {   # 14
+        "idea": "every obstacle at once",
+        "look": "volcanic", "arena": (15, -7, 14), "rope": 5,
+        "word": {"random": "Hard", "longest": 13, "material": 0},
+        "mines": [mine("Ruby", -5.0, -3.6), mine("Gold", 5.0, -3.6), mine("Emerald", -5.2, 2.4), mine("Silver", 5.2, 2.4),
+                  mine("Bronz", 0.0, -1.4), mine("Platin", -2.6, 6.2), mine("Ruby", 2.8, 6.0, "Z", small=True), mine("Gold", 0.0, 3.2, small=True)],
+        "hazards": [obstacle("hammer", 5.0, 9.2, 90), obstacle("saw", -3.6, 9.6), obstacle("spike", 2.4, 10.0), obstacle("trap", -5.2, 6.6)],
+        "props": [("crystal", -6.6, 12.6), ("rock", 6.6, 12.4, 0.8), ("crystal", 6.6, -6.0, 0.8), ("rock", -6.6, -6.1, 0.7)],
+    },
+    {   # 15
+        "idea": "the finale: an island",
+        "look": "cave", "arena": (16, -7, 15), "rope": 5,
+        "word": {"random": "Hard", "longest": 13, "material": 3},
+        "mines": [mine("Platin", -5.0, -3.4), mine("Emerald", 5.0, -3.4), mine("Ruby", -5.4, 3.0), mine("Gold", 5.4, 3.0),
+                  mine("Silver", 0.0, -0.6), mine("Bronz", -2.8, 7.0), mine("Ruby", 3.0, 7.0), mine("Gold", 0.0, 4.0, "X", small=True),
+                  mine("Emerald", -1.0, -4.6, small=True)],
+        "hazards": [fall(-7.0 + 1.0, 0.0, 0.55, 2.2), fall(7.0 - 1.0, 4.0, 0.55, 2.0), fragile(2.6, 1.6, 0.8, 0.8),
+                    obstacle("hammer", 5.4, 10.0, 90), obstacle("saw", -3.4, 10.6), obstacle("spike", 1.8, 10.8)],
+        "props": [("crystal", -7.0, 13.6), ("crystal", 7.0, 13.4, 0.9), ("crystal", 7.0, -6.0, 0.8), ("crystal", -7.0, -6.1, 0.7)],
+    },
+]
