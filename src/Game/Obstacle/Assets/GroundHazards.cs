@@ -22,8 +22,9 @@ public static class GroundHazards
     private static readonly Color PitWall = new(0.16f, 0.13f, 0.11f);
     private static readonly Color PitDeep = new(0.03f, 0.025f, 0.03f);
     private static readonly Color Rock = new(0.5f, 0.45f, 0.4f);
-    private static readonly Color TileStone = new(0.78f, 0.68f, 0.52f);
-    private static readonly Color Crack = new(0.25f, 0.2f, 0.16f);
+    private static readonly Color TileStone = new(0.52f, 0.49f, 0.46f);
+    private static readonly Color Hollow = new(0.12f, 0.09f, 0.08f);
+    private static readonly Color Crack = new(0.16f, 0.14f, 0.13f);
 
     public static SceneObject FallArea(Runtime runtime)
     {
@@ -47,8 +48,7 @@ public static class GroundHazards
             float inset = Side * 0.5f - 0.12f - Scatter(i, 2) * 0.12f;
             var p = edge switch { 0 => new Vector3(u, 0f, inset), 1 => new Vector3(inset, 0f, -u), 2 => new Vector3(-u, 0f, -inset), _ => new Vector3(-inset, 0f, u) };
             float r = 0.1f + Scatter(i, 3) * 0.12f;
-            var shade = Rock * (0.75f + Scatter(i, 4) * 0.4f);
-            look.Add(Shapes.Hemisphere(r, 7), new Color(shade.R, shade.G, shade.B), p, Angles.Euler(0f, Scatter(i, 5) * 360f, 0f));
+            look.Add(Shapes.Hemisphere(r, 7), Rock * (0.75f + Scatter(i, 4) * 0.4f), p, Angles.Euler(0f, Scatter(i, 5) * 360f, 0f));
         }
         look.AddTo(Child(runtime, ground, "Pit"), "Pit", smoothness: 0.05f);
         return root;
@@ -60,6 +60,10 @@ public static class GroundHazards
         var area = root.AddComponent<FragibleArea>();
         Box(root, new Vector3(TriggerSide, 1f, TriggerSide), new Vector3(0f, 0.5f, 0f), trigger: true);
         var floor = Floor(runtime, root, "Floor");
+        // A dark hollow under the tiles shows through the gaps and wherever a tile has fallen.
+        new ModelParts()
+            .Add(Shapes.Box(new Vector3(Side - 0.04f, 0.1f, Side - 0.04f)), Hollow, new Vector3(0f, -0.07f, 0f))
+            .AddTo(floor, "Fragile hollow", smoothness: 0f);
 
         // Tiles in a fixed scattered order, so the floor crumbles here and there rather than row by row.
         float tile = Side / TilesPerSide;
@@ -72,9 +76,8 @@ public static class GroundHazards
             var at = new Vector3((gx + 0.5f) * tile - Side * 0.5f, -0.05f, (gz + 0.5f) * tile - Side * 0.5f);
             var piece = Child(runtime, floor, $"Piece{gx}{gz}", at);
             float lift = Scatter(i, 8) * 0.03f;
-            var shade = TileStone * (0.85f + Scatter(i, 9) * 0.25f);
             var parts = new ModelParts()
-                .Add(Shapes.RoundedBox(new Vector3(tile - 0.05f, 0.14f + lift, tile - 0.05f), 0.03f, 1), new Color(shade.R, shade.G, shade.B), new Vector3(0f, lift * 0.5f, 0f));
+                .Add(Shapes.RoundedBox(new Vector3(tile - 0.1f, 0.14f + lift, tile - 0.1f), 0.03f, 1), TileStone * (0.85f + Scatter(i, 9) * 0.3f), new Vector3(0f, lift * 0.5f, 0f));
             // A crack or two across the top.
             for (int k = 0; k < 2; k++)
             {

@@ -1,0 +1,114 @@
+using System.Text.Json.Nodes;
+using Quarry.Engine;
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Scenes;
+using Tarvel;
+
+namespace Quarry.Game.Tests.Camera;
+
+public class ViewAnchorToolTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), $"framed-{Guid.NewGuid():N}.json");
+
+    private const string Scene = """
+        {
+          // A framed level.
+          "objects": [
+            { "name": "Level" }, // nothing here
+
+            {
+              "name": "Main Camera",
+              "position": [0, 9, -7],
+              "rotation": [50, 0, 0],
+              "components": [
+                { "type": "Camera", "fieldOfView": 60 },
+                { "type": "CameraController", "fixedViewType": "Horizontally" }
+              ]
+            }
+          ]
+        }
+        """;
+
+    public ViewAnchorToolTests() => File.WriteAllText(_file, Scene);
+
+    public void Dispose() => File.Delete(_file);
+
+    /// <summary>Loads the scene file on a screen of the given size; the main camera's field of view after the first frame.</summary>
+    private float PlayOn(int width, int height)
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        runtime.Scenes.SetBuildList([new SceneEntry("Framed", _file)]);
+        runtime.Scenes.SceneLoaded += (scene, _) =>
+        {
+            var camera = scene.Find("Main Camera")!.GetComponent<Quarry.Engine.Rendering.Camera>()!;
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
+        };
+        runtime.Scenes.LoadScene(0);
+        new HeadlessHost(runtime).RunFrames(1);
+        Assert.DoesNotContain(runtime.Log.Captured, l => l.Level >= Quarry.Engine.Diagnostics.LogLevel.Warning);
+        return runtime.Scenes.ActiveScene.Find("Main Camera")!.GetComponent<Quarry.Engine.Rendering.Camera>()!.fieldOfView;
+    }
+
+    private JsonNode Saved() => JsonNode.Parse(File.ReadAllText(_file), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+
+    private JsonArray CameraChildren() => (JsonArray)Saved()["objects"]![1]!["children"]!;
+
+    [Fact]
+    public void Write_SavesAnchorsThatTheGameFitsToOtherScreens()
+    {
+        var result = ViewAnchorTool.Write(_file);
+        Assert.Equal(("Main Camera", FixedViewTypes.Horizontally), (result.CameraObject, result.ViewType));
+        Assert.Equal(36.0f, BaseCameraController.Angle(result.Anchor1!.Value, result.Anchor2!.Value), 1);
+
+        Assert.Equal(60f, PlayOn(1080, 1920), 2);
+        Assert.InRange(PlayOn(1080, 2340), 72.3f, 72.45f);
+    }
+
+    [Fact]
+    public void Write_AgainReusesTheAnchors_AndNoneRemovesThem()
+    {
+        ViewAnchorTool.Write(_file);
+        ViewAnchorTool.Write(_file, 1080, 2340);
+        var anchors = Assert.Single(CameraChildren());
+        Assert.Equal("ViewAnchors", (string)anchors!["name"]!);
+        Assert.Equal(["Anchor1", "Anchor2"], ((JsonArray)anchors["children"]!).Select(a => (string)a!["name"]!));
+        Assert.Equal(60f, PlayOn(1080, 2340), 2); // framed on that screen now
+
+        var removed = ViewAnchorTool.Write(_file, viewType: FixedViewTypes.None);
+        Assert.Null(removed.Anchor1);
+        Assert.Empty(CameraChildren());
+        Assert.Equal(60f, PlayOn(1080, 2340));
+    }
+
+    [Fact]
+    public void Write_ChangesOnlyTheAnchors_AndKeepsTheRestOfTheFileAsWritten()
+    {
+        ViewAnchorTool.Write(_file);
+        string text = File.ReadAllText(_file);
+        Assert.StartsWith(Scene[..Scene.IndexOf("]\n", Scene.IndexOf("\"Main Camera\""), StringComparison.Ordinal)], text);
+        Assert.Contains("// A framed level.", text);
+        Assert.Contains("{ \"name\": \"Level\" }, // nothing here", text);
+
+        ViewAnchorTool.Write(_file, viewType: FixedViewTypes.None);
+        Assert.Equal(Scene.Replace("\"fixedViewType\": \"Horizontally\"", "\"fixedViewType\": \"None\""), System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(_file), ",\\s*\"children\": \\[\\]", ""));
+    }
+
+    [Fact]
+    public void WriteForLevel_FindsTheSceneThroughTheBuildList()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"content-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+        try
+        {
+            File.Copy(_file, Path.Combine(root, "Scenes", "Level01.json"));
+            File.WriteAllText(Path.Combine(root, "build.json"), """{ "scenes": ["Scenes/Splash.json", "Scenes/Level01.json"] }""");
+            var result = ViewAnchorTool.WriteForLevel(root, 1, viewType: FixedViewTypes.Vertically);
+            Assert.Equal(FixedViewTypes.Vertically, result.ViewType);
+            var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "Scenes", "Level01.json")), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            Assert.Equal("Vertically", (string)saved["objects"]![1]!["components"]![1]!["fixedViewType"]!);
+            Assert.Throws<ArgumentOutOfRangeException>(() => ViewAnchorTool.WriteForLevel(root, 5));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+}
