@@ -6,8 +6,6 @@ using Tarvel;
 /// </summary>
 public class InverseKinematic : Behaviour, IInverseKinematics
 {
-    private const string IkCurve = "IK";
-
     public Transform? leftHandSoket;
     public Transform? rightHandSoket;
     public Rigidbody? leftForeArm;
@@ -31,19 +29,7 @@ public class InverseKinematic : Behaviour, IInverseKinematics
 
     public void OnAnimatorIK(int layerIndex) => IKHand();
 
-    private void IKHand()
-    {
-        if (leftHandSoket == null || rightHandSoket == null || animator == null) return;
-        float weight = animator.GetFloat(IkCurve);
-        animator.SetIKPositionWeight(AvatarGoal.LeftHand, weight);
-        animator.SetIKRotationWeight(AvatarGoal.LeftHand, weight);
-        animator.SetIKPositionWeight(AvatarGoal.RightHand, weight);
-        animator.SetIKRotationWeight(AvatarGoal.RightHand, weight);
-        animator.SetIKPosition(AvatarGoal.LeftHand, leftHandSoket.Position);
-        animator.SetIKPosition(AvatarGoal.RightHand, rightHandSoket.Position);
-        animator.SetIKRotation(AvatarGoal.LeftHand, Angles.Euler(leftHandSoket.EulerAngles));
-        animator.SetIKRotation(AvatarGoal.RightHand, Angles.Euler(rightHandSoket.EulerAngles));
-    }
+    private void IKHand() => HandGoals.Hold(animator, leftHandSoket, rightHandSoket);
 
     public void SetHands()
     {
