@@ -29,6 +29,9 @@ public sealed class ArenaMap
     /// <summary>Cost factor of the crumbling floor around a fall area and of fragile floors: only when there is no other way.</summary>
     public const float RiskyFloorCost = 40f;
 
+    /// <summary>Seconds of contact a fragile floor must hold for the bot to consider crossing it.</summary>
+    public const float CrossableDigTime = 1.5f;
+
     private const float GroundProbeBelow = 0.25f;
     private const float GroundProbeAbove = 0.02f;
     private const float GroundTopTolerance = 0.35f;
@@ -177,22 +180,25 @@ public sealed class ArenaMap
         }
     }
 
-    /// <summary>Fall areas blocked with room to spare; the floor that crumbles under them, and fragile floors, avoided when possible.</summary>
+    /// <summary>
+    /// Fall areas are blocked with room to spare, and so are fragile floors too short-lived to cross (at full speed
+    /// a crossing takes longer than the usual dig time of a floor); a long-lived fragile floor, and the floor that
+    /// crumbles around a fall area, are walked over only when there is no other way.
+    /// </summary>
     private void MarkHazard(IDeductible hazard, bool[] mask)
     {
         if (hazard is not Component component || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy) return;
         var o = component.SceneObject;
-        bool gives = hazard.isDeductible;
-        bool fragile = hazard is IDiggible;
+        bool blocked = hazard.isDeductible || hazard is not IDiggible diggible || diggible.getDigTime < CrossableDigTime;
         Array.Clear(mask);
         foreach (var c in o.GetComponents<Collider>())
             if (Usable(c)) Mark(c, FloorY - 0.5f, FloorY + 1.5f, mask);
-        if (gives)
+        if (blocked)
         {
             Apply(mask, FallMargin, NavGrid.Blocked);
             MarkDanger(mask, DangerMargin);
         }
-        else if (fragile) Apply(mask, HazardFloorMargin, RiskyFloorCost);
+        else Apply(mask, FallMargin, RiskyFloorCost);
 
         if (o.Transform.ChildCount == 0) return;
         Array.Clear(mask);
@@ -230,10 +236,10 @@ public sealed class ArenaMap
         return true;
     }
 
-    /// <summary>Layers of things that never stand in the player's way (or move, and are watched separately).</summary>
+    /// <summary>Layers of things that never stand in the player's way. (Obstacles' moving parts are triggers, watched separately; their frames are walls.)</summary>
     private static readonly string[] PassableLayers =
     [
         Constants.Layers.LETTER, Constants.Layers.IGNORE, Constants.Layers.PLAYER, Constants.Layers.RAGDOLL,
-        Constants.Layers.NOINTERACTION, "UI", "Obstacle",
+        Constants.Layers.NOINTERACTION, "UI",
     ];
 }

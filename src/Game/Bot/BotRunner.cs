@@ -30,7 +30,12 @@ public static class BotRunner
     /// <summary>Default cap on one level, in seconds of play.</summary>
     public const float DefaultMaxSeconds = 90f;
 
-    public static BotLevelResult PlayLevel(Runtime runtime, int buildIndex, float maxSeconds = DefaultMaxSeconds, BotStick stick = BotStick.Pointer)
+    /// <summary>
+    /// Loads build index <paramref name="buildIndex"/> and plays it to its end or for at most
+    /// <paramref name="maxSeconds"/> of play. <paramref name="afterLoad"/>, when given, runs once the scene is built
+    /// and before the bot's first look at it (tests add things to a level there).
+    /// </summary>
+    public static BotLevelResult PlayLevel(Runtime runtime, int buildIndex, float maxSeconds = DefaultMaxSeconds, BotStick stick = BotStick.Pointer, Action<Runtime>? afterLoad = null)
     {
         if (buildIndex < 0 || buildIndex >= runtime.Scenes.SceneCountInBuild)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"the build has {runtime.Scenes.SceneCountInBuild} scenes");
@@ -42,6 +47,7 @@ public static class BotRunner
             var host = new HeadlessHost(runtime) { FrameTime = FrameTime };
             runtime.Scenes.LoadScene(buildIndex);
             host.RunFrames(1);
+            afterLoad?.Invoke(runtime);
             return PlayLoaded(runtime, host, bot, buildIndex, maxSeconds);
         }
         finally
