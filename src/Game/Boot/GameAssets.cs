@@ -18,6 +18,7 @@ public static class GameAssets
         SplashAssets.Register(runtime);
         HazardAssets.Register(runtime);
         SettingsAssets.Register(runtime);
+        TutorialAssets.Register(runtime);
         PlayerPreferences.ApplyHaptics(runtime);
     }
 }

@@ -1,0 +1,200 @@
+using System.Collections;
+using System.Globalization;
+using Quarry.Engine.UI;
+using Quarry.Engine.Video;
+using Tarvel;
+
+/// <summary>
+/// Shows the tutorial's short films in a panel over the game and stops the game's time while one is shown: in
+/// <see cref="TutorialStyle.PointPlay"/> one element at a time (a second in, then at digging, then the last one
+/// shortly after), in <see cref="TutorialStyle.AllInStart"/> all of them in one panel with a next button. In the
+/// video recording configuration it shows no tutorial; a hand follows the pointer and a hit mark shows while
+/// it is pressed. A panel asked for past the last element shows nothing and leaves the game running.
+/// </summary>
+public class TutorialController : Behaviour, IUpdate
+{
+    public const string PLAY_LABEL = "PLAY";
+
+    public TutorialStyle tutorialStyle = TutorialStyle.AllInStart;
+    public bool videoRecordConfigration;
+    public SceneObject? handImage;
+    public SceneObject? hitImage;
+    public float hitOffsetX = -12f;
+    public float hitOffsetY = 60f;
+    public TutorialElements[] tutorialElements = [];
+    public VideoPlayer? videoPlayer;
+    public SceneObject? tutorialPanel;
+    [Transient] public byte tutorialCount;
+    public Text? videoInfoTXT;
+    public Text? tutorialVideoCountTXT;
+    public Button? nextButton;
+    public Button? playButton;
+
+    [Transient] private Digger? digger;
+
+    /// <summary>Whether a panel is on show.</summary>
+    public bool IsPanelShown => tutorialPanel != null && tutorialPanel.ActiveSelf;
+
+    protected override void OnStart()
+    {
+        if (videoRecordConfigration)
+        {
+            if (handImage != null) handImage.SetActive(true);
+            HideLevelPanel();
+            if (tutorialPanel != null) tutorialPanel.SetActive(false);
+            return;
+        }
+        Runtime.Log.Info("Tutorial Start", this);
+        var player = GameManager.instance?.GetActiveController()?.playerController;
+        digger = player != null ? player.digger : null;
+        if (digger != null) digger.diggerEvent += OnDiggerActionEvent;
+        if (tutorialPanel != null) tutorialPanel.SetActive(false);
+        if (tutorialVideoCountTXT != null) tutorialVideoCountTXT.SceneObject.SetActive(false);
+        if (playButton != null) playButton.onClick.AddListener(PlayButton);
+        if (nextButton != null) nextButton.onClick.AddListener(NextButton);
+        var label = playButton != null && playButton.Transform.ChildCount > 0 ? playButton.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
+        if (label != null) label.text = PLAY_LABEL;
+        Invoke(nameof(ActivateTutorialPanel), 1f);
+    }
+
+    protected override void OnDestroyed() => StopListening();
+
+    public void OnUpdate()
+    {
+        if (videoRecordConfigration) ImagePosition();
+    }
+
+    private void ImagePosition()
+    {
+        var input = Runtime.Input;
+        var pointer = input.PointerPosition;
+        // Screen y grows downward here, so an offset upward on screen is a smaller y.
+        PlaceAtScreen(handImage, pointer);
+        PlaceAtScreen(hitImage, new Vector2(pointer.X + hitOffsetX, pointer.Y - hitOffsetY));
+        if (hitImage != null)
+        {
+            if (input.PointerPressed) hitImage.SetActive(true);
+            else if (input.PointerReleased) hitImage.SetActive(false);
+        }
+        HideLevelPanel();
+    }
+
+    private void ActivateTutorialPanel()
+    {
+        if (tutorialCount >= tutorialElements.Length) return;
+        Runtime.Log.Info("Tutorial ActivateTutorialPanel", this);
+        var e = tutorialElements[tutorialCount];
+        if (videoPlayer != null)
+        {
+            videoPlayer.clip = e.video;
+            videoPlayer.playbackSpeed = e.videoSpeed;
+            videoPlayer.Play();
+        }
+        ButtonDefinition();
+        TextRefresh();
+        if (tutorialPanel != null) tutorialPanel.SetActive(true);
+        Runtime.Time.TimeScale = 0f;
+    }
+
+    private void ButtonDefinition()
+    {
+        var e = tutorialElements[tutorialCount];
+        Button? held;
+        if (tutorialStyle == TutorialStyle.PointPlay)
+        {
+            Runtime.Log.Info("Tutorial ButtonDefinition if", this);
+            SetButtonShown(playButton, true);
+            held = playButton;
+        }
+        else
+        {
+            Runtime.Log.Info("Tutorial ButtonDefinition else", this);
+            SetButtonShown(playButton, false);
+            SetButtonShown(nextButton, false);
+            if (tutorialElements.Length == 1)
+            {
+                SetButtonShown(playButton, true);
+                held = playButton;
+            }
+            else
+            {
+                SetButtonShown(nextButton, true);
+                held = nextButton;
+            }
+        }
+        if (held != null) StartRoutine(IEButtonActivate(e.buttonDelayTime, held));
+    }
+
+    private IEnumerator IEButtonActivate(float delayTime, Button button)
+    {
+        button.interactable = false;
+        yield return Wait.RealSeconds(delayTime);
+        button.interactable = true;
+    }
+
+    private void TextRefresh()
+    {
+        if (tutorialCount >= tutorialElements.Length) return;
+        if (videoInfoTXT != null) videoInfoTXT.text = tutorialElements[tutorialCount].videoExplanation;
+        if (tutorialStyle == TutorialStyle.PointPlay || tutorialVideoCountTXT == null) return;
+        tutorialVideoCountTXT.SceneObject.SetActive(true);
+        tutorialVideoCountTXT.text = (tutorialCount + 1).ToString(CultureInfo.InvariantCulture) + "/" + tutorialElements.Length.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void NextButton()
+    {
+        if (tutorialCount + 1 >= tutorialElements.Length) return;
+        tutorialCount++;
+        if (videoPlayer != null) videoPlayer.clip = tutorialElements[tutorialCount].video;
+        TextRefresh();
+        if (tutorialStyle != TutorialStyle.PointPlay && tutorialCount + 1 == tutorialElements.Length)
+        {
+            SetButtonShown(playButton, true);
+            SetButtonShown(nextButton, false);
+        }
+    }
+
+    private void PlayButton()
+    {
+        if (tutorialPanel != null) tutorialPanel.SetActive(false);
+        Runtime.Time.TimeScale = 1f;
+        if (videoPlayer != null) videoPlayer.Pause();
+        tutorialCount++;
+        if (tutorialCount == tutorialElements.Length - 1)
+        {
+            StopListening();
+            Invoke(nameof(ActivateTutorialPanel), 2.5f);
+        }
+    }
+
+    private void OnDiggerActionEvent(bool action) => ActivateTutorialPanel();
+
+    private void StopListening()
+    {
+        if (digger != null) digger.diggerEvent -= OnDiggerActionEvent;
+        digger = null;
+    }
+
+    private void HideLevelPanel()
+    {
+        var ui = GameManager.instance?.GetActiveController()?.uiController;
+        if (ui != null && ui.uiLevel != null) ui.uiLevel.SetActive(false);
+    }
+
+    private static void SetButtonShown(Button? button, bool shown)
+    {
+        if (button != null) button.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>Puts an interface element's pivot on a screen point (the element sits in a full-screen parent).</summary>
+    private static void PlaceAtScreen(SceneObject? element, Vector2 screen)
+    {
+        if (element == null) return;
+        element.Transform.LocalPosition = new Vector3(screen.X, screen.Y, 0f);
+        var rect = element.GetComponent<UiRect>();
+        var canvas = rect?.Canvas;
+        if (rect == null || canvas == null) return;
+        rect.SetAnchors(Vector2.Zero);
+        rect.anchoredPosition = screen / MathF.Max(canvas.ScaleFactor, 1e-6f);
+    }
+}
