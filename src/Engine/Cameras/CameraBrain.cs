@@ -8,7 +8,9 @@ namespace Quarry.Engine.Cameras;
 /// Sits on the main camera and films through the live virtual camera, the enabled one of highest priority:
 /// it moves this object to that camera's damped pose plus its noise and sets the camera's field of view. When
 /// another camera takes over, the view blends from the old pose to the new one over <see cref="blendTime"/>
-/// seconds of game time with an ease in-out. Nothing is allocated per frame.
+/// seconds of game time with an ease in-out. A virtual camera's own lens is scaled by as much as the main
+/// camera's field of view was changed before the first frame (a fitting to the screen), so every camera keeps
+/// that fitting. Nothing is allocated per frame.
 /// </summary>
 public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
 {
@@ -20,7 +22,9 @@ public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
     private VirtualCameraSet? _set;
     private VirtualCamera? _live;
     private Camera? _camera;
+    private float _authoredFieldOfView;
     private float _baseFieldOfView;
+    private float _lensScale = 1f;
     private bool _filmed;
 
     // The blend in progress: from the outgoing camera while it lives, else from a frozen pose.
@@ -46,6 +50,7 @@ public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
     {
         _set = VirtualCameraSet.Of(Runtime);
         _camera = GetComponent<Camera>();
+        _authoredFieldOfView = _camera != null ? _camera.fieldOfView : 0f;
     }
 
     public void OnLateUpdate()
@@ -69,6 +74,7 @@ public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
             // The first shot: the lens as the scene left it (after any fitting done in first-frame steps).
             _camera ??= GetComponent<Camera>();
             _baseFieldOfView = _camera != null ? _camera.fieldOfView : 60f;
+            _lensScale = _authoredFieldOfView > 0f ? _baseFieldOfView / _authoredFieldOfView : 1f;
         }
         var best = set.Highest();
         if (best != _live) TakeOver(best);
@@ -125,6 +131,6 @@ public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
             position += Vector3.Transform(offset, rotation);
             rotation = Quaternion.Normalize(rotation * turn);
         }
-        fov = cam.fieldOfView > 0f ? cam.fieldOfView : _baseFieldOfView;
+        fov = cam.fieldOfView > 0f ? cam.fieldOfView * _lensScale : _baseFieldOfView;
     }
 }

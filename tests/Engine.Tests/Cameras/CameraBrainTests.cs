@@ -155,17 +155,17 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void Brain_TakesTheLiveCamerasLens_OrKeepsTheCamerasOwn()
+    public void Brain_KeepsTheCamerasOwnLens_OrTakesTheLiveCamerasScaledByTheFitting()
     {
         using var f = new BrainFixture();
-        f.Camera.fieldOfView = 50f;
+        f.Camera.fieldOfView = 72f; // fitted to the screen before the first frame (authored 60)
         f.Frames(1);
-        Assert.Equal(50f, f.Camera.fieldOfView);
+        Assert.Equal(72f, f.Camera.fieldOfView);
 
         f.B.fieldOfView = 40f;
         f.B.priority = 100;
         f.Frames(60);
-        Assert.Equal(40f, f.Camera.fieldOfView, 3);
+        Assert.Equal(48f, f.Camera.fieldOfView, 3);
     }
 
     [Fact]

@@ -33,13 +33,19 @@ public class FixedViewTests
     }
 
     /// <summary>Loads a level whose controller carries those anchors on another screen; the field of view after its first frame.</summary>
-    private static float Play(FixedViewTypes type, int width, int height, float fov, (Vector3 A1, Vector3 A2)? anchors)
+    private static float Play(FixedViewTypes type, int width, int height, float fov, (Vector3 A1, Vector3 A2)? anchors, float? filmedThroughLens = null)
     {
         using var level = new EmptyLevel();
+        if (filmedThroughLens is { } lens)
+        {
+            var v = level.Runtime.CreateObject("Follow Cam").AddComponent<Quarry.Engine.Cameras.VirtualCamera>();
+            v.fieldOfView = lens;
+        }
         var o = level.Runtime.CreateUnbuiltObject("Main Camera", level.Runtime.Scenes.ActiveScene);
         o.Transform.Position = new Vector3(-3f, 12f, 4f);
         o.Transform.EulerAngles = new Vector3(40f, -20f, 0f);
         var camera = MainCamera(level, o, width, height, fov);
+        if (filmedThroughLens != null) o.AddComponent<Quarry.Engine.Cameras.CameraBrain>();
         o.AddComponent<BaseCameraController>().fixedViewType = type;
         if (anchors is { } a)
         {
@@ -53,7 +59,7 @@ public class FixedViewTests
             }
         }
         level.Runtime.Activate(o);
-        level.Frames(1);
+        level.Frames(filmedThroughLens != null ? 30 : 1);
         return camera.fieldOfView;
     }
 
@@ -76,6 +82,15 @@ public class FixedViewTests
     {
         var anchors = Author(type, 1080, 1920, 60f);
         Assert.InRange(Play(type, width, height, fov, anchors), expected - tolerance, expected + tolerance);
+    }
+
+    [Theory]
+    [InlineData(0f, 72.36f)]  // a virtual camera without a lens of its own keeps the fitted view
+    [InlineData(50f, 60.3f)]  // one with its own lens has it scaled as much
+    public void FixView_HoldsWhileTheBrainFilms(float lens, float expected)
+    {
+        var anchors = Author(FixedViewTypes.Horizontally, 1080, 1920, 60f);
+        Assert.InRange(Play(FixedViewTypes.Horizontally, 1080, 2340, 60f, anchors, lens), expected - 0.05f, expected + 0.05f);
     }
 
     [Fact]
