@@ -32,6 +32,7 @@ public static class FrameCostHarness
             Console.Error.WriteLine($"frame-cost: {why}");
             return 1;
         }
+        if (args.Length >= 2 && args[0] == "--scene" && int.TryParse(args[1], out int scene)) return RunLevel(scene, args.Contains("--msaa"));
         int statics = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 240;
         var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
         var cameraPose = BuildArena(runtime, statics, movers: 120);
@@ -60,6 +61,21 @@ public static class FrameCostHarness
                           $"{plainDraws / (double)Frames:0.#} draw calls per frame");
         Console.WriteLine($"  bare raylib (one DrawMesh each, no shadows):  median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms, " +
                           $"{placements.Count} draw calls per frame");
+        return 0;
+    }
+
+    /// <summary>`frame-cost --scene N [--msaa]`: one of the game's own scenes, as the player's window draws it.</summary>
+    private static int RunLevel(int scene, bool msaa)
+    {
+        var runtime = GameBoot.CreateRuntime(seed: 7, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+        runtime.Scenes.LoadScene(scene);
+        using var window = WindowHost.Open(new WindowSettings { Msaa = msaa }, runtime.Log, Environment.GetEnvironmentVariable)
+                           ?? throw new InvalidOperationException("no window");
+        window.Attach(runtime);
+        var (times, draws, shadowDraws, bytes) = Measure(runtime, window);
+        Console.WriteLine($"frame cost of scene {scene} ({runtime.Scenes.ActiveScene.Name}) at 540x960{(msaa ? " with 4x MSAA" : "")}: " +
+                          $"median {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, " +
+                          $"{draws / (double)Frames:0.#} draw calls per frame ({shadowDraws / (double)Frames:0.#} for shadows), {bytes:0} bytes allocated per frame");
         return 0;
     }
 

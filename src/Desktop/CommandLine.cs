@@ -71,6 +71,7 @@ public static class CommandLine
         }
         window.Attach(runtime);
         window.Run(runtime, options.Frames, options.Screenshot);
+        if (options.DebugHud) stdout.Write(window.Renderer.DescribeDraws());
         return ExitOk;
     }
 

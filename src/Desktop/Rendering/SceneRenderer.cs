@@ -81,6 +81,21 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>How far from the camera shadows reach, in world units: the shadow map covers no more than this.</summary>
+    public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>What the last frame drew, one line per merged mesh and batch (for --debug-hud and investigations).</summary>
+    public string DescribeDraws()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine($"{DrawCalls} draw calls ({ShadowDrawCalls} for shadows)");
+        foreach (var g in _statics.Groups)
+            sb.AppendLine($"  static  {g.Material.name,-24} {g.Members.Count,4} renderers in {g.Chunks.Count} meshes{(g.CastShadows ? ", casts" : "")}");
+        foreach (var b in _batches.Active)
+            sb.AppendLine($"  moving  {b.Material.name,-24} {b.Mesh.Name,-24} x{b.Count,-4} {b.Mesh.Positions.Length} vertices{(b.CastShadows ? ", casts" : "")}");
+        return sb.ToString();
+    }
+
     /// <summary>Takes over a runtime's render slot and watches its scene loads.</summary>
     public void Attach(Runtime runtime)
     {
@@ -171,9 +186,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (ShadowsEnabled && _snapshot.Sun is { shadows: true } && SceneBounds(out var min, out var max, castersOnly: false))
         {
             SunView.FrustumCorners(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position),
-                camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, 80f), _corners);
+                camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, ShadowDistance), _corners);
             light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size, out float texelWorld);
-            light.ShadowNormalOffset = texelWorld * 1.5f;
+            light.ShadowNormalOffset = texelWorld;
             light.ShadowsEnabled = true;
             light.ShadowTexel = 1f / _shadowMap.Size;
             DrawShadowPass(light.LightViewProjection);
@@ -187,15 +202,17 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         Begin3D(view, projection, mirrored: true);
         _blended.Clear();
-        foreach (var g in _statics.Groups)
-        {
-            if (IsBlended(g.Material)) { _blended.Add((Vector3.DistanceSquared((g.BoundsMin + g.BoundsMax) * 0.5f, t.Position), g, null)); continue; }
-            DrawGroup(g);
-        }
+        // Moving things first, the merged ground and scenery after: the depth test then rejects the hidden parts of
+        // the big static surfaces before they are shaded, which software GL feels.
         foreach (var b in _batches.Active)
         {
             if (IsBlended(b.Material)) { _blended.Add((Vector3.DistanceSquared(b.Anchor, t.Position), null, b)); continue; }
             DrawBatch(b, _lit, _litMany);
+        }
+        foreach (var g in _statics.Groups)
+        {
+            if (IsBlended(g.Material)) { _blended.Add((Vector3.DistanceSquared((g.BoundsMin + g.BoundsMax) * 0.5f, t.Position), g, null)); continue; }
+            DrawGroup(g);
         }
         foreach (var layer in _worldLayers) layer.DrawWorld(_context);
         if (_blended.Count > 0)

@@ -93,19 +93,30 @@ internal static class ShaderSources
         uniform float shadowTexel;
         out vec4 finalColor;
 
+        float litAt(vec2 uv, float depth) { return depth > texture(shadowMap, uv).r ? 0.0 : 1.0; }
+
+        // Percentage-closer filtering over a 4 × 4 texel grid with tent weights: shadow edges fade smoothly over
+        // about two texels instead of stepping texel by texel.
         float sunVisibility(vec3 n, vec3 toSun)
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - dot(n, toSun)), 0.0008);
-            // Four taps on a rotated grid: soft edges at half the cost of a 3 × 3 kernel (which software GL feels).
-            vec2 o1 = vec2(-0.35, -0.95) * shadowTexel, o2 = vec2(0.95, -0.35) * shadowTexel;
+            float depth = p.z - max(0.002 * (1.0 - dot(n, toSun)), 0.0005);
+            vec2 grid = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(grid);
+            vec2 origin = (floor(grid) - 1.0) * shadowTexel; // corner of the grid, one texel left and below
+            // Weights of the four columns (rows) of a tent two texels wide, centred on the look-up point.
+            vec4 wx = vec4(0.5 * (1.0 - f.x), 1.0 - 0.5 * f.x, 0.5 + 0.5 * f.x, 0.5 * f.x) * 0.5;
+            vec4 wy = vec4(0.5 * (1.0 - f.y), 1.0 - 0.5 * f.y, 0.5 + 0.5 * f.y, 0.5 * f.y) * 0.5;
             float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + o1).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy - o1).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + o2).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy - o2).r) ? 0.0 : 1.0;
-            return lit * 0.25;
+            for (int y = 0; y < 4; y++)
+            {
+                float row = 0.0;
+                for (int x = 0; x < 4; x++)
+                    row += wx[x] * litAt(origin + (vec2(x, y) + 0.5) * shadowTexel, depth);
+                lit += wy[y] * row;
+            }
+            return lit;
         }
 
         // Colours stay as authored up to 0.8; above, sun plus ambient rolls off toward 1 instead of clipping flat.
