@@ -149,6 +149,9 @@ public class WordComparator : Behaviour
         else if (letterPool != null) letterPool.DeleteChar(value);
     }
 
+    /// <summary>A delivered letter landed in its blank (true) or was thrown away as fitting none (false); for sound.</summary>
+    public event Action<bool>? LetterDelivered;
+
     public void SetCompatibleLetter(Transform letter, Vector3 pos)
     {
         seq = Tweens.Sequence(Runtime);
@@ -163,6 +166,7 @@ public class WordComparator : Behaviour
     private void Landed(Vector3 pos)
     {
         Runtime.Haptics.Pulse(HapticType.Success);
+        LetterDelivered?.Invoke(true);
         var controller = GameManager.instance?.GetActiveController();
         if (controller != null && controller.particleController != null)
             controller.particleController.InstantiateParticle(pos, Constants.Particles.CONFETTI);
@@ -170,6 +174,7 @@ public class WordComparator : Behaviour
 
     public void ThrowLetter(Transform letter, Vector3 pos)
     {
+        LetterDelivered?.Invoke(false);
         seq = Tweens.Sequence(Runtime);
         var collider = letter.SceneObject.GetComponent<Collider>();
         var body = letter.SceneObject.GetComponent<Rigidbody>();

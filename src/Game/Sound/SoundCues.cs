@@ -5,8 +5,9 @@ using Tarvel;
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
 /// first frame, the jackhammer while the player digs (the digger's event), a crystal burst when something
 /// diggable is dug out, the win jingle and the fail tone when their panels open, and a click on every button.
-/// Letter sounds come through <see cref="LetterCollected"/>, <see cref="LetterPlaced"/> and
-/// <see cref="LetterThrown"/>, which letter code calls through <see cref="Of"/>. It only listens and plays:
+/// a blip when a letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is
+/// thrown away (the word comparator's event). Others may call the cues directly, through <see cref="Of"/>. It only
+/// listens and plays:
 /// nothing of the game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a
 /// scene without one).
 /// </summary>
@@ -16,6 +17,9 @@ public class SoundCues : Behaviour, IUpdate
     public bool clickOnButtons = true;
 
     [Transient] private Digger? digger;
+    [Transient] private WordComparator? comparator;
+    [Transient] private RopeStack? rope;
+    [Transient] private int carried;
     [Transient] private readonly List<IDiggible> diggables = new();
     [Transient] private bool[] dugOut = [];
     [Transient] private SceneObject? winPanel;
@@ -40,6 +44,10 @@ public class SoundCues : Behaviour, IUpdate
             var player = controller.playerController;
             digger = player != null ? player.GetDigger : null;
             if (digger != null) digger.diggerEvent += OnDiggerEvent;
+            comparator = player != null ? player.GetWordComparator : null;
+            if (comparator != null) comparator.LetterDelivered += OnLetterDelivered;
+            rope = player != null ? player.GetRopeStack : null;
+            carried = rope != null ? rope.stack.Count : 0;
             var ui = controller.uiController;
             if (ui != null)
             {
@@ -63,6 +71,7 @@ public class SoundCues : Behaviour, IUpdate
     protected override void OnDestroyed()
     {
         if (digger != null) digger.diggerEvent -= OnDiggerEvent;
+        if (comparator != null) comparator.LetterDelivered -= OnLetterDelivered;
         foreach (var b in buttons) if (b != null) b.onClick.RemoveListener(ButtonClicked);
     }
 
@@ -77,6 +86,12 @@ public class SoundCues : Behaviour, IUpdate
             if (!gone && !d.isDigged) continue;
             dugOut[i] = true;
             MineBurst();
+        }
+        if (rope != null)
+        {
+            int now = rope.stack.Count;
+            if (now > carried) LetterCollected();
+            carried = now;
         }
         if (Rose(winPanel, ref winShown)) Play(SoundCueNames.WIN);
         if (Rose(failPanel, ref failShown)) Play(SoundCueNames.FAIL);
@@ -96,6 +111,12 @@ public class SoundCues : Behaviour, IUpdate
     {
         if (isAction) Play(SoundCueNames.JACKHAMMER);
         else SoundManager.instance?.Stop(SoundCueNames.JACKHAMMER);
+    }
+
+    private void OnLetterDelivered(bool placed)
+    {
+        if (placed) LetterPlaced();
+        else LetterThrown();
     }
 
     private static bool Rose(SceneObject? panel, ref bool shown)

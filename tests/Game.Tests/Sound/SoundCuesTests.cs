@@ -66,6 +66,30 @@ public sealed class SoundCuesTests : IDisposable
     }
 
     [Fact]
+    public void LetterJoiningTheRope_Blips()
+    {
+        var letterObject = _runtime.CreateObject("Letter");
+        var letter = letterObject.AddComponent<Letter>();
+        Controller.playerController!.GetRopeStack!.AddLetter(letter);
+        _host.RunFrames(1);
+        Assert.Single(_device.Started, c => c.name == SoundCueNames.LETTER_PICKUP);
+    }
+
+    [Fact]
+    public void DeliveredLetters_ChimeWhenLanded_WhooshWhenThrown()
+    {
+        var comparator = Controller.playerController!.GetWordComparator!;
+        var thrown = _runtime.CreateObject("Thrown");
+        comparator.ThrowLetter(thrown.Transform, new Vector3(0f, 1f, 3f));
+        Assert.Single(_device.Started, c => c.name == SoundCueNames.LETTER_THROWN);
+        var placed = _runtime.CreateObject("Placed");
+        comparator.SetCompatibleLetter(placed.Transform, new Vector3(0f, 1f, 3f));
+        Assert.DoesNotContain(_device.Started, c => c.name == SoundCueNames.LETTER_PLACED);
+        _host.RunFrames(120);
+        Assert.Single(_device.Started, c => c.name == SoundCueNames.LETTER_PLACED);
+    }
+
+    [Fact]
     public void ButtonClick_Clicks()
     {
         var settings = _runtime.FindObjectOfType<SettingsPanel>()!;
