@@ -34,6 +34,9 @@ public class FragibleArea : Behaviour, IDiggible, IInteractible, IDeductible, IU
 
     public virtual float getDigTime => digTime;
 
+    private Vector3 _restPosition;
+    private bool _shaking;
+
     protected override void OnStart() => activeDigTime = digTime;
 
     public void OnUpdate()
@@ -44,15 +47,21 @@ public class FragibleArea : Behaviour, IDiggible, IInteractible, IDeductible, IU
     public virtual void InteractStart()
     {
         isDigging = true;
+        if (!_shaking) _restPosition = Transform.LocalPosition;
+        _shaking = true;
         // Short fading shakes, one after another, for as long as the floor has left.
         var shake = Transform.ShakePosition(0.02f, 0.1f, 10, 90f, snapping: false, fadeOut: true);
-        Tweens.Sequence(Runtime).Append(shake).SetLoops((int)MathF.Floor(activeDigTime * 50f), LoopType.Incremental);
+        Tweens.Sequence(Runtime).Append(shake).SetLoops((int)MathF.Floor(activeDigTime * 50f), LoopType.Incremental).SetTarget(Transform);
     }
 
     public virtual void InteractStop()
     {
         isDigging = false;
-        Tweens.KillAll(Runtime, complete: false);
+        // Only this floor's shake stops: killing every tween of the game would strand letters flying to the rope
+        // or into the word. The floor goes back where it was built.
+        Transform.KillTweens();
+        if (_shaking) Transform.LocalPosition = _restPosition;
+        _shaking = false;
     }
 
     public virtual void Digging()

@@ -99,6 +99,24 @@ public class FragibleAreaTests
     }
 
     [Fact]
+    public void SteppingOff_StopsOnlyTheFloorsShake_AndPutsTheFloorBack()
+    {
+        using var level = new EmptyLevel(Frame);
+        var area = Floor(level, 4, 2f);
+        var start = area.Transform.LocalPosition;
+        var flying = level.Runtime.CreateObject("Letter in flight");
+        Quarry.Engine.Tweening.Tweens.MoveTo(flying.Transform, new Vector3(0, 0, 4), 1f);
+
+        area.InteractStart();
+        level.Frames(3);
+        area.InteractStop();
+        level.Frames(20);
+
+        Assert.Equal(start, area.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 0, 4), flying.Transform.Position);
+    }
+
+    [Fact]
     public void OnePieceFloor_BreaksNoPiece_ButVanishesWholeAtTheEnd()
     {
         using var level = new EmptyLevel(Frame);
