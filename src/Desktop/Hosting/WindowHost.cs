@@ -49,6 +49,8 @@ public sealed class WindowHost : IDisposable
     public DesktopInput Input { get; } = new();
     public AudioDevice Audio { get; }
     public DebugHud? Hud { get; private set; }
+    public HapticNudge Nudge { get; } = new();
+    private Runtime? _attached;
 
     /// <summary>Opens the window, or returns null when the display refuses one. Check <see cref="DisplayCheck"/> first.</summary>
     public static WindowHost? Open(WindowSettings settings, Log log, Func<string, string?> environment)
@@ -92,6 +94,9 @@ public sealed class WindowHost : IDisposable
     {
         Renderer.Attach(runtime);
         runtime.InputSource = Input;
+        if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
+        runtime.Haptics.Pulsed += Nudge.Pulse;
+        _attached = runtime;
         // Sound: the engine's voices go to the sound card when it opened, else they stay silently modelled.
         if (Audio.IsReady) Quarry.Engine.Audio.AudioSystem.Of(runtime).Device = new RaylibAudioDevice();
     }
@@ -114,6 +119,8 @@ public sealed class WindowHost : IDisposable
             }
             float dt = clock.Tick(_appliedFrameRate);
             Hud?.Record(dt);
+            Nudge.Advance(dt, MathF.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f));
+            Renderer.ViewOffsetPixels = Nudge.Offset;
             runtime.Frame(dt);
             ran++;
         }
@@ -149,6 +156,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
         Renderer.Dispose();
         Font.Dispose();
         Audio.Dispose();

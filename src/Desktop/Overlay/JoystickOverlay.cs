@@ -20,8 +20,8 @@ internal sealed class JoystickOverlay : IScreenLayer
             float knob = range * 0.45f;
             Raylib.DrawCircleV(j.Center, range + knob * 0.3f, new Color(255, 255, 255, 40));
             Raylib.DrawRing(j.Center, range + knob * 0.15f, range + knob * 0.3f, 0, 360, 64, new Color(255, 255, 255, 130));
-            Raylib.DrawCircleV(j.Knob, knob, new Color(255, 255, 255, 150));
-            Raylib.DrawRing(j.Knob, knob - 3f, knob, 0, 360, 48, new Color(40, 40, 60, 90));
+            Raylib.DrawCircleV(j.Knob, knob, new Color(255, 255, 255, 190));
+            Raylib.DrawRing(j.Knob, knob - MathF.Max(2f, knob * 0.08f), knob, 0, 360, 48, new Color(40, 40, 60, 110));
         }
     }
 }

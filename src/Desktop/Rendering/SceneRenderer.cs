@@ -81,6 +81,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>Pushes the 3D view by this many pixels (the desktop's haptic stand-in shakes it).</summary>
+    public Vector2 ViewOffsetPixels { get; set; }
+
     /// <summary>How far from the camera shadows reach, in world units: the shadow map covers no more than this.</summary>
     public float ShadowDistance { get; set; } = 40f;
 
@@ -177,6 +180,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var projection = camera.orthographic
             ? ViewMath.Orthographic(camera.orthographicSize * camera.Aspect, camera.orthographicSize, camera.nearClip, camera.farClip)
             : ViewMath.Perspective(camera.fieldOfView, camera.Aspect, camera.nearClip, camera.farClip);
+        if (ViewOffsetPixels != Vector2.Zero)
+        {
+            // A shift after projection: whole pixels on screen, whatever the depth (y up in clip space).
+            var s = _context.ScreenSize;
+            projection *= Matrix4x4.CreateTranslation(2f * ViewOffsetPixels.X / s.X, -2f * ViewOffsetPixels.Y / s.Y, 0f);
+        }
         _context.View = view;
         _context.Projection = projection;
         _context.ViewProjection = view * projection;
