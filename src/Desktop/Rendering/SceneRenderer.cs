@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private Runtime? _attached;
     private bool _mergePending = true;
     private string? _capturePath;
-    private long _frame;
+    private long _frame, _evictAtFrame = -1;
     private int _drawCalls;
 
     public SceneRenderer(UiFont font, int shadowMapSize = 1024)
@@ -75,6 +75,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             return (chunks, _statics.MemberCount);
         }
     }
+
+    /// <summary>Engine meshes held on the GPU now.</summary>
+    public int CachedMeshes => _meshes.Count;
 
     /// <summary>Meshes sent to the GPU so far (first uses and changed versions).</summary>
     public int MeshUploads => _meshes.Uploads;
@@ -141,8 +144,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             // Merged after the load frame's first steps, so objects placed by their start steps merge where they stand.
             _statics.Build(_snapshot.Renderers, _frame);
             _batches.Forget();
-            _meshes.EvictUnused(_frame - 1);
             _mergePending = false;
+            _evictAtFrame = _frame + 2;
+        }
+        else if (_frame == _evictAtFrame)
+        {
+            // A couple of frames into the new scene, meshes the last frame did not draw belong to the old one.
+            _meshes.EvictUnused(_frame - 1);
         }
         _batches.Clear();
         var renderers = _snapshot.Renderers;

@@ -110,4 +110,39 @@ public sealed class BatchingTests
         Assert.InRange(centre.R, 100, 155);
         Assert.InRange(centre.B, 230, 255);
     }
+
+    [WindowFact]
+    public void SceneLoad_RemergesStatics_AndFreesTheOldScenesMeshes()
+    {
+        using var w = new TestWindow();
+        var stone = new Material("Stone", Color.White);
+        w.Runtime.Scenes.SetBuildList(
+        [
+            new SceneEntry("Three", null, (rt, _) =>
+            {
+                AddCameraAndSun(w, shadows: false);
+                Add(w, "A", Vector3.Zero, stone, isStatic: false, mesh: Shapes.Box(Vector3.One));
+                Add(w, "B", Vector3.UnitX, stone, isStatic: false, mesh: Shapes.Sphere(0.5f));
+                Add(w, "C", -Vector3.UnitX, stone, isStatic: false, mesh: Shapes.Cylinder(0.5f, 1f));
+                Add(w, "Ground", Vector3.Zero, stone, isStatic: true);
+            }),
+            new SceneEntry("One", null, (rt, _) =>
+            {
+                AddCameraAndSun(w, shadows: false);
+                Add(w, "D", Vector3.Zero, stone, isStatic: false, mesh: Shapes.Box(Vector3.One));
+                Add(w, "Rock 1", Vector3.UnitZ, stone, isStatic: true);
+                Add(w, "Rock 2", -Vector3.UnitZ, stone, isStatic: true);
+            }),
+        ]);
+        w.Runtime.Scenes.LoadScene(0);
+        w.Frames(3);
+        Assert.Equal(3, w.Renderer.CachedMeshes);
+        Assert.Equal((1, 1), w.Renderer.StaticMerge);
+
+        w.Runtime.Scenes.LoadScene(1);
+        w.Frames(4);
+
+        Assert.Equal(1, w.Renderer.CachedMeshes);
+        Assert.Equal((1, 2), w.Renderer.StaticMerge);
+    }
 }
