@@ -18,7 +18,11 @@ public sealed class BotPlay
     private const float NoDigGiveUp = 2f;
     private const float LetterGiveUp = 4f;
     private const float IgnoreSeconds = 4f;
-    private const float StepBackSeconds = 0.6f;
+
+    /// <summary>How far from an obstacle's reach the character keeps while letters hang on the rope.</summary>
+    private const float CarryingObstacleMargin = 1.2f;
+
+    private const float WordGoalEvery = 1f;
 
     private readonly Runtime _runtime;
     private readonly LevelSight _sight;
@@ -44,6 +48,8 @@ public sealed class BotPlay
     private float _closestToTarget;
     private float _closestSince;
     private float _idleAtMineSince = -1f;
+    private Vector2 _wordGoal;
+    private float _wordGoalAt = float.NegativeInfinity;
 
     private int _lastCarried;
     private int _lastMines = -1;
@@ -161,7 +167,7 @@ public sealed class BotPlay
             }
             // Done here. Letters that came on during the stay (or a cut-off delivery) need a fresh entry.
             _deliveringSince = -1f;
-            if (sight.CarriedCount > 0 && sight.CarriedFitting() > 0) { StartStepBack(pos, now); return; }
+            if (sight.CarriedCount > 0) { StartStepBack(pos, now); return; }
             SetTask(BotTask.Wait, now);
         }
         if (_task == BotTask.LeaveWord)
@@ -180,7 +186,9 @@ public sealed class BotPlay
         if (wanted != null) { Fetch(wanted, now); return; }
         var mine = NearestMine(pos, now);
         if (mine != null) { Dig(mine, now); return; }
-        SetTask(BotTask.Wait, now);
+        // Nothing left to dig or fetch: hand over what the rope holds, so the level comes to its end either way.
+        if (sight.CarriedCount > 0 && !sight.LettersSettling) { Deliver(now); return; }
+        if (_task != BotTask.Wait) SetTask(BotTask.Wait, now);
     }
 
     private Letter? NearestWantedLetter(Vector2 pos, float now)
@@ -193,6 +201,8 @@ public sealed class BotPlay
             if (_ignoredLetters.TryGetValue(letter, out float until) && until > now) continue;
             var p = Flat(letter);
             if (_map!.IsDangerous(p)) continue;
+            // Reaching into an obstacle's reach would drag the carried letters through it: hand those over first.
+            if (_sight.CarriedCount > 0 && NearObstacle(p, CarryingObstacleMargin)) continue;
             float d = Vector2.Distance(pos, p);
             if (ReferenceEquals(letter, _letter)) d -= 0.5f; // keep the one already chased
             if (d < bestD) { bestD = d; best = letter; }
@@ -208,7 +218,9 @@ public sealed class BotPlay
         foreach (var mine in _sight.Mines)
         {
             if (_ignoredMines.TryGetValue(mine, out float until) && until > now) continue;
-            float d = Vector2.Distance(pos, Flat(mine));
+            var p = Flat(mine);
+            float d = Vector2.Distance(pos, p);
+            if (_sight.CarriedCount > 0 && NearObstacle(p, CarryingObstacleMargin)) d += 30f;
             if (d < bestD) { bestD = d; best = mine; }
         }
         return best;
@@ -251,6 +263,7 @@ public sealed class BotPlay
         _closestToTarget = float.MaxValue;
         _closestSince = now;
         _idleAtMineSince = -1f;
+        _wordGoalAt = float.NegativeInfinity;
     }
 
     // ---- doing
@@ -293,7 +306,7 @@ public sealed class BotPlay
                     Stats.WordVisits++;
                     return Hold(pos, now);
                 }
-                return Walk(pos, WordGoal(pos), 0.08f, now, direct: false);
+                return Walk(pos, WordGoal(pos, now), 0.08f, now, direct: false);
             }
             case BotTask.LeaveWord:
                 return Walk(pos, _stepBackTo, 0.2f, now, direct: false);
@@ -307,15 +320,50 @@ public sealed class BotPlay
         return false;
     }
 
-    private Vector2 WordGoal(Vector2 pos)
+    /// <summary>
+    /// The place in the word to walk to: the open cell inside it that is cheapest to reach over the map with
+    /// everything laid on it (so the way there keeps the rope clear of obstacles), and whose own surroundings leave
+    /// the trailing rope clear too. Worked out again at most once a second.
+    /// </summary>
+    private Vector2 WordGoal(Vector2 pos, float now)
     {
-        Vector2 best = WordCentre();
-        float bestD = float.MaxValue;
+        if (now - _wordGoalAt < WordGoalEvery && _wordGoalAt > float.NegativeInfinity) return _wordGoal;
+        _wordGoalAt = now;
+        _wordGoal = WordCentre();
+        if (_wordCells.Count == 0) return _wordGoal;
+        var map = _map!;
+        map.Grid.RestoreBase();
+        Decorate(map);
+        if (!map.Grid.CostsFrom(pos)) return _wordGoal;
+        bool carrying = _sight.CarriedCount > 0;
+        float bestCost = float.PositiveInfinity;
+        float bestDistance = float.PositiveInfinity;
         foreach (var c in _wordCells)
         {
+            float cost = map.Grid.CostTo(c);
+            if (carrying) cost += 40f * MathF.Max(0f, CarryingObstacleMargin + 0.8f - ObstacleDistance(c));
             float d = Vector2.DistanceSquared(c, pos);
-            if (d < bestD) { bestD = d; best = c; }
+            if (cost < bestCost - 1e-3f || (MathF.Abs(cost - bestCost) <= 1e-3f && d < bestDistance)) { bestCost = cost; bestDistance = d; _wordGoal = c; }
         }
+        if (float.IsPositiveInfinity(bestCost))
+            foreach (var c in _wordCells)
+            {
+                float d = Vector2.DistanceSquared(c, pos);
+                if (d < bestDistance) { bestDistance = d; _wordGoal = c; }
+            }
+        _nav.Invalidate();
+        return _wordGoal;
+    }
+
+    /// <summary>True when <paramref name="p"/> is within <paramref name="margin"/> of where an obstacle has been seen.</summary>
+    private bool NearObstacle(Vector2 p, float margin) => ObstacleDistance(p) < margin;
+
+    /// <summary>Distance from <paramref name="p"/> to the nearest place an obstacle has been seen (infinite when none).</summary>
+    private float ObstacleDistance(Vector2 p)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var (_, zone) in _obstacles.Zones)
+            best = MathF.Min(best, Vector2.Distance(p, Vector2.Clamp(p, zone.min, zone.max)));
         return best;
     }
 
@@ -370,7 +418,10 @@ public sealed class BotPlay
             map.OverlayBox(Flat(lo), Flat(hi), 0.4f, carrying ? 20f : 4f);
         }
         foreach (var (_, zone) in _obstacles.Zones)
-            map.OverlayBox(zone.min, zone.max, carrying ? 1f : 0.5f, carrying ? 80f : 6f);
+        {
+            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingObstacleMargin + 0.6f, 12f);
+            map.OverlayBox(zone.min, zone.max, carrying ? CarryingObstacleMargin : 0.5f, carrying ? 80f : 6f);
+        }
     }
 
     private static float MineRadius(Mine mine)

@@ -188,6 +188,29 @@ public sealed class NavGrid
         return -1;
     }
 
+    /// <summary>
+    /// The cheapest cost of walking from <paramref name="from"/> to every cell (read with <see cref="CostTo"/> until
+    /// the next search). False when the start is blocked and no open cell is near it.
+    /// </summary>
+    public bool CostsFrom(Vector2 from)
+    {
+        var (sx, sy) = CellOf(from);
+        int start = Index(sx, sy);
+        if (float.IsPositiveInfinity(_cost[start])) start = NearestOpen(start);
+        if (start < 0) return false;
+        Search(start, -1);
+        return true;
+    }
+
+    /// <summary>After <see cref="CostsFrom"/>: the cost of reaching <paramref name="p"/>, infinite when it cannot be reached.</summary>
+    public float CostTo(Vector2 p)
+    {
+        var (x, y) = CellOf(p);
+        int i = Index(x, y);
+        return _visit[i] == _stamp && _heapIndex[i] < 0 ? _g[i] : float.PositiveInfinity;
+    }
+
+    /// <summary>A* toward <paramref name="goal"/>; with goal −1, Dijkstra over the whole grid.</summary>
     private bool Search(int start, int goal)
     {
         _stamp++;
@@ -239,7 +262,7 @@ public sealed class NavGrid
     private int _goal;
 
     /// <summary>Cost so far plus the straight distance to the goal (never more than the true cost: factors are at least 1).</summary>
-    private float F(int cell) => _g[cell] + Vector2.Distance(CenterOf(cell), CenterOf(_goal));
+    private float F(int cell) => _goal < 0 ? _g[cell] : _g[cell] + Vector2.Distance(CenterOf(cell), CenterOf(_goal));
 
     private void SiftUp(int i)
     {
