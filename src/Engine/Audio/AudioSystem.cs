@@ -8,7 +8,7 @@ namespace Quarry.Engine.Audio;
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> _sources = new();
-    private IAudioDevice _device = new NullAudioDevice();
+    private IAudioDevice _device = new NullAudioDevice(recordStarts: false);
 
     public int Order => 450;
 
@@ -33,7 +33,7 @@ public sealed class AudioSystem : IFrameSystem
         get => _device;
         set
         {
-            _device = value ?? new NullAudioDevice();
+            _device = value ?? new NullAudioDevice(recordStarts: false);
             foreach (var s in _sources) s.ForgetVoices();
         }
     }

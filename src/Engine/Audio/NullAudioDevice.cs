@@ -8,7 +8,11 @@ namespace Quarry.Engine.Audio;
 public sealed class NullAudioDevice : IAudioDevice
 {
     private readonly List<Voice> _voices = new();
+    private readonly bool _recordStarts;
     private int _next;
+
+    /// <param name="recordStarts">Keep every started clip in <see cref="Started"/> (tests); off for a long-running game.</param>
+    public NullAudioDevice(bool recordStarts = true) => _recordStarts = recordStarts;
 
     /// <summary>One playing of a clip, as the device sees it.</summary>
     public struct Voice
@@ -33,7 +37,7 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         int id = ++_next;
         _voices.Add(new Voice { Id = id, Clip = clip, Volume = volume, Pitch = pitch, Loop = loop });
-        Started.Add(clip);
+        if (_recordStarts) Started.Add(clip);
         return id;
     }
 
