@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Quarry.Desktop.Overlay;
 
-/// <summary>Frame time and draw calls in a corner (--debug-hud). Formats into a reused buffer, so it allocates nothing per frame.</summary>
+/// <summary>Frame time and draw calls in a corner (--debug-hud). The text is rebuilt twice a second, not every frame.</summary>
 public sealed class DebugHud(SceneRenderer renderer) : IScreenLayer
 {
     private readonly float[] _frameTimes = new float[60];

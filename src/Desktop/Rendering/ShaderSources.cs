@@ -140,9 +140,11 @@ internal static class ShaderSources
             float highlight = pow(max(dot(n, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * smoothness * smoothness;
             vec3 specularTint = mix(vec3(0.25), albedo.rgb, metallic);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * smoothness * 0.35;
-            vec3 lit = albedo.rgb * (1.0 - 0.6 * metallic) * (ambientColor + sunColor * diffuse * visible)
+            // Sky light from above, less from the ground: faces turned away from the sun still show their shape.
+            vec3 ambient = ambientColor * (0.75 + 0.35 * (n.y * 0.5 + 0.5));
+            vec3 lit = albedo.rgb * (1.0 - 0.6 * metallic) * (ambient + sunColor * diffuse * visible)
                      + specularTint * sunColor * highlight * diffuse * visible
-                     + specularTint * rim * (ambientColor + sunColor * 0.5)
+                     + specularTint * rim * (ambient + sunColor * 0.5)
                      + emission;
             finalColor = vec4(toneMap(lit), albedo.a);
         }

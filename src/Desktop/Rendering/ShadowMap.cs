@@ -18,7 +18,6 @@ internal sealed class ShadowMap : IDisposable
         _target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
         _target.Depth.Width = size;
         _target.Depth.Height = size;
-        _target.Depth.Format = (PixelFormat)19; // 24-bit depth
         _target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(_target.Id);
