@@ -19,7 +19,8 @@ public sealed record BotLevelResult(int BuildIndex, string Scene, BotOutcome Out
 /// <item><see cref="PlayRange"/>: each build index from first to last in turn (a lost level is not retried).</item>
 /// <item><see cref="PlayRandom(Runtime, int, float)"/>: random levels the way the game serves them once the
 /// authored ones are done (the stored progress is switched to random levels; the runtime's seed decides).</item>
-/// <item><see cref="Report"/>: the results as text, one line per level and a summary, for a report file.</item>
+/// <item><see cref="LevelIndex"/>: the build index of level N ("Level01" is level 1), for "--levels A-B".</item>
+/// <item><see cref="Report"/> / <see cref="WriteReport"/>: the results as text, one line per level and a summary.</item>
 /// </list>
 /// The runtime's input source is the bot while a level plays and is put back afterwards.
 /// </summary>
@@ -101,6 +102,16 @@ public static class BotRunner
         using var runtime = GameBoot.CreateRuntime(seed);
         return PlayRandom(runtime, count, maxSeconds);
     }
+
+    /// <summary>The build index of level <paramref name="number"/> (1 is "Level01"), or −1 when the build has no such level.</summary>
+    public static int LevelIndex(Runtime runtime, int number) =>
+        runtime.Scenes.BuildIndexOf(GameConstants.LEVEL_PREFIX + number.ToString("00", CultureInfo.InvariantCulture));
+
+    /// <summary>True when every level was won.</summary>
+    public static bool AllWon(IReadOnlyList<BotLevelResult> results) => results.All(r => r.Outcome == BotOutcome.Won);
+
+    /// <summary>Writes <see cref="Report"/> to a file.</summary>
+    public static void WriteReport(string path, IReadOnlyList<BotLevelResult> results) => File.WriteAllText(path, Report(results));
 
     /// <summary>The results as text: one line per level, then the count of wins.</summary>
     public static string Report(IReadOnlyList<BotLevelResult> results)

@@ -17,6 +17,7 @@ public sealed class NavGrid
     private readonly int[] _heap;
     private readonly uint[] _visit;
     private uint _stamp;
+    private readonly List<Vector2> _raw = new();
     private int _heapCount;
 
     public NavGrid(Vector2 min, Vector2 max, float cellSize)
@@ -152,11 +153,10 @@ public sealed class NavGrid
         }
         if (!Search(start, goal)) return false;
 
-        var cells = new List<int>();
-        for (int c = goal; c != start; c = _parent[c]) cells.Add(c);
-        cells.Reverse();
-        var raw = new List<Vector2>(cells.Count + 1);
-        foreach (int c in cells) raw.Add(CenterOf(c));
+        var raw = _raw;
+        raw.Clear();
+        for (int c = goal; c != start; c = _parent[c]) raw.Add(CenterOf(c));
+        raw.Reverse();
         var end = goalMoved ? CenterOf(goal) : to;
         if (raw.Count == 0) raw.Add(end);
         else raw[^1] = end;

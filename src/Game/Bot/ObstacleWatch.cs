@@ -1,3 +1,5 @@
+using Quarry.Engine.Rendering;
+
 namespace Bot;
 
 /// <summary>
@@ -9,8 +11,10 @@ public sealed class ObstacleWatch
 {
     private readonly Dictionary<Obstacles, (Vector2 min, Vector2 max)> _zones = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> _scratch = new();
+    private readonly List<MeshRenderer> _renderers = new();
 
-    public IReadOnlyDictionary<Obstacles, (Vector2 min, Vector2 max)> Zones => _zones;
+    /// <summary>Each obstacle's zone so far (enumerate the dictionary directly: its enumerator is a struct).</summary>
+    public Dictionary<Obstacles, (Vector2 min, Vector2 max)> Zones => _zones;
 
     public void Clear() => _zones.Clear();
 
@@ -37,7 +41,34 @@ public sealed class ObstacleWatch
                 min = max = new Vector2(p.X, p.Z);
             }
             if (_zones.TryGetValue(obstacle, out var zone)) _zones[obstacle] = (Vector2.Min(zone.min, min), Vector2.Max(zone.max, max));
-            else _zones[obstacle] = (min, max);
+            else
+            {
+                // At first sight the whole machine counts: a saw's slot, a trap's plate, the frame of a hammer.
+                Model(obstacle, ref min, ref max);
+                _zones[obstacle] = (min, max);
+            }
+        }
+    }
+
+    /// <summary>Grows the rectangle by everything drawn of the obstacle's machine (the topmost object on its layer).</summary>
+    private void Model(Obstacles obstacle, ref Vector2 min, ref Vector2 max)
+    {
+        var root = obstacle.Transform;
+        int layer = obstacle.SceneObject.Layer;
+        while (root.Parent != null && root.Parent.SceneObject.Layer == layer) root = root.Parent;
+        _renderers.Clear();
+        root.SceneObject.GetComponentsInChildren(_renderers);
+        foreach (var r in _renderers)
+        {
+            if (r.mesh is not { } mesh || mesh.Positions.Length == 0) continue;
+            var t = r.Transform;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (i & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (i & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var w = t.TransformPoint(corner);
+                min = Vector2.Min(min, new Vector2(w.X, w.Z));
+                max = Vector2.Max(max, new Vector2(w.X, w.Z));
+            }
         }
     }
 }

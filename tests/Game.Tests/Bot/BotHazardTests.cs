@@ -41,4 +41,28 @@ public class BotHazardTests
         Assert.True(result.Outcome == BotOutcome.Won, $"seed {seed}: {result}");
         Assert.DoesNotContain(HapticType.Warning, runtime.Haptics.Recorded);
     }
+
+    [Fact]
+    public void Watch_CountsASawsWholeRun_FromTheFirstSight_AndGrowsWithAHammersSwing()
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        runtime.Instantiate(runtime.Content.Load<SceneObject>(HazardAssets.SAW)!, new Vector3(0f, 0f, 0f), Quaternion.Identity);
+        runtime.Instantiate(runtime.Content.Load<SceneObject>(HazardAssets.HAMMER)!, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        var host = new Quarry.Engine.Hosting.HeadlessHost(runtime);
+        host.RunFrames(1);
+        var obstacles = new List<Obstacles>();
+        runtime.FindObjectsOfType(obstacles);
+        var watch = new ObstacleWatch();
+
+        watch.Observe(obstacles);
+        var saw = watch.Zones.Single(z => z.Key.GetComponent<global::Obstacle>()!.obstacleType == ObstacleType.Saw).Value;
+        var hammerKey = watch.Zones.Keys.Single(k => k.GetComponent<global::Obstacle>()!.obstacleType == ObstacleType.Hammer);
+        float firstDepth = watch.Zones[hammerKey].max.Y - watch.Zones[hammerKey].min.Y;
+        for (int i = 0; i < 150; i++) { host.RunFrames(1); watch.Observe(obstacles); }
+        var hammer = watch.Zones[hammerKey];
+
+        Assert.True(saw.max.X - saw.min.X >= SawModel.SlotLength - 0.01f, $"saw zone {saw}");
+        Assert.True(hammer.max.Y - hammer.min.Y > firstDepth + 2f, $"hammer zone {hammer} did not grow from {firstDepth}");
+        Assert.True(hammer.min.Y < 10f - 1.5f && hammer.max.Y > 10f + 1.5f, $"hammer zone {hammer} misses the swing");
+    }
 }

@@ -82,4 +82,25 @@ public class BotLevelTests
         Assert.False(ended);
         Assert.Equal("Level01", runtime.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Runner_PlaysRandomLevels_AsTheManagerServesThem_AndReportsEach()
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: 11, forTests: true);
+        var results = BotRunner.PlayRandom(runtime, 3, MaxSeconds);
+
+        Assert.Equal(3, results.Count);
+        Assert.True(BotRunner.AllWon(results), BotRunner.Report(results));
+        Assert.All(results, r => Assert.True(r.BuildIndex >= GameManager.instance!.randomLevelStartIndex, r.ToString()));
+        Assert.EndsWith("won 3 of 3" + Environment.NewLine, BotRunner.Report(results));
+    }
+
+    [Fact]
+    public void Runner_FindsLevelsByNumber()
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+
+        Assert.Equal(runtime.Scenes.BuildIndexOf("Level01"), BotRunner.LevelIndex(runtime, 1));
+        Assert.Equal(-1, BotRunner.LevelIndex(runtime, 99));
+    }
 }
