@@ -82,6 +82,25 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
+    public void ShippedSplash_CharacterHoldsTheJackhammerByItsGrips()
+    {
+        _runtime.Scenes.LoadScene(0);
+        _host.RunFrames(30);
+        var ik = _runtime.FindObjectOfType<SplashIK>()!;
+        Assert.NotNull(ik.animator);
+        var left = PlayerAssembly.FindDeep(ik.Transform, Quarry.Engine.Animation.HumanBoneNames.HandLeft)!;
+        var right = PlayerAssembly.FindDeep(ik.Transform, Quarry.Engine.Animation.HumanBoneNames.HandRight)!;
+        Assert.True(Vector3.Distance(left.Position, ik.leftHandSoket!.Position) < 0.12f, $"left hand {left.Position} grip {ik.leftHandSoket.Position}");
+        Assert.True(Vector3.Distance(right.Position, ik.rightHandSoket!.Position) < 0.12f, $"right hand {right.Position} grip {ik.rightHandSoket.Position}");
+
+        // Without its sockets the pass leaves the hands where the standing pose hangs them, well off the grips.
+        var grip = ik.leftHandSoket.Position;
+        ik.leftHandSoket = null;
+        _host.RunFrames(10);
+        Assert.True(Vector3.Distance(left.Position, grip) > 0.2f, $"left hand {left.Position} grip {grip}");
+    }
+
+    [Fact]
     public void ShippedSplash_PlaysItsMusic()
     {
         var device = new NullAudioDevice();
