@@ -42,6 +42,14 @@ public sealed class ContentLibrary
     /// <summary>Every resource under the folder <paramref name="folder"/> that is a <typeparamref name="T"/>, ordered by path.</summary>
     public List<T> LoadAll<T>(string folder) where T : class
     {
+        var result = new List<T>();
+        foreach (var p in ResourcePaths(folder)) if (LoadAny(p) is T t) result.Add(t);
+        return result;
+    }
+
+    /// <summary>The path of every resource under <paramref name="folder"/> (all of them for ""), built in code or in a file, ordered.</summary>
+    public List<string> ResourcePaths(string folder = "")
+    {
         string prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
         var paths = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var p in _providers.Keys) if (p.StartsWith(prefix, StringComparison.Ordinal)) paths.Add(p);
@@ -52,10 +60,11 @@ public sealed class ContentLibrary
                 foreach (var f in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
                     paths.Add(prefix + Path.GetRelativePath(dir, f).Replace('\\', '/')[..^5]);
         }
-        var result = new List<T>();
-        foreach (var p in paths) if (LoadAny(p) is T t) result.Add(t);
-        return result;
+        return paths.ToList();
     }
+
+    /// <summary>Whether the resource at <paramref name="path"/> comes from a builder in code rather than a file.</summary>
+    public bool IsBuiltInCode(string path) => _providers.ContainsKey(path);
 
     public bool Exists(string path) => _providers.ContainsKey(path) || (Root is not null && File.Exists(ResourceFile(path)));
 
@@ -255,14 +264,26 @@ public sealed class ContentLibrary
         foreach (var e in entries)
         {
             if (e.Path is null) continue;
-            try
-            {
-                // Nothing read here may stay around as if it were live (single instances look for the living).
-                foreach (var root in ReadSceneObjects(Path.Combine(Root ?? "", e.Path), null)) _runtime.Lifecycle.Destroy(root);
-            }
+            try { InspectScene(e, _ => { }); }
             catch (ContentException x) { problems.Add(x); }
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Reads a scene file's objects without making them live and hands its roots to <paramref name="inspect"/>;
+    /// they are destroyed afterwards. A bad file raises its <see cref="ContentException"/>.
+    /// </summary>
+    public void InspectScene(SceneEntry entry, Action<IReadOnlyList<SceneObject>> inspect)
+    {
+        if (entry.Path is null) return;
+        var roots = ReadSceneObjects(Path.Combine(Root ?? "", entry.Path), null);
+        try { inspect(roots); }
+        finally
+        {
+            // Nothing read here may stay around as if it were live (single instances look for the living).
+            foreach (var root in roots) _runtime.Lifecycle.Destroy(root);
+        }
     }
 
     public void RegisterAssembly(Assembly assembly) => Types.RegisterAssembly(assembly);

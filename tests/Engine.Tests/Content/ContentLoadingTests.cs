@@ -151,4 +151,34 @@ public sealed class ContentLoadingTests : IDisposable
         Assert.Null(t.Runtime.Content.Load<SceneObject>("Things/Z"));
         Assert.Equal(["A", "B", "C"], t.Runtime.Content.LoadAll<SceneObject>("Things").Select(o => o.Name));
     }
+
+    [Fact]
+    public void ResourcePaths_ListCodeBuiltAndFileResourcesInOrder()
+    {
+        using var t = WithScene("""{ "objects": [] }""", ("Things/B", """{ "template": { "name": "B" } }"""));
+        t.Runtime.Content.Register("Things/A", rt => rt.CreateTemplate("A"));
+        t.Runtime.Content.Register("Other/C", rt => rt.CreateTemplate("C"));
+
+        Assert.Equal(["Other/C", "Things/A", "Things/B"], t.Runtime.Content.ResourcePaths());
+        Assert.Equal(["Things/A", "Things/B"], t.Runtime.Content.ResourcePaths("Things"));
+        Assert.True(t.Runtime.Content.IsBuiltInCode("Things/A"));
+        Assert.False(t.Runtime.Content.IsBuiltInCode("Things/B"));
+    }
+
+    [Fact]
+    public void InspectScene_HandsOverTheRootsUnbuilt_AndDestroysThemAfterwards()
+    {
+        using var t = WithScene("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "partner": "B" } ] }, { "name": "B", "components": [ { "type": "Spinner" } ] } ] }""");
+        var seen = new List<SceneObject>();
+
+        t.Runtime.Content.InspectScene(t.Runtime.Scenes.BuildList[0], roots =>
+        {
+            seen.AddRange(roots);
+            Assert.Same(roots[1].GetComponent<Spinner>(), roots[0].GetComponent<Spinner>()!.partner);
+            Assert.Empty(t.Runtime.Scenes.ActiveScene.Roots);
+        });
+
+        Assert.Equal(["A", "B"], seen.Select(o => o.Name));
+        Assert.All(seen, o => Assert.True(o == null));
+    }
 }
