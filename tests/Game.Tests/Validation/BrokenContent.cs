@@ -1,0 +1,72 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+/// <summary>A copy of the shipped content folder in a temporary folder, to break one thing in and validate.</summary>
+internal sealed class BrokenContent : IDisposable
+{
+    private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    public BrokenContent()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "gq-validate-" + Guid.NewGuid().ToString("N"), "Content");
+        Copy(GameBoot.DefaultContentRoot, Root);
+    }
+
+    public string Root { get; }
+
+    public List<string> Validate()
+    {
+        using var runtime = GameBoot.CreateRuntime(contentRoot: Root, forTests: true);
+        return ContentValidator.Run(runtime);
+    }
+
+    /// <summary>Changes one content file as JSON (its comments are dropped).</summary>
+    public void Edit(string file, Action<JsonObject> change)
+    {
+        string full = Path.Combine(Root, file);
+        var doc = (JsonObject)JsonNode.Parse(File.ReadAllText(full), documentOptions: Lenient)!;
+        change(doc);
+        File.WriteAllText(full, doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    public void Delete(string file) => File.Delete(Path.Combine(Root, file));
+
+    /// <summary>The scene object entry at a path of names ("Mines/Ruby Mine 5").</summary>
+    public static JsonObject Object(JsonObject scene, string path)
+    {
+        var list = (JsonArray)scene["objects"]!;
+        JsonObject? found = null;
+        foreach (string name in path.Split('/'))
+        {
+            found = list.OfType<JsonObject>().Single(o => (string?)o["name"] == name);
+            list = found["children"] as JsonArray ?? new JsonArray();
+        }
+        return found!;
+    }
+
+    /// <summary>The component entry of that type on an object entry, added when the entry has none.</summary>
+    public static JsonObject Component(JsonObject entry, string type)
+    {
+        var components = entry["components"] as JsonArray;
+        if (components is null) entry["components"] = components = new JsonArray();
+        var found = components.OfType<JsonObject>().FirstOrDefault(c => (string?)c["type"] == type);
+        if (found is null) components.Add(found = new JsonObject { ["type"] = type });
+        return found;
+    }
+
+    public static void Remove(JsonArray list, Func<JsonObject, bool> which)
+    {
+        var doomed = list.OfType<JsonObject>().Where(which).ToList();
+        Assert.NotEmpty(doomed);
+        foreach (var node in doomed) list.Remove(node);
+    }
+
+    public void Dispose() => Directory.Delete(Path.GetDirectoryName(Root)!, recursive: true);
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
