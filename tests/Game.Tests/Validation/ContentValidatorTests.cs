@@ -52,6 +52,8 @@ public class ContentValidatorTests
         { "splash after Level01", "build.json", "scenes[0] 'Level01'", "must be the splash screen" },
         { "levelCounts off", "Scenes/Splash.json", "'Game Manager' > children[0] 'Manager', GameManager", "levelCounts 14 does not match the 15 level scenes" },
         { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", "randomLevelStartIndex 15 leaves 1 of the 16 scenes" },
+        { "second level controller", "Scenes/Level08.json", "'Effects', GameController", "a second level controller" },
+        { "no input beside the controller", "Scenes/Level09.json", "'Level', GameController", "no InputManager beside the level controller" },
         { "player part unwired", "Scenes/Level06.json", "'Player', PlayerController", "ropeStack is not set" },
         { "fall area floor without collider", "Scenes/Level04.json", "'Pit', FallArea", "child 0 'Floor' has no collider" },
         { "colour pair missing", "Resources/Mine Particle Color.json", "mineParticlesColors", "holds 5 colour pairs" },
@@ -119,6 +121,12 @@ public class ContentValidatorTests
                 break;
             case "too few random levels":
                 content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["randomLevelStartIndex"] = 15);
+                break;
+            case "second level controller":
+                content.Edit("Scenes/Level08.json", s => Component(Object(s, "Effects"), "GameController"));
+                break;
+            case "no input beside the controller":
+                content.Edit("Scenes/Level09.json", s => Remove((JsonArray)Object(s, "Level")["components"]!, c => (string?)c["type"] == "InputManager"));
                 break;
             case "player part unwired":
                 content.Edit("Scenes/Level06.json", s => Component(Object(s, "Player"), "PlayerController")["ropeStack"] = null);
