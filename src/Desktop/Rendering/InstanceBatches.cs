@@ -24,6 +24,9 @@ public sealed class InstanceBatch
 
     public int Count { get; internal set; }
 
+    /// <summary>Drawn this frame as part of a merged mesh of its material (see <see cref="DynamicMerger"/>).</summary>
+    internal bool Merged;
+
     /// <summary>World position of the first placement (orders blended batches back to front).</summary>
     public Vector3 Anchor { get; internal set; }
 

@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _statics = new();
     private readonly InstanceBatches _batches = new();
+    private readonly DynamicMerger _merger = new();
     private readonly SceneSnapshot _snapshot = new();
     private readonly List<IWorldLayer> _worldLayers = new();
     private readonly List<IScreenLayer> _screenLayers = new();
@@ -84,6 +85,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>Moving parts of one material with different meshes draw as one mesh (off: one draw each).</summary>
+    public bool MergeMovingParts { get; set; } = true;
+
     /// <summary>Pushes the 3D view by this many pixels (the desktop's haptic stand-in shakes it).</summary>
     public Vector2 ViewOffsetPixels { get; set; }
 
@@ -97,8 +101,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         sb.AppendLine($"{DrawCalls} draw calls ({ShadowDrawCalls} for shadows)");
         foreach (var g in _statics.Groups)
             sb.AppendLine($"  static  {g.Material.name,-24} {g.Members.Count,4} renderers in {g.Chunks.Count} meshes{(g.CastShadows ? ", casts" : "")}");
+        foreach (var m in _merger.Active)
+            sb.AppendLine($"  merged  {m.Material.name,-24} {m.Parts.Count,4} moving parts, {m.IndexCount / 3} triangles{(m.CastShadows ? ", casts" : "")}");
         foreach (var b in _batches.Active)
-            sb.AppendLine($"  moving  {b.Material.name,-24} {b.Mesh.Name,-24} x{b.Count,-4} {b.Mesh.Positions.Length} vertices{(b.CastShadows ? ", casts" : "")}");
+            if (!b.Merged) sb.AppendLine($"  moving  {b.Material.name,-24} {b.Mesh.Name,-24} x{b.Count,-4} {b.Mesh.Positions.Length} vertices{(b.CastShadows ? ", casts" : "")}");
         return sb.ToString();
     }
 
@@ -144,6 +150,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             // Merged after the load frame's first steps, so objects placed by their start steps merge where they stand.
             _statics.Build(_snapshot.Renderers, _frame);
             _batches.Forget();
+            _merger.Forget();
             _mergePending = false;
             _evictAtFrame = _frame + 2;
         }
@@ -157,6 +164,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < renderers.Count; i++)
             if (!_statics.Covers(renderers[i], _frame)) _batches.Add(renderers[i]);
         _statics.Refresh(_frame);
+        if (MergeMovingParts) _merger.Gather(_batches.Active, _frame);
+        else _merger.Skip(_batches.Active);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(camera is null ? new Color(0, 0, 0, 255) : ToRaylib(camera.backgroundColor));
@@ -223,8 +232,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         // the big static surfaces before they are shaded, which software GL feels.
         foreach (var b in _batches.Active)
         {
+            if (b.Merged) continue;
             if (IsBlended(b.Material)) { _blended.Add((Vector3.DistanceSquared(b.Anchor, t.Position), null, b)); continue; }
             DrawBatch(b, _lit, _litMany);
+        }
+        foreach (var m in _merger.Active)
+        {
+            UseMaterial(_lit, ref _lastMaterialSingle, m.Material);
+            DrawMerged(m, _litSingle);
         }
         foreach (var g in _statics.Groups)
         {
@@ -261,9 +276,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (!g.CastShadows || IsBlended(g.Material)) continue;
             foreach (var c in g.Chunks) Draw(c, _depthSingle, Matrix4x4.Identity);
         }
+        foreach (var m in _merger.Active) if (m.CastShadows) DrawMerged(m, _depthSingle);
         foreach (var b in _batches.Active)
         {
-            if (!b.CastShadows || IsBlended(b.Material)) continue;
+            if (!b.CastShadows || IsBlended(b.Material) || b.Merged) continue;
             var gpu = _meshes.Get(b.Mesh, _frame);
             if (gpu.IsEmpty) continue;
             if (b.Count == 1) Draw(gpu, _depthSingle, b.Transforms[0]);
@@ -307,6 +323,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (gpu.IsEmpty) return;
         Raylib.DrawMesh(gpu.Mesh, program.RaylibMaterial, raylibTransform);
+        _drawCalls++;
+    }
+
+    private void DrawMerged(DynamicMerger.Group g, ShaderProgram program)
+    {
+        if (g.IndexCount == 0) return;
+        Raylib.DrawMesh(g.Gpu.Drawable(g.IndexCount), program.RaylibMaterial, Matrix4x4.Identity);
         _drawCalls++;
     }
 
@@ -400,6 +423,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         foreach (var layer in _worldLayers) (layer as IDisposable)?.Dispose();
         foreach (var layer in _screenLayers) (layer as IDisposable)?.Dispose();
         _statics.Dispose();
+        _merger.Dispose();
         _meshes.Dispose();
         _shadowMap.Dispose();
         _lit.Dispose();

@@ -121,9 +121,10 @@ public sealed class BatchingTests
             new SceneEntry("Three", null, (rt, _) =>
             {
                 AddCameraAndSun(w, shadows: false);
-                Add(w, "A", Vector3.Zero, stone, isStatic: false, mesh: Shapes.Box(Vector3.One));
-                Add(w, "B", Vector3.UnitX, stone, isStatic: false, mesh: Shapes.Sphere(0.5f));
-                Add(w, "C", -Vector3.UnitX, stone, isStatic: false, mesh: Shapes.Cylinder(0.5f, 1f));
+                // Materials of their own, so they are not merged and each mesh goes through the cache.
+                Add(w, "A", Vector3.Zero, new Material("A", Color.White), isStatic: false, mesh: Shapes.Box(Vector3.One));
+                Add(w, "B", Vector3.UnitX, new Material("B", Color.White), isStatic: false, mesh: Shapes.Sphere(0.5f));
+                Add(w, "C", -Vector3.UnitX, new Material("C", Color.White), isStatic: false, mesh: Shapes.Cylinder(0.5f, 1f));
                 Add(w, "Ground", Vector3.Zero, stone, isStatic: true);
             }),
             new SceneEntry("One", null, (rt, _) =>
@@ -144,5 +145,34 @@ public sealed class BatchingTests
 
         Assert.Equal(1, w.Renderer.CachedMeshes);
         Assert.Equal((1, 2), w.Renderer.StaticMerge);
+    }
+
+    [WindowFact]
+    public void MovingParts_OneMaterialManyMeshes_DrawAsOneMeshThatFollowsThem()
+    {
+        using var w = new TestWindow();
+        AddCameraAndSun(w, shadows: false);
+        var cam = w.Runtime.FindObjectOfType<Camera>()!;
+        cam.backgroundColor = Color.Black;
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.Transform.LocalRotation = Quaternion.Identity;
+        var red = new Material("Red", new Color(1f, 0f, 0f)) { unlit = true };
+        var parts = new List<MeshRenderer>();
+        Mesh[] shapes = [Shapes.Box(Vector3.One), Shapes.Sphere(0.5f), Shapes.Cylinder(0.5f, 1f), Shapes.Cone(0.5f, 1f)];
+        for (int i = 0; i < shapes.Length; i++) parts.Add(Add(w, "Part " + i, new Vector3(-3f, i - 1.5f, 0), red, isStatic: false, mesh: shapes[i]));
+        w.Frames(2);
+        Assert.Equal(1, w.Renderer.DrawCalls);
+        var before = w.Screenshot("parts-left");
+
+        foreach (var p in parts) p.Transform.LocalPosition += new Vector3(6f, 0, 0);
+        var after = w.Screenshot("parts-right");
+
+        int half = before.Width / 2;
+        Assert.True(before.Count(ScreenImage.Reddish, 0, half) > 1000 && before.Count(ScreenImage.Reddish, half) == 0, "parts not on the left at first");
+        Assert.True(after.Count(ScreenImage.Reddish, half) > 1000 && after.Count(ScreenImage.Reddish, 0, half) == 0, "the merged mesh did not follow its parts");
+
+        w.Renderer.MergeMovingParts = false;
+        w.Frames(1);
+        Assert.Equal(shapes.Length, w.Renderer.DrawCalls);
     }
 }
