@@ -173,12 +173,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _context.Scene = _snapshot;
         _context.ScreenSize = new Vector2(w, h);
         _context.Camera = camera;
-        if (camera is not null)
+        var cameras = _snapshot.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            camera.PixelWidth = w;
-            camera.PixelHeight = h;
-            DrawWorld(camera);
+            // Every camera films the window's size, so the game's view fitting and screen conversions agree with it.
+            cameras[i].PixelWidth = w;
+            cameras[i].PixelHeight = h;
         }
+        if (camera is not null) DrawWorld(camera);
         foreach (var layer in _screenLayers) layer.DrawScreen(_context);
         DrawCalls = _drawCalls;
         if (_capturePath is not null)

@@ -13,12 +13,16 @@ public sealed class SceneSnapshot
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Camera> _cameras = new();
 
     public Camera? MainCamera { get; private set; }
 
     public DirectionalLight? Sun { get; private set; }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Every live camera, the filming one among them.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>Live behaviours other than renderers, cameras and lights, parents before children, in scene order.</summary>
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
@@ -27,6 +31,7 @@ public sealed class SceneSnapshot
     {
         _renderers.Clear();
         _behaviours.Clear();
+        _cameras.Clear();
         MainCamera = null;
         Sun = null;
         var roots = runtime.Scenes.ActiveScene.Roots;
@@ -48,6 +53,7 @@ public sealed class SceneSnapshot
                     if (r.mesh is not null && r.material is not null) _renderers.Add(r);
                     break;
                 case Camera c:
+                    _cameras.Add(c);
                     if (MainCamera is null || c.depth > MainCamera.depth) MainCamera = c;
                     break;
                 case DirectionalLight l:
