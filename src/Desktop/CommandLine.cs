@@ -1,6 +1,9 @@
 using System.Globalization;
 using Quarry.Desktop.Hosting;
 using Quarry.Engine.Hosting;
+using Quarry.Engine;
+using Quarry.Engine.Content;
+using Quarry.Engine.Replays;
 using Quarry.Engine.Settings;
 
 namespace Quarry.Desktop;
@@ -21,6 +24,15 @@ public static class CommandLine
           --seed N           seed of the game's random numbers (default 1)
           --size WxH         window size in pixels (default 540x960)
           --debug-hud        show frame time and draw calls
+          --record FILE      with a window: write your input, frame by frame, to FILE (with the seed and the scene)
+          --replay FILE      play a recorded game back exactly (in a window, or with --headless)
+          --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
+          --autoplay         let the bot play, through the same joystick as you
+          --levels A-B       with --autoplay: play the levels at build indices A to B, then stop
+          --random N         with --autoplay: play N levels of the random phase, then stop
+          --validate         check every scene, template and data asset; one line per problem; exit 1 if any
+          --set-view-anchors N
+                             write the view anchors of level N into its scene file under src/Game/Content
           --help             show this text
         """;
 
@@ -37,29 +49,74 @@ public static class CommandLine
             stdout.Write(Usage);
             return ExitOk;
         }
+        if (options.Validate) return ContentValidator.Main(stdout);
+        if (options.SetViewAnchors is int anchored) return SetViewAnchors(anchored, stdout, stderr);
         if (!options.Headless && DisplayCheck.WhyNoWindow(environment) is string why)
         {
             stderr.WriteLine($"glyph-quarry: {why}");
             return ExitNoDisplay;
         }
 
+
+        InputRecording? recording = null;
+        if (options.Replay is not null)
+        {
+            try { recording = InputRecording.Read(options.Replay); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"glyph-quarry: --replay: {e.Message}");
+                return ExitNoDisplay;
+            }
+        }
+
         string dataDir = DataFolder.Resolve(options.DataDir, environment);
         var settings = StoredSettings.InFolder(dataDir, null);
-        var runtime = GameBoot.CreateRuntime(seed: options.Seed, settings: settings);
-        ConsoleLog.Attach(runtime.Log, stdout, stderr);
-        if (options.Scene >= runtime.Scenes.SceneCountInBuild)
+        int seed = recording?.Seed ?? options.Seed;
+        Runtime runtime;
+        try
         {
-            stderr.WriteLine($"glyph-quarry: --scene {options.Scene}: the build has {runtime.Scenes.SceneCountInBuild} scenes (0..{runtime.Scenes.SceneCountInBuild - 1}) (try --help)");
+            runtime = GameBoot.CreateRuntime(seed: seed, settings: settings);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"glyph-quarry: {e.Message}");
+            return ExitNoDisplay;
+        }
+        ConsoleLog.Attach(runtime.Log, stdout, stderr);
+        var problems = runtime.Content.CheckScenes(runtime.Scenes.BuildList);
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) stderr.WriteLine($"glyph-quarry: {p.Message}");
+            return ExitNoDisplay;
+        }
+        int startScene = recording?.StartScene ?? options.Scene;
+        if (startScene >= runtime.Scenes.SceneCountInBuild)
+        {
+            stderr.WriteLine($"glyph-quarry: --scene {startScene}: the build has {runtime.Scenes.SceneCountInBuild} scenes (0..{runtime.Scenes.SceneCountInBuild - 1}) (try --help)");
             return ExitUsage;
         }
-        runtime.Scenes.LoadScene(options.Scene);
+        if (options.Levels is { } range && range.Last >= runtime.Scenes.SceneCountInBuild)
+        {
+            stderr.WriteLine($"glyph-quarry: --levels {range.First}-{range.Last}: the build has {runtime.Scenes.SceneCountInBuild} scenes (0..{runtime.Scenes.SceneCountInBuild - 1}) (try --help)");
+            return ExitUsage;
+        }
+
+        PlayModes.Driver? driver = recording is not null ? PlayModes.Replay(runtime, recording)
+            : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Levels, options.Random)
+            : null;
+        if (driver is null) runtime.Scenes.LoadScene(startScene);
 
         if (options.Headless)
         {
-            var host = new HeadlessHost(runtime);
-            if (options.Frames is int n) host.RunFrames(n);
-            else while (true) host.RunFrames(1);
+            if (driver is not null) PlayModes.RunHeadless(runtime, driver, options.Frames);
+            else
+            {
+                var host = new HeadlessHost(runtime);
+                if (options.Frames is int n) host.RunFrames(n);
+                else while (true) host.RunFrames(1);
+            }
             stdout.WriteLine($"ran {runtime.Time.FrameCount} frames in scene {runtime.Scenes.ActiveScene.Name}");
+            Finish(options, runtime, driver, stdout);
             return ExitOk;
         }
 
@@ -70,9 +127,55 @@ public static class CommandLine
             return ExitNoDisplay;
         }
         window.Attach(runtime);
-        window.Run(runtime, options.Frames, options.Screenshot);
+        if (options.Record is not null) driver = PlayModes.Record(window.Input, options.Record, seed, startScene);
+        if (driver is not null) runtime.InputSource = driver.Input;
+        window.Run(runtime, options.Frames, options.Screenshot, driver?.FrameTime, driver?.Finished);
+        driver?.Done?.Invoke();
         if (options.DebugHud) stdout.Write(window.Renderer.DescribeDraws());
+        Finish(options, runtime, driver, stdout);
         return ExitOk;
+    }
+
+    private static void Finish(DesktopOptions options, Runtime runtime, PlayModes.Driver? driver, TextWriter stdout)
+    {
+        if (driver?.LevelReports is { } levels)
+        {
+            int won = levels.Count(r => (string?)r["outcome"] == "won");
+            stdout.WriteLine($"autoplay: won {won} of {levels.Count} levels");
+        }
+        if (options.Report is not null) PlayModes.WriteReport(options.Report, runtime, driver);
+    }
+
+    /// <summary>Writes a level's view anchors into its scene file in the source content folder (authoring only).</summary>
+    private static int SetViewAnchors(int buildIndex, TextWriter stdout, TextWriter stderr)
+    {
+        string? root = SourceContentFolder(Directory.GetCurrentDirectory());
+        if (root is null)
+        {
+            stderr.WriteLine("glyph-quarry: --set-view-anchors works on the source content: run it from the repository (src/Game/Content not found)");
+            return ExitNoDisplay;
+        }
+        try
+        {
+            var result = ViewAnchorTool.WriteForLevel(root, buildIndex);
+            stdout.WriteLine($"level {buildIndex}: {result.ViewType} view, anchors {result.Anchor1?.ToString() ?? "removed"} {result.Anchor2?.ToString() ?? ""} on '{result.CameraObject}'");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is ContentException or IOException or ArgumentException or InvalidOperationException)
+        {
+            stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: {e.Message}");
+            return ExitNoDisplay;
+        }
+    }
+
+    private static string? SourceContentFolder(string from)
+    {
+        for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "Game", "Content");
+            if (File.Exists(Path.Combine(candidate, "build.json"))) return candidate;
+        }
+        return null;
     }
 
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -116,16 +219,54 @@ public static class CommandLine
                     if (!TrySize(Value(), out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (at least 64x64), got '{Shown(args, i)}'"; return false; }
                     options = options with { Width = w, Height = h };
                     break;
+                case "--record":
+                    if (Value() is not string rec || rec.Length == 0) { error = "--record needs a file name"; return false; }
+                    options = options with { Record = rec };
+                    break;
+                case "--replay":
+                    if (Value() is not string rep || rep.Length == 0) { error = "--replay needs a file name"; return false; }
+                    options = options with { Replay = rep };
+                    break;
+                case "--report":
+                    if (Value() is not string report || report.Length == 0) { error = "--report needs a file name"; return false; }
+                    options = options with { Report = report };
+                    break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--validate": options = options with { Validate = true }; break;
+                case "--levels":
+                    if (!TryRange(Value(), out int first, out int lastLevel)) { error = $"--levels needs a range of build indices A-B with A <= B, got '{Shown(args, i)}'"; return false; }
+                    options = options with { Levels = (first, lastLevel) };
+                    break;
+                case "--random":
+                    if (!TryCount(Value(), out int count) || count == 0) { error = $"--random needs a number of levels (1 or more), got '{Shown(args, i)}'"; return false; }
+                    options = options with { Random = count };
+                    break;
+                case "--set-view-anchors":
+                    if (!TryCount(Value(), out int anchored)) { error = $"--set-view-anchors needs a build index, got '{Shown(args, i)}'"; return false; }
+                    options = options with { SetViewAnchors = anchored };
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     return false;
             }
         }
         if (options.Headless && options.Screenshot is not null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
+        if (options.Headless && options.Record is not null) { error = "--record records a person at the window; it cannot be used with --headless"; return false; }
+        if ((options.Levels is not null || options.Random is not null) && !options.Autoplay) { error = "--levels and --random tell the bot what to play; add --autoplay"; return false; }
+        if (options.Levels is not null && options.Random is not null) { error = "--levels and --random cannot be used together"; return false; }
+        if (options.Autoplay && (options.Replay is not null || options.Record is not null)) { error = "--autoplay cannot be combined with --record or --replay"; return false; }
+        if (options.Replay is not null && options.Record is not null) { error = "--replay and --record cannot be used together"; return false; }
         return true;
     }
 
     private static string Shown(string[] args, int i) => i < args.Length && !args[i].StartsWith("--", StringComparison.Ordinal) ? args[i] : "";
+
+    private static bool TryRange(string? text, out int first, out int last)
+    {
+        first = last = 0;
+        var parts = text?.Split('-');
+        return parts is { Length: 2 } && TryCount(parts[0], out first) && TryCount(parts[1], out last) && first <= last;
+    }
 
     private static bool TryCount(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;

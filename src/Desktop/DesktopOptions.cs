@@ -16,4 +16,20 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public string? Report { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>The range of build indices the bot plays, both ends included.</summary>
+    public (int First, int Last)? Levels { get; init; }
+
+    /// <summary>Levels of the random phase the bot plays.</summary>
+    public int? Random { get; init; }
+
+    public bool Validate { get; init; }
+
+    /// <summary>Build index of the level whose view anchors are written into its scene file.</summary>
+    public int? SetViewAnchors { get; init; }
 }

@@ -101,15 +101,19 @@ public sealed class WindowHost : IDisposable
         if (Audio.IsReady) Quarry.Engine.Audio.AudioSystem.Of(runtime).Device = new RaylibAudioDevice();
     }
 
-    /// <summary>Runs frames until the window closes or <paramref name="frames"/> have run; saves the last one when asked.</summary>
-    public void Run(Runtime runtime, int? frames, string? screenshot)
+    /// <summary>
+    /// Runs frames until the window closes, <paramref name="frames"/> have run or <paramref name="finished"/> says
+    /// so; saves the last one when asked. <paramref name="frameTime"/>, when given, decides each frame's duration
+    /// (a replay plays its recorded ones); otherwise the real time is measured.
+    /// </summary>
+    public void Run(Runtime runtime, int? frames, string? screenshot, Func<float>? frameTime = null, Func<bool>? finished = null)
     {
         var clock = new FrameClock();
         long ran = 0;
         bool requested = false;
         while (frames is not int limit || ran < limit)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || finished?.Invoke() == true) break;
             if (Raylib.IsWindowResized()) RefitFont();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             if (screenshot is not null && frames is int last && ran == last - 1)
@@ -117,8 +121,9 @@ public sealed class WindowHost : IDisposable
                 Renderer.CaptureNextFrame(screenshot);
                 requested = true;
             }
-            float dt = clock.Tick(_appliedFrameRate);
-            Hud?.Record(dt);
+            float measured = clock.Tick(_appliedFrameRate);
+            float dt = frameTime?.Invoke() ?? measured;
+            Hud?.Record(measured);
             Nudge.Advance(dt, MathF.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f));
             Renderer.ViewOffsetPixels = Nudge.Offset;
             runtime.Frame(dt);

@@ -29,6 +29,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size", "10x10")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("stray")]
+    [InlineData("--levels", "1-3")]
+    [InlineData("--autoplay", "--levels", "3-1")]
+    [InlineData("--autoplay", "--levels", "1-3", "--random", "4")]
+    [InlineData("--autoplay", "--random", "0")]
+    [InlineData("--autoplay", "--replay", "x.txt")]
+    [InlineData("--headless", "--record", "x.txt")]
+    [InlineData("--autoplay", "--levels", "1-40", "--headless")]
     public void Run_BadArguments_ExitsTwoWithOneLine(params string[] args)
     {
         var (code, stdout, stderr) = Run([.. args, "--data-dir", _dataDir]);
@@ -59,12 +66,71 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Run_AutoplayRange_Headless_WinsAndReportsEachLevel()
+    {
+        string report = Path.Combine(_dataDir, "report.json");
+        var (code, stdout, _) = Run("--headless", "--autoplay", "--levels", "1-2", "--report", report, "--data-dir", _dataDir);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Contains("won 2 of 2", stdout);
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsArray();
+        Assert.Equal(["Level01", "Level02"], levels.Select(l => (string?)l!["scene"]));
+        Assert.All(levels, l => Assert.Equal("won", (string?)l!["outcome"]));
+        Assert.All(levels, l => Assert.Equal(0, (int)l!["openBlanks"]!));
+    }
+
+    [Fact]
+    public void Run_ReplayHeadless_TwiceGivesTheSameState_AsTheRecordedGame()
+    {
+        Directory.CreateDirectory(_dataDir);
+        string recordingFile = Path.Combine(_dataDir, "game.replay");
+        ulong recorded;
+        using (var runtime = GameBoot.CreateRuntime(seed: 9, settings: new Quarry.Engine.Settings.StoredSettings(null, null)))
+        {
+            using var recorder = new Quarry.Engine.Replays.RecordingInputSource(new Walker(), recordingFile, 9, 1);
+            runtime.InputSource = recorder;
+            runtime.Scenes.LoadScene(1);
+            for (int i = 0; i < 400; i++) runtime.Frame(i % 5 == 0 ? 1f / 40f : 1f / 60f);
+            recorded = Quarry.Engine.Diagnostics.StateHash.Of(runtime);
+        }
+
+        string Replay(string name)
+        {
+            string report = Path.Combine(_dataDir, name);
+            var (code, _, _) = Run("--headless", "--replay", recordingFile, "--report", report, "--data-dir", Path.Combine(_dataDir, name + ".data"));
+            Assert.Equal(CommandLine.ExitOk, code);
+            return (string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!["stateHash"]!;
+        }
+
+        Assert.Equal(recorded.ToString("x16"), Replay("first.json"));
+        Assert.Equal(recorded.ToString("x16"), Replay("second.json"));
+    }
+
+    [Fact]
+    public void Run_Validate_PassesTheShippedContent()
+    {
+        var (code, stdout, _) = Run("--validate");
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Equal("", stdout.Trim());
+    }
+
+    private sealed class Walker : Quarry.Engine.Input.IInputSource
+    {
+        private int _frame;
+        public void Poll(Quarry.Engine.Input.InputState state, Quarry.Engine.Timing.GameTime time)
+        {
+            int f = _frame++;
+            state.KeyAxes = new Vector2(MathF.Sin(f * 0.02f), MathF.Cos(f * 0.03f));
+        }
+    }
+
+    [Fact]
     public void Run_Help_PrintsEveryOption()
     {
         var (code, stdout, _) = Run("--help");
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--seed" }) Assert.Contains(option, stdout);
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--seed", "--record", "--replay", "--report", "--autoplay", "--levels", "--random", "--validate", "--set-view-anchors" }) Assert.Contains(option, stdout);
     }
 
     [Theory]

@@ -1,0 +1,109 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Bot;
+using Quarry.Desktop.Hosting;
+using Quarry.Engine;
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Input;
+using Quarry.Engine.Replays;
+using Quarry.Engine.Scenes;
+using Tarvel;
+
+namespace Quarry.Desktop;
+
+/// <summary>
+/// The ways the game can be driven besides a person at the window: a recorded game played back, the autoplay
+/// bot, and the reports both leave behind. Each works headless or in a window.
+/// </summary>
+public static class PlayModes
+{
+    /// <summary>Who feeds the game its input, and for how long.</summary>
+    public sealed class Driver
+    {
+        public required IInputSource Input { get; init; }
+
+        /// <summary>The real duration of the next frame, when the driver decides it (a replay); null measures it.</summary>
+        public Func<float>? FrameTime { get; init; }
+
+        /// <summary>True once the driver has nothing more to do.</summary>
+        public Func<bool> Finished { get; init; } = static () => false;
+
+        /// <summary>Reports of the levels played so far (autoplay), or none when one report of the end is wanted.</summary>
+        public List<JsonObject>? LevelReports { get; init; }
+
+        public Action? Done { get; init; }
+    }
+
+    public static Driver Replay(Runtime runtime, InputRecording recording)
+    {
+        var replay = new ReplayInputSource(recording);
+        runtime.Scenes.LoadScene(recording.StartScene);
+        return new Driver { Input = replay, FrameTime = () => replay.NextFrameTime, Finished = () => replay.Finished };
+    }
+
+    public static Driver Record(IInputSource person, string file, int seed, int startScene)
+    {
+        var recorder = new RecordingInputSource(person, file, seed, startScene);
+        return new Driver { Input = recorder, Done = recorder.Dispose };
+    }
+
+    /// <summary>
+    /// The bot from the starting scene on; with <paramref name="levels"/> it plays that range of build indices in
+    /// order, with <paramref name="randomLevels"/> that many levels of the random phase, then stops.
+    /// </summary>
+    public static Driver Autoplay(Runtime runtime, int startScene, (int First, int Last)? levels, int? randomLevels)
+    {
+        var bot = new AutoplayBot(runtime);
+        var reports = new List<JsonObject>();
+        int target = levels is { } r ? r.Last - r.First + 1 : randomLevels ?? int.MaxValue;
+        if (randomLevels is not null) runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+        runtime.Scenes.LoadScene(levels?.First ?? startScene);
+        bot.LevelEnded += won => reports.Add(GameReport.Build(runtime));
+
+        // A level the bot cannot finish in reasonable time is reported as such and skipped.
+        Scene? level = null;
+        double startedAt = 0;
+        bool Finished()
+        {
+            if (reports.Count >= target) return true;
+            if (runtime.Scenes.ActiveScene != level)
+            {
+                level = runtime.Scenes.ActiveScene;
+                startedAt = runtime.Time.Time;
+            }
+            else if (runtime.Time.Time - startedAt > LevelTimeLimitSeconds && GameManager.instance is { } manager)
+            {
+                var report = GameReport.Build(runtime);
+                report["outcome"] = "timeout";
+                reports.Add(report);
+                manager.PlayNextLevel();
+                level = null;
+            }
+            return reports.Count >= target;
+        }
+        return new Driver { Input = bot, Finished = Finished, LevelReports = reports };
+    }
+
+    /// <summary>Game seconds after which the bot gives a level up.</summary>
+    public const double LevelTimeLimitSeconds = 150;
+
+    /// <summary>Runs headless until the driver is done or <paramref name="frames"/> have run.</summary>
+    public static void RunHeadless(Runtime runtime, Driver driver, int? frames)
+    {
+        runtime.InputSource = driver.Input;
+        var host = new HeadlessHost(runtime);
+        for (long n = 0; frames is not int limit || n < limit; n++)
+        {
+            if (driver.Finished()) break;
+            runtime.Frame(driver.FrameTime?.Invoke() ?? host.FrameTime);
+        }
+        driver.Done?.Invoke();
+    }
+
+    /// <summary>Writes the report: one object for a game, an array with one object per level for autoplay.</summary>
+    public static void WriteReport(string file, Runtime runtime, Driver? driver)
+    {
+        JsonNode report = driver?.LevelReports is { } levels ? new JsonArray(levels.Select(r => (JsonNode)r.DeepClone()).ToArray()) : GameReport.Build(runtime);
+        File.WriteAllText(file, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + Environment.NewLine);
+    }
+}
