@@ -214,7 +214,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (ShadowsEnabled && _snapshot.Sun is { shadows: true } && SceneBounds(out var min, out var max, castersOnly: false))
         {
             SunView.FrustumCorners(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position),
-                camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, ShadowDistance), _corners);
+                camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, ShadowDistance), _corners,
+                camera.orthographic ? camera.orthographicSize : null);
             light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size, out float texelWorld);
             light.ShadowNormalOffset = texelWorld;
             light.ShadowsEnabled = true;

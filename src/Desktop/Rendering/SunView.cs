@@ -49,15 +49,19 @@ internal static class SunView
             into[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
     }
 
-    /// <summary>The eight corners of a perspective view volume from <paramref name="near"/> to <paramref name="far"/>.</summary>
-    public static void FrustumCorners(in Matrix4x4 cameraToWorld, float fovYDegrees, float aspect, float near, float far, Span<Vector3> into)
+    /// <summary>
+    /// The eight corners of a view volume from <paramref name="near"/> to <paramref name="far"/>: a perspective
+    /// one, or with <paramref name="orthographicSize"/> set, a box of that half-height.
+    /// </summary>
+    public static void FrustumCorners(in Matrix4x4 cameraToWorld, float fovYDegrees, float aspect, float near, float far, Span<Vector3> into, float? orthographicSize = null)
     {
         float t = MathF.Tan(fovYDegrees * MathF.PI / 360f);
         for (int i = 0; i < 8; i++)
         {
             float d = (i & 4) == 0 ? near : far;
-            float y = ((i & 2) == 0 ? -1 : 1) * t * d;
-            float x = ((i & 1) == 0 ? -1 : 1) * t * d * aspect;
+            float half = orthographicSize ?? t * d;
+            float y = ((i & 2) == 0 ? -1 : 1) * half;
+            float x = ((i & 1) == 0 ? -1 : 1) * half * aspect;
             into[i] = Vector3.Transform(new Vector3(x, y, d), cameraToWorld);
         }
     }

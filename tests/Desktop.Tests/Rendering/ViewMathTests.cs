@@ -34,6 +34,17 @@ public sealed class ViewMathTests
     }
 
     [Fact]
+    public void Orthographic_PointAtPlusX_IsOnTheRightAtItsTrueScale()
+    {
+        var vp = ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Orthographic(2.5f, 5f, 0.3f, 100f);
+
+        var p = ViewMath.WorldToScreen(new Vector3(1.25f, 0, 10f), vp, Screen);
+
+        Assert.Equal(Screen.X * 0.75f, p.X, 2); // a quarter of the half-width to the right
+        Assert.Equal(Screen.Y * 0.5f, p.Y, 2);
+    }
+
+    [Fact]
     public void Perspective_NearAndFarPlanes_MapToTheDepthRangeEnds()
     {
         var vp = ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Perspective(60f, 1f, 0.5f, 50f);
