@@ -1,0 +1,28 @@
+namespace Quarry.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class CommandLineWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"gq-cli-window-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void Run_FramesWithScreenshot_SavesThePngWhereAskedAndExitsZero()
+    {
+        string png = Path.Combine(_folder, "shots", "splash.png"); // a folder that does not exist yet
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = CommandLine.Run(["--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_folder, "data")], stdout, stderr);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.True(File.Exists(png), stderr.ToString());
+        var image = ScreenImage.Load(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.DominantShare() < 0.9, "the splash screen came out (nearly) one flat colour");
+    }
+}
