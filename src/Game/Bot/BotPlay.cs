@@ -24,18 +24,21 @@ public sealed class BotPlay
 
     private const float WordGoalEvery = 1f;
 
+    /// <summary>How close the character's middle must come to a letter's to touch it (the sensor is 0.5 wide).</summary>
+    private const float TouchReach = 0.55f;
+
     private readonly Runtime _runtime;
     private readonly LevelSight _sight;
     private readonly BotNavigator _nav = new();
     private readonly ObstacleWatch _obstacles = new();
     private readonly Dictionary<Letter, float> _ignoredLetters = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mine, float> _ignoredMines = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Vector2> _wordCells = new();
+    private readonly WordSpot _word = new();
     private readonly Action<ArenaMap> _decorate;
+    private readonly Func<Vector2, float> _wordCellPenalty;
 
     private ArenaMap? _map;
     private Scene? _mapScene;
-    private Collider? _wordTrigger;
 
     private BotTask _task;
     private Mine? _mine;
@@ -61,6 +64,7 @@ public sealed class BotPlay
         _runtime = runtime;
         _sight = sight;
         _decorate = Decorate;
+        _wordCellPenalty = WordCellPenalty;
     }
 
     public BotStats Stats { get; private set; } = new();
@@ -76,8 +80,7 @@ public sealed class BotPlay
     {
         _map = null;
         _mapScene = null;
-        _wordTrigger = null;
-        _wordCells.Clear();
+        _word.Clear();
         _obstacles.Clear();
         _ignoredLetters.Clear();
         _ignoredMines.Clear();
@@ -113,39 +116,9 @@ public sealed class BotPlay
         _map = ArenaMap.Survey(_runtime, player.Transform);
         _mapScene = scene;
         _nav.Invalidate();
-        _wordTrigger = null;
-        _wordCells.Clear();
-        if (_map == null || _sight.Word == null) return;
-        foreach (var c in _sight.Word.SceneObject.GetComponents<Collider>())
-            if (c.isTrigger && c.IsActiveAndEnabled) { _wordTrigger = c; break; }
-        if (_wordTrigger == null) return;
-        FindWordCells(deep: 0.35f);
-        if (_wordCells.Count == 0) FindWordCells(deep: 0f);
+        if (_map == null) _word.Clear();
+        else _word.Find(_map, _sight.Word);
     }
-
-    /// <summary>Open cells well inside the word's trigger, where standing surely counts as being in the word.</summary>
-    private void FindWordCells(float deep)
-    {
-        var grid = _map!.Grid;
-        ColliderFootprint.WorldBounds(_wordTrigger!, out var lo, out var hi);
-        var (x0, y0) = grid.CellOf(new Vector2(lo.X, lo.Z));
-        var (x1, y1) = grid.CellOf(new Vector2(hi.X, hi.Z));
-        for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
-        {
-            if (grid.IsBlocked(x, y) || grid.CostAt(x, y) > 1f) continue;
-            var p = grid.CenterOf(x, y);
-            if (!InWord(p) || !InWord(p + new Vector2(deep, 0)) || !InWord(p - new Vector2(deep, 0))
-                || !InWord(p + new Vector2(0, deep)) || !InWord(p - new Vector2(0, deep))) continue;
-            _wordCells.Add(p);
-        }
-    }
-
-    private bool InWord(Vector2 p) =>
-        _wordTrigger != null && ColliderFootprint.Crosses(_wordTrigger, p, _map!.FloorY + 0.1f, _map.FloorY + 1.4f);
-
-    private bool NearWord(Vector2 p, float by) =>
-        InWord(p) || InWord(p + new Vector2(by, 0)) || InWord(p - new Vector2(by, 0)) || InWord(p + new Vector2(0, by)) || InWord(p - new Vector2(0, by));
 
     // ---- choosing
 
@@ -172,7 +145,7 @@ public sealed class BotPlay
         }
         if (_task == BotTask.LeaveWord)
         {
-            if (NearWord(pos, 0.7f) && now - _taskSince < 3f) return;
+            if (_word.Near(pos, 0.7f) && now - _taskSince < 3f) return;
             SetTask(BotTask.Wait, now);
         }
         if (_task == BotTask.Dig && _mine != null && !_mine.isDigged && (_mine.isDigging || Vector2.Distance(pos, Flat(_mine)) < DigHoldDistance + 0.1f)) return;
@@ -199,8 +172,7 @@ public sealed class BotPlay
         {
             if (_sight.StillWanted(letter.letterValue) <= 0) continue;
             if (_ignoredLetters.TryGetValue(letter, out float until) && until > now) continue;
-            var p = Flat(letter);
-            if (_map!.IsDangerous(p)) continue;
+            if (!ReachPoint(Flat(letter), pos, out var p)) continue;
             // Reaching into an obstacle's reach would drag the carried letters through it: hand those over first.
             if (_sight.CarriedCount > 0 && NearObstacle(p, CarryingObstacleMargin)) continue;
             float d = Vector2.Distance(pos, p);
@@ -208,6 +180,27 @@ public sealed class BotPlay
             if (d < bestD) { bestD = d; best = letter; }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Where to stand to touch something at <paramref name="at"/>: the spot itself when it is safe, else the safe
+    /// place within touching distance nearest to the character (a letter by a fall area is taken from its edge).
+    /// </summary>
+    private bool ReachPoint(Vector2 at, Vector2 pos, out Vector2 point)
+    {
+        var map = _map!;
+        point = at;
+        if (!map.IsDangerous(at)) return true;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            var p = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * TouchReach;
+            if (map.IsDangerous(p)) continue;
+            float d = Vector2.Distance(p, pos);
+            if (d < best) { best = d; point = p; }
+        }
+        return !float.IsPositiveInfinity(best);
     }
 
     private Mine? NearestMine(Vector2 pos, float now)
@@ -248,7 +241,7 @@ public sealed class BotPlay
     private void StartStepBack(Vector2 pos, float now)
     {
         SetTask(BotTask.LeaveWord, now);
-        var away = pos - WordCentre();
+        var away = pos - _word.Centre(_sight.Word);
         _stepBackTo = pos + (away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -Vector2.UnitY) * 2f;
     }
 
@@ -290,7 +283,7 @@ public sealed class BotPlay
             }
             case BotTask.Fetch when _letter != null:
             {
-                var target = Flat(_letter);
+                if (!ReachPoint(Flat(_letter), pos, out var target)) { SetTask(BotTask.Wait, now); return Hold(pos, now); }
                 float d = Vector2.Distance(pos, target);
                 if (d < _closestToTarget - 0.1f) { _closestToTarget = d; _closestSince = now; }
                 else if (now - _closestSince > LetterGiveUp) { _ignoredLetters[_letter] = now + IgnoreSeconds; SetTask(BotTask.Wait, now); return Hold(pos, now); }
@@ -299,7 +292,7 @@ public sealed class BotPlay
             case BotTask.Deliver:
             {
                 if (_deliveringSince >= 0f) return Hold(pos, now);
-                if (InWord(pos) && (_wordCells.Count == 0 || NearWordCell(pos)))
+                if (_word.Contains(pos) && _word.OnCell(pos))
                 {
                     _deliveringSince = now;
                     _deliveryUntil = now + CompareSeconds * (2f * _sight.CarriedCount + 1f) + 0.5f;
@@ -314,65 +307,26 @@ public sealed class BotPlay
         return Hold(pos, now);
     }
 
-    private bool NearWordCell(Vector2 pos)
-    {
-        foreach (var c in _wordCells) if (Vector2.Distance(c, pos) < 0.3f) return true;
-        return false;
-    }
-
     /// <summary>
-    /// The place in the word to walk to: the open cell inside it that is cheapest to reach over the map with
-    /// everything laid on it (so the way there keeps the rope clear of obstacles), and whose own surroundings leave
-    /// the trailing rope clear too. Worked out again at most once a second.
+    /// The place in the word to walk to: the cell inside it that is cheapest to reach over the map with everything
+    /// laid on it (so the way there keeps the rope clear of obstacles), and whose own surroundings leave the
+    /// trailing rope clear too. Worked out again at most once a second.
     /// </summary>
     private Vector2 WordGoal(Vector2 pos, float now)
     {
         if (now - _wordGoalAt < WordGoalEvery && _wordGoalAt > float.NegativeInfinity) return _wordGoal;
         _wordGoalAt = now;
-        _wordGoal = WordCentre();
-        if (_wordCells.Count == 0) return _wordGoal;
         var map = _map!;
         map.Grid.RestoreBase();
         Decorate(map);
-        if (!map.Grid.CostsFrom(pos)) return _wordGoal;
-        bool carrying = _sight.CarriedCount > 0;
-        float bestCost = float.PositiveInfinity;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var c in _wordCells)
-        {
-            float cost = map.Grid.CostTo(c);
-            if (carrying) cost += 40f * MathF.Max(0f, CarryingObstacleMargin + 0.8f - ObstacleDistance(c));
-            float d = Vector2.DistanceSquared(c, pos);
-            if (cost < bestCost - 1e-3f || (MathF.Abs(cost - bestCost) <= 1e-3f && d < bestDistance)) { bestCost = cost; bestDistance = d; _wordGoal = c; }
-        }
-        if (float.IsPositiveInfinity(bestCost))
-            foreach (var c in _wordCells)
-            {
-                float d = Vector2.DistanceSquared(c, pos);
-                if (d < bestDistance) { bestDistance = d; _wordGoal = c; }
-            }
+        _wordGoal = _word.Best(pos, _sight.CarriedCount > 0 ? _wordCellPenalty : null, _word.Centre(_sight.Word));
         _nav.Invalidate();
         return _wordGoal;
     }
 
-    /// <summary>True when <paramref name="p"/> is within <paramref name="margin"/> of where an obstacle has been seen.</summary>
-    private bool NearObstacle(Vector2 p, float margin) => ObstacleDistance(p) < margin;
+    private float WordCellPenalty(Vector2 cell) => 40f * MathF.Max(0f, CarryingObstacleMargin + 0.8f - _obstacles.Distance(cell));
 
-    /// <summary>Distance from <paramref name="p"/> to the nearest place an obstacle has been seen (infinite when none).</summary>
-    private float ObstacleDistance(Vector2 p)
-    {
-        float best = float.PositiveInfinity;
-        foreach (var (_, zone) in _obstacles.Zones)
-            best = MathF.Min(best, Vector2.Distance(p, Vector2.Clamp(p, zone.min, zone.max)));
-        return best;
-    }
-
-    private Vector2 WordCentre()
-    {
-        if (_wordTrigger == null) return _sight.Word != null ? Flat(_sight.Word.Transform.Position) : Vector2.Zero;
-        ColliderFootprint.WorldBounds(_wordTrigger, out var lo, out var hi);
-        return Flat((lo + hi) * 0.5f);
-    }
+    private bool NearObstacle(Vector2 p, float margin) => _obstacles.Distance(p) < margin;
 
     private Vector2 Walk(Vector2 pos, Vector2 target, float arrive, float now, bool direct)
     {
@@ -412,9 +366,9 @@ public sealed class BotPlay
             if (ReferenceEquals(letter, _letter) || sight.StillWanted(letter.letterValue) > 0) continue;
             map.Overlay(Flat(letter), 0.8f, 15f);
         }
-        if (_wordTrigger != null && _task != BotTask.Deliver)
+        if (_word.Trigger != null && _task != BotTask.Deliver)
         {
-            ColliderFootprint.WorldBounds(_wordTrigger, out var lo, out var hi);
+            ColliderFootprint.WorldBounds(_word.Trigger, out var lo, out var hi);
             map.OverlayBox(Flat(lo), Flat(hi), 0.4f, carrying ? 20f : 4f);
         }
         foreach (var (_, zone) in _obstacles.Zones)

@@ -18,6 +18,15 @@ public sealed class ObstacleWatch
 
     public void Clear() => _zones.Clear();
 
+    /// <summary>Distance from <paramref name="p"/> to the nearest place an obstacle has been seen (infinite when none).</summary>
+    public float Distance(Vector2 p)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var (_, zone) in _zones)
+            best = MathF.Min(best, Vector2.Distance(p, Vector2.Clamp(p, zone.min, zone.max)));
+        return best;
+    }
+
     /// <summary>Grows each obstacle's zone by where its colliders are this frame.</summary>
     public void Observe(List<Obstacles> obstacles)
     {
