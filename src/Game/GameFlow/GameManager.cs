@@ -17,8 +17,9 @@ public class GameManager : Behaviour, IGameManager
 
     public GameManager()
     {
-        // The first manager made while none is alive becomes the instance, before any lifecycle step.
-        if (instance == null) instance = this;
+        // The first manager made while none is alive becomes the instance, before any lifecycle step. A manager
+        // of another runtime (a game that was left without being shut down) is not alive for this one.
+        if (instance == null || !ReferenceEquals(instance.Runtime, Quarry.Engine.Runtime.Current)) instance = this;
     }
 
     private Quarry.Engine.Settings.StoredSettings Prefs => Runtime.Settings;

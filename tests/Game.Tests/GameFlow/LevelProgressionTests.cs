@@ -173,6 +173,24 @@ public class LevelProgressionTests
     }
 
     [Fact]
+    public void ManagerOfAnotherGameLeftRunning_IsNotTheInstanceOfANewGame()
+    {
+        var abandoned = new LevelFlowFixture();
+        try
+        {
+            using var fresh = new LevelFlowFixture();
+            Assert.Same(fresh.Runtime, GameManager.instance!.Runtime);
+            fresh.Manager.PlayCurrentLevel();
+            fresh.Frames(1);
+            Assert.Same(fresh.Controller, fresh.Manager.GetActiveController());
+        }
+        finally
+        {
+            abandoned.Dispose();
+        }
+    }
+
+    [Fact]
     public void ActiveController_IsNoneUntilALevelRegisters_ThenTheNewScenesController()
     {
         using var f = new LevelFlowFixture();
