@@ -37,26 +37,22 @@ public sealed class RaylibAudioDeviceTests
             var device = new RaylibAudioDevice();
             try
             {
-                // The null output takes samples as fast as they come, so only what holds at any speed is checked.
+                // The null output takes samples as fast as they come (a one-shot may be over at once), so only what
+                // holds at any speed is checked.
                 var shot = Tone("shot", 5f);
                 int a = device.Play(shot, 0.5f, 1f, loop: false);
-                Assert.True(device.IsPlaying(a));
                 device.SetVolume(a, 0.2f);
                 device.SetPitch(a, 1.2f);
                 device.Stop(a);
                 Assert.False(device.IsPlaying(a));
 
                 // More overlapping plays than instances: aliases are made, then the oldest makes way.
-                int last = 0;
-                for (int i = 0; i < 6; i++) last = device.Play(shot, 0.5f, 1f + i * 0.1f, loop: false);
-                Assert.True(device.IsPlaying(last));
+                var voices = new HashSet<int>();
+                for (int i = 0; i < 6; i++) voices.Add(device.Play(shot, 0.5f, 1f + i * 0.1f, loop: false));
+                Assert.Equal(6, voices.Count);
 
                 int music = device.Play(Tone("loop", 0.2f), 0.5f, 1f, loop: true);
-                for (int i = 0; i < 20; i++)
-                {
-                    device.Update(1f / 60f);
-                    Thread.Sleep(10);
-                }
+                for (int i = 0; i < 20; i++) device.Update(1f / 60f);
                 Assert.True(device.IsPlaying(music));
                 device.Stop(music);
                 Assert.False(device.IsPlaying(music));
