@@ -25,6 +25,7 @@ LEVELS = [
     {   # 1
         "idea": "walk, dig, collect, deliver",
         "look": "sunny", "arena": (9, -6, 8), "rope": 3,
+        "extra": [{"name": "Tutorial", "template": "Tutorial/PointPlay"}],
         "word": {"puzzle": "R__K", "full": "ROCK", "material": 2},
         "mines": [
             {"material": "Ruby", "at": (-2.5, 1.5), "letters": "O"},
@@ -47,6 +48,7 @@ LEVELS = [
     {   # 3
         "idea": "decoys: a letter that fits nowhere is thrown away",
         "look": "meadow", "arena": (10, -6, 9), "rope": 3, "startPanel": True,
+        "extra": [{"name": "Tutorial", "template": "Tutorial/AllInStart"}],
         "word": {"puzzle": "G__S", "full": "GEMS", "material": 3},
         "mines": [
             {"material": "Ruby", "at": (-3.0, 3.0), "letters": "EX"},

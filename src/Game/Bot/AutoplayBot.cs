@@ -27,7 +27,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly BotFinger _finger = new();
     private readonly List<UIButton> _buttons = new();
     private readonly List<FloatingJoystick> _sticks = new();
-    private UIButton? _seenButton;
+    private Button? _seenButton;
     private double _seenButtonSince;
     private double _lastStartTap = double.NegativeInfinity;
     private GameController? _level;
@@ -79,6 +79,11 @@ public sealed class AutoplayBot : IInputSource
         {
             var gameState = controller.GetCurrentState();
             if (gameState == GameStates.PrePlay) StartLevel(controller, state, time);
+            else if (TutorialShown(out var tutorialButton))
+            {
+                if (tutorialButton != null) PressButton(ui, tutorialButton, time);
+                else _finger.Stop();
+            }
             else if (gameState == GameStates.Playing) _finger.Steer(_play.Step((float)time.Time));
             else
             {
@@ -119,21 +124,46 @@ public sealed class AutoplayBot : IInputSource
         if (ui == null || _finger.Tapping) return;
         _buttons.Clear();
         _runtime.FindObjectsOfType(_buttons);
-        UIButton? visible = null;
+        Button? visible = null;
         foreach (var b in _buttons)
         {
             var button = b.GetComponent<Button>();
             if (button == null || !button.IsActiveAndEnabled || !button.interactable) continue;
-            visible = b;
+            visible = button;
             break;
         }
+        PressButton(ui, visible, time);
+    }
+
+    /// <summary>Whether a tutorial panel is on show (it stops the game), with its play or next button once that takes taps.</summary>
+    private bool TutorialShown(out Button? button)
+    {
+        button = null;
+        _tutorials.Clear();
+        _runtime.FindObjectsOfType(_tutorials);
+        foreach (var t in _tutorials)
+        {
+            if (!t.IsPanelShown) continue;
+            foreach (var b in (ReadOnlySpan<Button?>)[t.playButton, t.nextButton])
+                if (b != null && b.IsActiveAndEnabled && b.interactable) { button = b; break; }
+            return true;
+        }
+        return false;
+    }
+
+    private readonly List<TutorialController> _tutorials = new();
+
+    /// <summary>Taps a button in its rectangle once it has been up a moment and nothing covers it.</summary>
+    private void PressButton(UiSystem? ui, Button? visible, GameTime time)
+    {
+        if (ui == null || _finger.Tapping) return;
         if (visible == null) { _seenButton = null; return; }
         if (!ReferenceEquals(visible, _seenButton)) { _seenButton = visible; _seenButtonSince = time.RealTime; return; }
         if (time.RealTime - _seenButtonSince < PanelReactionSeconds) return;
         var rect = visible.GetComponent<UiRect>();
         if (rect == null) return;
         var centre = rect.Layout.CenterOnScreen;
-        if (ui.ButtonAt(centre) != visible.GetComponent<Button>()) return; // still popping in, or covered
+        if (ui.ButtonAt(centre) != visible) return; // still popping in, or covered
         _finger.Tap(centre);
         _seenButtonSince = time.RealTime + 2.0; // one tap; wait before trying again
     }
