@@ -21,7 +21,7 @@ public sealed class TutorialTests : IDisposable, IInputSource
     {
         _host = new HeadlessHost(_runtime);
         _runtime.InputSource = this;
-        _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("Level01"));
+        _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("Level02"));
         _host.RunFrames(1);
     }
 

@@ -16,7 +16,7 @@ public sealed class SoundCuesTests : IDisposable
     {
         _host = new HeadlessHost(_runtime);
         AudioSystem.Of(_runtime).Device = _device;
-        _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("Level01"));
+        _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("Level02"));
         _host.RunFrames(3);
     }
 
