@@ -1,3 +1,4 @@
+using static InterfaceParts;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
 using Tarvel;
@@ -56,9 +57,9 @@ public static class LevelInterface
     private static Text BuildLevelPanel(Runtime runtime, SceneObject panel)
     {
         var pill = Element(runtime, panel, "Pill", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 124f), new Vector2(0.5f, 0f));
-        Fill(pill, InterfacePalette.Pill, Rounded(62f)).raycastTarget = false;
+        Fill(pill, InterfacePalette.Pill, Rounded(62f));
         var dot = Element(runtime, pill, "Dot", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(44f, 44f));
-        Fill(dot, InterfacePalette.Sun, new Sprite(SpriteShape.Circle)).raycastTarget = false;
+        Fill(dot, InterfacePalette.Sun, new Sprite(SpriteShape.Circle));
         var label = Element(runtime, pill, "LevelText", new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(360f, 110f));
         return Label(label, "Level  1", 66f, InterfacePalette.White, bold: true);
     }
@@ -67,11 +68,11 @@ public static class LevelInterface
     {
         var hint = Element(runtime, panel, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(680f, 170f));
         hint.AddComponent<PanelPulse>();
-        Fill(hint, InterfacePalette.Card, Rounded(85f)).raycastTarget = false;
+        Fill(hint, InterfacePalette.Card, Rounded(85f));
         var ring = Element(runtime, hint, "Finger", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(104f, 104f));
-        Fill(ring, InterfacePalette.Sky, new Sprite(SpriteShape.Ring, thickness: 0.26f)).raycastTarget = false;
+        Fill(ring, InterfacePalette.Sky, new Sprite(SpriteShape.Ring, thickness: 0.26f));
         var tip = Element(runtime, ring, "Tip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        Fill(tip, InterfacePalette.Sky, new Sprite(SpriteShape.Circle)).raycastTarget = false;
+        Fill(tip, InterfacePalette.Sky, new Sprite(SpriteShape.Circle));
         var label = Element(runtime, hint, "Label", new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(520f, 150f));
         Label(label, "Tap to start", 78f, InterfacePalette.Ink, bold: true);
         var sub = Element(runtime, panel, "Sub", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(900f, 80f));
@@ -82,19 +83,19 @@ public static class LevelInterface
     {
         var backdrop = Element(runtime, panel, "Backdrop", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.GetComponent<UiRect>()!.Stretch();
-        Fill(backdrop, InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle));
+        Fill(backdrop, InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
 
         var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), CardSize);
         card.AddComponent<PanelPopIn>();
         var shadow = Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), CardSize);
-        Fill(shadow, new Color(0f, 0f, 0f, 0.22f), Rounded(70f)).raycastTarget = false;
+        Fill(shadow, new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
         var face = Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        Fill(face, InterfacePalette.Card, Rounded(70f));
+        Fill(face, InterfacePalette.Card, Rounded(70f), catchesPointer: true);
 
         var badge = Element(runtime, card, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(250f, 250f));
-        Fill(badge, InterfacePalette.Card, new Sprite(SpriteShape.Circle)).raycastTarget = false;
+        Fill(badge, InterfacePalette.Card, new Sprite(SpriteShape.Circle));
         var disc = Element(runtime, badge, "Disc", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(206f, 206f));
-        Fill(disc, accent, new Sprite(SpriteShape.Circle)).raycastTarget = false;
+        Fill(disc, accent, new Sprite(SpriteShape.Circle));
         if (isFail) RetryIcon(runtime, disc);
         else NextIcon(runtime, disc);
 
@@ -106,9 +107,9 @@ public static class LevelInterface
         Label(line, subtitle, 52f, InterfacePalette.InkSoft, bold: false);
 
         var buttonShadow = Element(runtime, card, "ButtonShadow", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(580f, 176f));
-        Fill(buttonShadow, accentDeep, Rounded(88f)).raycastTarget = false;
+        Fill(buttonShadow, accentDeep, Rounded(88f));
         var buttonObject = Element(runtime, card, BUTTON, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(580f, 176f));
-        Fill(buttonObject, accent, Rounded(88f));
+        Fill(buttonObject, accent, Rounded(88f), catchesPointer: true);
         buttonObject.AddComponent<Button>();
         buttonObject.AddComponent<UIButton>().isFailButton = isFail;
         var caption = Element(runtime, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
@@ -120,19 +121,19 @@ public static class LevelInterface
     {
         var arrow = Element(runtime, disc, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), new Vector2(110f, 120f));
         arrow.Transform.LocalRotation = Angles.Euler(0f, 0f, -90f);
-        Fill(arrow, InterfacePalette.White, new Sprite(SpriteShape.Arrow, thickness: 0.36f) { headLength = 0.55f }).raycastTarget = false;
+        Fill(arrow, InterfacePalette.White, new Sprite(SpriteShape.Arrow, thickness: 0.36f) { headLength = 0.55f });
     }
 
     /// <summary>A ring with a small head on it: round again.</summary>
     private static void RetryIcon(Runtime runtime, SceneObject disc)
     {
         var ring = Element(runtime, disc, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118f, 118f));
-        Fill(ring, InterfacePalette.White, new Sprite(SpriteShape.Ring, thickness: 0.3f)).raycastTarget = false;
+        Fill(ring, InterfacePalette.White, new Sprite(SpriteShape.Ring, thickness: 0.3f));
         var gap = Element(runtime, disc, "Gap", new Vector2(0.5f, 0.5f), new Vector2(32f, -40f), new Vector2(44f, 44f));
-        Fill(gap, InterfacePalette.Retry, new Sprite(SpriteShape.Rectangle)).raycastTarget = false;
+        Fill(gap, InterfacePalette.Retry, new Sprite(SpriteShape.Rectangle));
         var head = Element(runtime, disc, "Head", new Vector2(0.5f, 0.5f), new Vector2(22f, -50f), new Vector2(50f, 44f));
         head.Transform.LocalRotation = Angles.Euler(0f, 0f, -90f);
-        Fill(head, InterfacePalette.White, new Sprite(SpriteShape.Triangle)).raycastTarget = false;
+        Fill(head, InterfacePalette.White, new Sprite(SpriteShape.Triangle));
     }
 
     /// <summary>A few coloured dots around the title; a gloomier scatter on the fail card.</summary>
@@ -146,7 +147,7 @@ public static class LevelInterface
         {
             var (x, y, size) = dots[i];
             var dot = Element(runtime, card, $"Dot{i}", new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(size, size));
-            Fill(dot, colors[i % colors.Length], new Sprite(SpriteShape.Circle)).raycastTarget = false;
+            Fill(dot, colors[i % colors.Length], new Sprite(SpriteShape.Circle));
         }
     }
 
@@ -156,48 +157,5 @@ public static class LevelInterface
         panel.AddComponent<UiRect>().Stretch();
         panel.SetActive(false);
         return panel;
-    }
-
-    private static SceneObject Node(Runtime runtime, SceneObject parent, string name)
-    {
-        var o = runtime.CreateTemplate(name);
-        o.Layer = parent.Layer;
-        o.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        return o;
-    }
-
-    /// <summary>An element pinned to <paramref name="anchor"/> of its parent, centred on its pivot there.</summary>
-    private static SceneObject Element(Runtime runtime, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = Node(runtime, parent, name);
-        var rect = o.AddComponent<UiRect>();
-        rect.SetAnchors(anchor);
-        rect.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return o;
-    }
-
-    private static Image Fill(SceneObject o, Color color, Sprite sprite)
-    {
-        var image = o.AddComponent<Image>();
-        image.color = color;
-        image.sprite = sprite;
-        return image;
-    }
-
-    private static Sprite Rounded(float radius) => new(SpriteShape.RoundedRect, radius);
-
-    private static Text Label(SceneObject o, string text, float size, Color color, bool bold, bool outline = false)
-    {
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.bold = bold;
-        label.outline = outline;
-        label.outlineColor = new Color(0.1f, 0.1f, 0.18f, 0.85f);
-        label.outlineWidth = 5f;
-        return label;
     }
 }
