@@ -32,6 +32,18 @@ public class FallTests
     }
 
     [Fact]
+    public void GroundThatAlreadyGivesWay_ThrowsThePlayerFiftyMillisecondsAfterEntry()
+    {
+        using var f = new PlayerFixture();
+        var area = f.Runtime.Scenes.ActiveScene.Find("Fall Area")!;
+        f.Mover.Falling(area);
+        f.Frames(2); // 0.04 s
+        Assert.True(f.Mover.canIWalk);
+        f.Frames(2); // 0.08 s
+        Assert.False(f.Mover.canIWalk);
+    }
+
+    [Fact]
     public void LeavingTheAreaBeforeItGivesWay_CancelsThePendingFall()
     {
         using var f = new PlayerFixture();
