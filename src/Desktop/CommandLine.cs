@@ -24,7 +24,8 @@ public static class CommandLine
           --seed N           seed of the game's random numbers (default 1)
           --size WxH         window size in pixels (default 540x960)
           --debug-hud        show frame time and draw calls
-          --record FILE      with a window: write your input, frame by frame, to FILE (with the seed and the scene)
+          --record FILE      write the input, frame by frame, to FILE (with the seed and the scene): yours in a window,
+                             or the bot's with --autoplay
           --replay FILE      play a recorded game back exactly (in a window, or with --headless)
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
           --autoplay         let the bot play, through the same joystick as you
@@ -105,6 +106,7 @@ public static class CommandLine
             : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Levels, options.Random)
             : null;
         if (driver is null) runtime.Scenes.LoadScene(startScene);
+        else if (options.Record is not null) driver = PlayModes.Record(driver, options.Record, seed, options.Levels?.First ?? startScene);
 
         if (options.Headless)
         {
@@ -127,7 +129,7 @@ public static class CommandLine
             return ExitNoDisplay;
         }
         window.Attach(runtime);
-        if (options.Record is not null) driver = PlayModes.Record(window.Input, options.Record, seed, startScene);
+        if (options.Record is not null && driver is null) driver = PlayModes.Record(new PlayModes.Driver { Input = window.Input }, options.Record, seed, startScene);
         if (driver is not null) runtime.InputSource = driver.Input;
         window.Run(runtime, options.Frames, options.Screenshot, driver?.FrameTime, driver?.Finished);
         driver?.Done?.Invoke();
@@ -251,10 +253,10 @@ public static class CommandLine
             }
         }
         if (options.Headless && options.Screenshot is not null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
-        if (options.Headless && options.Record is not null) { error = "--record records a person at the window; it cannot be used with --headless"; return false; }
+        if (options.Headless && options.Record is not null && !options.Autoplay) { error = "--record records a person at the window; with --headless it can only record the bot (--autoplay)"; return false; }
         if ((options.Levels is not null || options.Random is not null) && !options.Autoplay) { error = "--levels and --random tell the bot what to play; add --autoplay"; return false; }
         if (options.Levels is not null && options.Random is not null) { error = "--levels and --random cannot be used together"; return false; }
-        if (options.Autoplay && (options.Replay is not null || options.Record is not null)) { error = "--autoplay cannot be combined with --record or --replay"; return false; }
+        if (options.Autoplay && options.Replay is not null) { error = "--autoplay cannot be combined with --replay"; return false; }
         if (options.Replay is not null && options.Record is not null) { error = "--replay and --record cannot be used together"; return false; }
         return true;
     }

@@ -41,10 +41,18 @@ public static class PlayModes
         return new Driver { Input = replay, FrameTime = () => replay.NextFrameTime, Finished = () => replay.Finished };
     }
 
-    public static Driver Record(IInputSource person, string file, int seed, int startScene)
+    /// <summary>The same driver, with every frame of its input written to <paramref name="file"/>.</summary>
+    public static Driver Record(Driver inner, string file, int seed, int startScene)
     {
-        var recorder = new RecordingInputSource(person, file, seed, startScene);
-        return new Driver { Input = recorder, Done = recorder.Dispose };
+        var recorder = new RecordingInputSource(inner.Input, file, seed, startScene);
+        return new Driver
+        {
+            Input = recorder,
+            FrameTime = inner.FrameTime,
+            Finished = inner.Finished,
+            LevelReports = inner.LevelReports,
+            Done = () => { inner.Done?.Invoke(); recorder.Dispose(); },
+        };
     }
 
     /// <summary>

@@ -35,6 +35,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--autoplay", "--random", "0")]
     [InlineData("--autoplay", "--replay", "x.txt")]
     [InlineData("--headless", "--record", "x.txt")]
+    [InlineData("--autoplay", "--replay", "x.txt", "--headless")]
     [InlineData("--autoplay", "--levels", "1-40", "--headless")]
     public void Run_BadArguments_ExitsTwoWithOneLine(params string[] args)
     {
@@ -104,6 +105,28 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(recorded.ToString("x16"), Replay("first.json"));
         Assert.Equal(recorded.ToString("x16"), Replay("second.json"));
+    }
+
+    /// <summary>A game of the first level recorded from the bot (`--autoplay --levels 1-1 --record`), kept with the tests.</summary>
+    private static readonly string Level01Win = Path.Combine(AppContext.BaseDirectory, "Replays", "level01-win.replay");
+
+    [Fact]
+    public void Run_ReplayOfAWonFirstLevel_WinsIt_CountsTheWin_AndTwoRunsAgree()
+    {
+        System.Text.Json.Nodes.JsonNode Replay(string name)
+        {
+            string report = Path.Combine(_dataDir, name + ".json");
+            var (code, _, _) = Run("--headless", "--replay", Level01Win, "--report", report, "--data-dir", Path.Combine(_dataDir, name));
+            Assert.Equal(CommandLine.ExitOk, code);
+            return System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+        }
+
+        var first = Replay("first");
+        var second = Replay("second");
+        Assert.Equal("Level01", (string?)first["scene"]);
+        Assert.Equal("won", (string?)first["outcome"]);
+        Assert.Equal("1", (string?)first["settings"]!["CurrentLevel"]);
+        Assert.Equal((string?)first["stateHash"], (string?)second["stateHash"]);
     }
 
     [Fact]
