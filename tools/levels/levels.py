@@ -27,12 +27,14 @@ LEVELS = [
         "look": "sunny", "arena": (9, -6, 8), "rope": 3,
         "extra": [{"name": "Tutorial", "template": "Tutorial/PointPlay"}],
         "word": {"puzzle": "R__K", "full": "ROCK", "material": 2},
+        # A small pit in a far corner, out of every way between the rocks and the word: falling in loses.
+        "hazards": [{"kind": "fall", "at": [3.4, 0, 7.2], "scale": [0.5, 1, 0.5], "hole": (2.65, 6.45, 4.15, 7.95)}],
         "mines": [
             {"material": "Ruby", "at": (-2.5, 1.5), "letters": "O"},
             {"material": "Emerald", "at": (2.5, 1.5), "letters": "C"},
             {"material": "Silver", "at": (2.8, -3.0), "letters": "Z", "small": True},
         ],
-        "props": [("rock", -3.7, 7.0), ("rock", 3.8, -5.0, 0.8), ("bush", 3.6, 6.8), ("bush", -3.8, -5.2, 0.8)],
+        "props": [("rock", -3.7, 7.0), ("rock", 3.8, -5.0, 0.8), ("bush", -3.8, 3.6), ("bush", -3.8, -5.2, 0.8)],
     },
     {   # 2
         "idea": "two of a kind, and the order on the rope",
