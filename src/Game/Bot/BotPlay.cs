@@ -304,6 +304,8 @@ public sealed class BotPlay
             case BotTask.LeaveWord:
                 return Walk(pos, _stepBackTo, 0.2f, now, direct: false);
         }
+        // Waiting: never on ground that may give way.
+        if (map.Grid.BaseCostAt(pos) >= ArenaMap.RiskyFloorCost && map.Grid.NearestPlain(pos, out var plain)) return Walk(pos, plain, 0.1f, now, direct: false);
         return Hold(pos, now);
     }
 

@@ -97,6 +97,40 @@ public sealed class NavGrid
 
     private float[]? _base;
 
+    /// <summary>The saved base cost at a point (the current cost when no base was saved).</summary>
+    public float BaseCostAt(Vector2 p)
+    {
+        var (x, y) = CellOf(p);
+        int i = Index(x, y);
+        return _base != null ? _base[i] : _cost[i];
+    }
+
+    /// <summary>The centre of the nearest cell of plain ground (base cost 1) to <paramref name="p"/>, by ring search.</summary>
+    public bool NearestPlain(Vector2 p, out Vector2 plain)
+    {
+        var (cx, cy) = CellOf(p);
+        int maxR = Math.Max(Width, Height);
+        for (int r = 1; r <= maxR; r++)
+        {
+            float bestD = float.MaxValue;
+            int best = -1;
+            for (int dy = -r; dy <= r; dy++)
+            for (int dx = -r; dx <= r; dx++)
+            {
+                if (Math.Abs(dx) != r && Math.Abs(dy) != r) continue;
+                int x = cx + dx, y = cy + dy;
+                if (!InRange(x, y)) continue;
+                int i = Index(x, y);
+                if ((_base ?? _cost)[i] > 1f) continue;
+                float d = dx * dx + dy * dy;
+                if (d < bestD) { bestD = d; best = i; }
+            }
+            if (best >= 0) { plain = CenterOf(best); return true; }
+        }
+        plain = p;
+        return false;
+    }
+
     /// <summary>Raises a cell's cost to at least <paramref name="cost"/> (blocked stays blocked).</summary>
     public void RaiseCost(int x, int y, float cost)
     {
