@@ -17,7 +17,7 @@ public class MineDigBench
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = GameBoot.CreateRuntime();
+        _runtime = GameBoot.CreateRuntime(withTestScenes: true);
         int index = _runtime.Scenes.BuildList.ToList().FindIndex(s => s.Name == "MineTest");
         _runtime.Scenes.LoadScene(index);
         for (int i = 0; i < 30; i++) _runtime.Frame(1f / 60f);

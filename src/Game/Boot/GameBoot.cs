@@ -9,7 +9,9 @@ public static class GameBoot
     /// <summary>The content folder shipped beside the game's assembly.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false)
+    /// <param name="forTests">Capture log lines and let exceptions in game code fail the test.</param>
+    /// <param name="withTestScenes">Add the test scenes after the build (default: with <paramref name="forTests"/>).</param>
+    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false, bool? withTestScenes = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -26,7 +28,7 @@ public static class GameBoot
         Quarry.Engine.Tweening.TweenSystem.Of(runtime);
         Quarry.Engine.Particles.ParticleSimulation.Of(runtime);
         Quarry.Engine.UI.UiSystem.Of(runtime);
-        runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList(includeTestScenes: forTests));
+        runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList(includeTestScenes: withTestScenes ?? forTests));
         GameAssets.Register(runtime);
         return runtime;
     }
