@@ -15,10 +15,14 @@ public sealed class Haptics
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The most recent pulses, oldest first (at most <see cref="RecordLimit"/>).</summary>
     public IReadOnlyList<HapticType> Recorded => _recorded;
+
+    public const int RecordLimit = 256;
 
     public void Pulse(HapticType type)
     {
+        if (_recorded.Count == RecordLimit) _recorded.RemoveAt(0);
         _recorded.Add(type);
         if (Enabled) Pulsed?.Invoke(type);
     }
