@@ -92,7 +92,9 @@ public sealed class SceneManager
     /// <summary>Every live root: the active scene's, then those that survive loads.</summary>
     public void GetAllRoots(List<SceneObject> into)
     {
-        foreach (var r in ActiveScene.Roots) if (!r.IsDestroyed) into.Add(r);
-        foreach (var r in Persistent.Roots) if (!r.IsDestroyed) into.Add(r);
+        var active = ActiveScene.Roots;
+        for (int i = 0; i < active.Count; i++) if (!active[i].IsDestroyed) into.Add(active[i]);
+        var persistent = Persistent.Roots;
+        for (int i = 0; i < persistent.Count; i++) if (!persistent[i].IsDestroyed) into.Add(persistent[i]);
     }
 }
