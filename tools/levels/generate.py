@@ -115,7 +115,7 @@ def rig(plan, look):
             {"type": "DynamicCameras", "CameraType": "DigCam"},
         ]},
         {"name": "Word Cam", "rotation": [42, 0, 0], "components": [
-            {"type": "VirtualCamera", "priority": 0, "follow": "Word", "followOffset": [0, 6, -7], "damping": 0.3},
+            {"type": "VirtualCamera", "priority": 0, "follow": "Word", "lookAt": "Word Plinth", "followOffset": [0, 6, -7], "damping": 0.3},
             {"type": "DynamicCameras", "CameraType": "WordCam"},
         ]},
         {"name": "Sun", "rotation": look.get("sunRotation", [55, 35, 0]), "components": [

@@ -9,7 +9,7 @@ LOOKS = {
                "trunk": "#6E4A2B", "plinth": "#F1E6C4", "ambient": "#8093A8"},
     "autumn": {"sky": "#F2D3A8", "ground": "#C9A24E", "edge": "#7A4A2A", "wall": "#A8845C", "rock": "#8E7F6C", "bush": "#D0662E",
                "trunk": "#5E3B22", "plinth": "#F2DDB0", "ambient": "#9A8670", "sunColor": "#FFE2B8"},
-    "ice": {"sky": "#CFE9F7", "ground": "#E6F2F8", "edge": "#7FA6C0", "wall": "#B7D3E4", "rock": "#9FC3DA", "bush": "#7FB7D6",
+    "ice": {"sky": "#CFE9F7", "ground": "#BFD9E8", "edge": "#7FA6C0", "wall": "#B7D3E4", "rock": "#9FC3DA", "bush": "#7FB7D6",
             "trunk": "#6F8AA0", "plinth": "#FFFFFF", "ambient": "#9DB3CC", "sunColor": "#F4FAFF"},
     "desert": {"sky": "#F6D9A2", "ground": "#E3C07E", "edge": "#B07A45", "wall": "#C99A5E", "rock": "#B98A5A", "bush": "#7C9A4A",
                "trunk": "#8A6A3A", "plinth": "#F7E7C3", "ambient": "#A08C6E", "sunColor": "#FFF0D0"},
