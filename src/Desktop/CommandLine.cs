@@ -24,7 +24,7 @@ public static class CommandLine
           --seed N           seed of the game's random numbers (default 1)
           --size WxH         window size in pixels (default 540x960)
           --debug-hud        show frame time and draw calls
-          --record FILE      write the input, frame by frame, to FILE (with the seed and the scene): yours in a window,
+          --record FILE      write the input, frame by frame, to FILE (with its seed and scene): yours in a window,
                              or the bot's with --autoplay
           --replay FILE      play a recorded game back exactly (in a window, or with --headless)
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)

@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Quarry.Engine.Replays;
 
 /// <summary>
-/// A recorded game: the seed, the starting scene and the input of every frame. Text, one frame per line after a
+/// A recorded game: its random seed, the starting scene and the input of every frame. Text, one frame per line after a
 /// JSON header line, so a player's report can be read and cut by hand. Floats are written round-trip exact.
 /// </summary>
 public sealed class InputRecording
