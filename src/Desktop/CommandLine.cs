@@ -102,14 +102,20 @@ public static class CommandLine
             return ExitUsage;
         }
 
-        PlayModes.Driver? driver = recording is not null ? PlayModes.Replay(runtime, recording)
-            : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Levels, options.Random)
-            : null;
-        if (driver is null) runtime.Scenes.LoadScene(startScene);
-        else if (options.Record is not null) driver = PlayModes.Record(driver, options.Record, seed, options.Levels?.First ?? startScene);
+        // What drives the game; in a window the bot keeps the devices' screen size and keys (the person's input).
+        PlayModes.Driver? MakeDriver(Quarry.Engine.Input.IInputSource? devices)
+        {
+            PlayModes.Driver? d = recording is not null ? PlayModes.Replay(runtime, recording)
+                : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Levels, options.Random, devices)
+                : null;
+            if (d is null) runtime.Scenes.LoadScene(startScene);
+            if (options.Record is null) return d;
+            return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, seed, options.Levels?.First ?? startScene);
+        }
 
         if (options.Headless)
         {
+            var driver = MakeDriver(null);
             if (driver is not null) PlayModes.RunHeadless(runtime, driver, options.Frames);
             else
             {
@@ -129,12 +135,12 @@ public static class CommandLine
             return ExitNoDisplay;
         }
         window.Attach(runtime);
-        if (options.Record is not null && driver is null) driver = PlayModes.Record(new PlayModes.Driver { Input = window.Input }, options.Record, seed, startScene);
-        if (driver is not null) runtime.InputSource = driver.Input;
-        window.Run(runtime, options.Frames, options.Screenshot, driver?.FrameTime, driver?.Finished);
-        driver?.Done?.Invoke();
+        var windowDriver = MakeDriver(window.Input);
+        if (windowDriver is not null) runtime.InputSource = windowDriver.Input;
+        window.Run(runtime, options.Frames, options.Screenshot, windowDriver?.FrameTime, windowDriver?.Finished);
+        windowDriver?.Done?.Invoke();
         if (options.DebugHud) stdout.Write(window.Renderer.DescribeDraws());
-        Finish(options, runtime, driver, stdout);
+        Finish(options, runtime, windowDriver, stdout);
         return ExitOk;
     }
 

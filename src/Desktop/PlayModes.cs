@@ -57,11 +57,12 @@ public static class PlayModes
 
     /// <summary>
     /// The bot from the starting scene on; with <paramref name="levels"/> it plays that range of build indices in
-    /// order, with <paramref name="randomLevels"/> that many levels of the random phase, then stops.
+    /// order, with <paramref name="randomLevels"/> that many levels of the random phase, then stops. With the
+    /// window's <paramref name="devices"/> it keeps their screen size and keys and takes over the pointer.
     /// </summary>
-    public static Driver Autoplay(Runtime runtime, int startScene, (int First, int Last)? levels, int? randomLevels)
+    public static Driver Autoplay(Runtime runtime, int startScene, (int First, int Last)? levels, int? randomLevels, IInputSource? devices = null)
     {
-        var bot = new AutoplayBot(runtime);
+        var bot = new AutoplayBot(runtime, devices);
         var reports = new List<JsonObject>();
         int target = levels is { } r ? r.Last - r.First + 1 : randomLevels ?? int.MaxValue;
         if (randomLevels is not null) runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);

@@ -8,8 +8,11 @@ using Tarvel;
 /// A letter thrown out by a mine: loose on the ground it hops when touched; collected, it turns into a trigger
 /// that ignores the world, flies to its rope bone and becomes a carried item there.
 /// </summary>
-public class Letter : Behaviour, ILetter, ICollectible, IInteractible
+public class Letter : Behaviour, ILetter, ICollectible, IInteractible, IUpdate
 {
+    /// <summary>A loose letter this far below the arena's floor has fallen off it (thrown over a wall, say).</summary>
+    public const float FallenOffDepth = -4f;
+
     private const float HopSpeed = 3.85f;
     private const float WaitBeforeTravel = 0.35f;
     private const float TravelSecondsPerUnit = 0.125f;
@@ -31,6 +34,19 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible
         var renderer = GetComponent<MeshRenderer>();
         if (renderer != null) renderer.material = material;
         rgbd = GetComponent<Rigidbody>();
+    }
+
+    /// <summary>
+    /// A loose letter that fell off the arena can never be collected: it counts as used up, as one knocked off the
+    /// rope does, so the level can still be lost when no letter is left instead of waiting for it forever.
+    /// </summary>
+    public void OnUpdate()
+    {
+        if (_travelling || Transform.Position.Y > FallenOffDepth || SceneObject.Layer != Runtime.Layers.NameToLayer(Constants.Layers.LETTER)) return;
+        _travelling = true;
+        var pool = GameManager.instance?.GetActiveController()?.GetComponent<LetterPool>();
+        if (pool != null) pool.DeleteChar(letterValue);
+        Runtime.Destroy(SceneObject);
     }
 
     /// <summary>The rigid body, also when a touch comes before the letter's first frame.</summary>
