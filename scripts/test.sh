@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 bash scripts/desktop-libraries.sh --virtual-display
 dotnet restore GlyphQuarry.sln
 dotnet build GlyphQuarry.sln --no-restore -c Release
-xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test GlyphQuarry.sln --no-build -c Release "$@"
+xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test GlyphQuarry.sln --no-build -c Release --blame-hang-timeout 10m "$@"
 
 game() { dotnet run --project src/Desktop -c Release --no-build -- "$@"; }
 scratch=$(mktemp -d)
