@@ -10,10 +10,10 @@ namespace Quarry.Desktop.Tests.Window;
 public sealed class GameWindowTests
 {
     [WindowFact]
-    public void Level01_DragFromTheMiddle_ShowsTheJoystickAndWalksThePlayer()
+    public void Level02_DragFromTheMiddle_ShowsTheJoystickAndWalksThePlayer()
     {
         var runtime = GameBoot.CreateRuntime(seed: 3, settings: new StoredSettings(null, null), forTests: true);
-        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level01"));
+        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level02"));
         using var window = WindowHost.Open(new WindowSettings(), runtime.Log, Environment.GetEnvironmentVariable)!;
         window.Attach(runtime);
         window.Run(runtime, 30, null);
@@ -44,7 +44,7 @@ public sealed class GameWindowTests
 
     private static string Shot(WindowHost window, Quarry.Engine.Runtime runtime)
     {
-        string png = RenderTests.TempPng("level01-drag");
+        string png = RenderTests.TempPng("level02-drag");
         window.Run(runtime, 1, png);
         return png;
     }
