@@ -28,6 +28,23 @@ public class FrameOrderTests
         private IEnumerator FixedSteps() { while (true) { yield return Wait.FixedStep; Log.Add("routine-fixed"); } }
     }
 
+    private sealed class LoggerBox
+    {
+        public StepLogger? Logger;
+    }
+
+    /// <summary>A scene of one object with a step logger; the logger is there once the first frame has run.</summary>
+    private static TestRuntime WithLogger(out LoggerBox box)
+    {
+        var b = box = new LoggerBox();
+        return new TestRuntime((rt, scene) =>
+        {
+            var o = rt.CreateUnbuiltObject("Logger", scene);
+            b.Logger = o.AddComponent<StepLogger>();
+            rt.Activate(o);
+        });
+    }
+
     private sealed class TickLogger(List<string> log) : IFrameSystem, IFrameRenderer
     {
         public int Order => 100;
@@ -38,15 +55,10 @@ public class FrameOrderTests
     [Fact]
     public void Frame_RunsStepsInTheEngineOrder()
     {
-        StepLogger? logger = null;
-        using var t = new TestRuntime((rt, scene) =>
-        {
-            var o = rt.CreateUnbuiltObject("Logger", scene);
-            logger = o.AddComponent<StepLogger>();
-            rt.Activate(o);
-        });
+        using var t = WithLogger(out var loggerBox);
         t.Frames(1);
-        var tick = new TickLogger(logger!.Log);
+        var logger = loggerBox.Logger!;
+        var tick = new TickLogger(logger.Log);
         t.Runtime.AddSystem(tick);
         t.Runtime.Renderer = tick;
         // 1/50 s frames: exactly one physics step each.
@@ -60,15 +72,10 @@ public class FrameOrderTests
     [Fact]
     public void FirstFrame_CreatesEnablesThenStartsBeforeTheFirstUpdate()
     {
-        StepLogger? logger = null;
-        using var t = new TestRuntime((rt, scene) =>
-        {
-            var o = rt.CreateUnbuiltObject("Logger", scene);
-            logger = o.AddComponent<StepLogger>();
-            rt.Activate(o);
-        });
+        using var t = WithLogger(out var loggerBox);
         t.Frames(1);
-        Assert.Equal(["create", "enable", "start"], logger!.Log.Take(3));
+        var logger = loggerBox.Logger!;
+        Assert.Equal(["create", "enable", "start"], logger.Log.Take(3));
         Assert.DoesNotContain("routine", logger.Log);
     }
 
@@ -136,15 +143,10 @@ public class FrameOrderTests
     [Fact]
     public void DisablingAComponent_StopsItsUpdatesAndRoutines()
     {
-        StepLogger? logger = null;
-        using var t = new TestRuntime((rt, scene) =>
-        {
-            var o = rt.CreateUnbuiltObject("Logger", scene);
-            logger = o.AddComponent<StepLogger>();
-            rt.Activate(o);
-        });
+        using var t = WithLogger(out var box);
         t.Frames(2);
-        logger!.Enabled = false;
+        var logger = box.Logger!;
+        logger.Enabled = false;
         logger.Log.Clear();
         t.Frames(3);
         Assert.DoesNotContain("update", logger.Log);
