@@ -21,6 +21,7 @@ public sealed class Lifecycle
     private long _sequence;
     private readonly Dictionary<Behaviour, long> _sequenceOf = new(ReferenceEqualityComparer.Instance);
     private bool _compactNeeded;
+    private readonly List<Behaviour> _deadScratch = new();
 
     internal Lifecycle(Runtime runtime) => _runtime = runtime;
 
@@ -245,9 +246,9 @@ public sealed class Lifecycle
         _fixedUpdates.RemoveAll(static x => ((Component)x).IsDestroyed);
         _lateUpdates.RemoveAll(static x => ((Component)x).IsDestroyed);
         _pendingStart.RemoveAll(static x => x.IsDestroyed);
-        var dead = new List<Behaviour>();
-        foreach (var kv in _sequenceOf) if (kv.Key.IsDestroyed) dead.Add(kv.Key);
-        foreach (var d in dead) _sequenceOf.Remove(d);
+        foreach (var kv in _sequenceOf) if (kv.Key.IsDestroyed) _deadScratch.Add(kv.Key);
+        foreach (var d in _deadScratch) _sequenceOf.Remove(d);
+        _deadScratch.Clear();
     }
 
     private void Call(Behaviour b, Action<Behaviour> step)

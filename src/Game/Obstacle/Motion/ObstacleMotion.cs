@@ -29,6 +29,27 @@ public abstract class ObstacleMotion : Behaviour, IUpdate
         return c - MathF.Floor(c);
     }
 
+    /// <summary>How a strike moves from rest to its end: slowing into it (rising) or speeding into it (snapping).</summary>
+    protected enum StrikeCurve { EaseOut, EaseIn }
+
+    /// <summary>
+    /// A strike cycle from 0 (at rest) to 1 (struck): rest for <paramref name="rest"/> seconds, strike in
+    /// <paramref name="strike"/>, hold for <paramref name="hold"/>, then ease back in <paramref name="back"/>.
+    /// </summary>
+    protected static float Strike(float time, float rest, float strike, float hold, float back, StrikeCurve curve)
+    {
+        float period = rest + strike + hold + back;
+        float t = Cycle(time, period) * period;
+        if (t < rest) return 0f;
+        if ((t -= rest) < strike)
+        {
+            float s = t / strike;
+            return curve == StrikeCurve.EaseIn ? s * s : 1f - (1f - s) * (1f - s);
+        }
+        if ((t -= strike) < hold) return 1f;
+        return 1f - SmoothStep((t - hold) / back);
+    }
+
     protected static float SmoothStep(float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -16,12 +16,7 @@ public class SpikeRise : ObstacleMotion
 
     protected override void Pose(float time)
     {
-        float period = downTime + riseTime + upTime + sinkTime;
-        float t = Cycle(time, period) * period;
-        if (t < downTime) Height = 0f;
-        else if ((t -= downTime) < riseTime) Height = 1f - (1f - t / riseTime) * (1f - t / riseTime);
-        else if ((t -= riseTime) < upTime) Height = 1f;
-        else Height = 1f - SmoothStep((t - upTime) / sinkTime);
+        Height = Strike(time, downTime, riseTime, upTime, sinkTime, StrikeCurve.EaseOut);
 
         if (spikes != null) spikes.LocalPosition = new Vector3(0f, (Height - 1f) * depth, 0f);
     }

@@ -21,12 +21,7 @@ public class TrapSnap : ObstacleMotion
 
     protected override void Pose(float time)
     {
-        float period = openTime + snapTime + holdTime + reopenTime;
-        float t = Cycle(time, period) * period;
-        if (t < openTime) Closure = 0f;
-        else if ((t -= openTime) < snapTime) { float s = t / snapTime; Closure = s * s; }
-        else if ((t -= snapTime) < holdTime) Closure = 1f;
-        else Closure = 1f - SmoothStep((t - holdTime) / reopenTime);
+        Closure = Strike(time, openTime, snapTime, holdTime, reopenTime, StrikeCurve.EaseIn);
 
         float angle = openAngle + (shutAngle - openAngle) * Closure;
         if (leftJaw != null) leftJaw.LocalRotation = Angles.Euler(0f, 0f, angle);
