@@ -13,6 +13,9 @@ public static class CommandLine
 {
     public const int ExitOk = 0, ExitNoDisplay = 1, ExitUsage = 2;
 
+    /// <summary>The largest window side asked for: past it the display server refuses the window outright.</summary>
+    public const int MaxWindowSide = 16384;
+
     public const string Usage = """
         Usage: glyph-quarry [options]
           --data-dir DIR     folder for stored progress (default $GLYPH_QUARRY_DATA, else $XDG_DATA_HOME/glyph-quarry
@@ -21,15 +24,18 @@ public static class CommandLine
           --headless         no window: frames run as fast as they go
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG before exiting (window only)
-          --seed N           seed of the game's random numbers (default 1)
-          --size WxH         window size in pixels (default 540x960)
+          --seed N           seed of the game's random numbers (default: a new one at every launch; reports and
+                             recordings carry the one used)
+          --size WxH         window size in pixels (default 540x960, at most 16384x16384)
           --debug-hud        show frame time and draw calls
+          --verbose          also print debug lines (the tutorial's steps and the like)
           --record FILE      write the input, frame by frame, to FILE (with its seed and scene): yours in a window,
                              or the bot's with --autoplay
-          --replay FILE      play a recorded game back exactly (in a window, or with --headless)
+          --replay FILE      play a recorded game back exactly (in a window, or with --headless), with the progress it
+                             was recorded from; your own progress is neither read nor changed
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
           --autoplay         let the bot play, through the same joystick as you
-          --levels A-B       with --autoplay: play the levels at build indices A to B, then stop
+          --levels A-B       with --autoplay: play the levels at build indices A to B (1 or more), then stop
           --random N         with --autoplay: play N levels of the random phase, then stop
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N
@@ -57,7 +63,14 @@ public static class CommandLine
             stderr.WriteLine($"glyph-quarry: {why}");
             return ExitNoDisplay;
         }
-
+        foreach (var (option, file) in (ReadOnlySpan<(string, string?)>)[("--report", options.Report), ("--record", options.Record), ("--screenshot", options.Screenshot)])
+        {
+            if (file is not null && OutputCheck.WhyNotWritable(file) is string reason)
+            {
+                stderr.WriteLine($"glyph-quarry: {option} {file}: {reason}");
+                return ExitUsage;
+            }
+        }
 
         InputRecording? recording = null;
         if (options.Replay is not null)
@@ -68,11 +81,13 @@ public static class CommandLine
                 stderr.WriteLine($"glyph-quarry: --replay: {e.Message}");
                 return ExitNoDisplay;
             }
+            if (recording.CutShort is string cut) stderr.WriteLine($"glyph-quarry: --replay: {cut}");
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir, environment);
-        var settings = StoredSettings.InFolder(dataDir, null);
-        int seed = recording?.Seed ?? options.Seed;
+        // A replay plays in a store of its own with the progress it was recorded from: the player's stays untouched.
+        var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
+            : StoredSettings.InFolder(DataFolder.Resolve(options.DataDir, environment), null);
+        int seed = recording?.Seed ?? options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         Runtime runtime;
         try
         {
@@ -83,12 +98,21 @@ public static class CommandLine
             stderr.WriteLine($"glyph-quarry: {e.Message}");
             return ExitNoDisplay;
         }
-        ConsoleLog.Attach(runtime.Log, stdout, stderr);
+        ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
         var problems = runtime.Content.CheckScenes(runtime.Scenes.BuildList);
         if (problems.Count > 0)
         {
             foreach (var p in problems) stderr.WriteLine($"glyph-quarry: {p.Message}");
             return ExitNoDisplay;
+        }
+        if (recording is not null)
+        {
+            if (GameRecording.Refusal(recording.Header, runtime) is string refusal)
+            {
+                stderr.WriteLine($"glyph-quarry: --replay {options.Replay}: {refusal}");
+                return ExitNoDisplay;
+            }
+            foreach (var caution in GameRecording.Cautions(recording.Header)) stderr.WriteLine($"glyph-quarry: --replay {options.Replay}: {caution}");
         }
         int startScene = recording?.StartScene ?? options.Scene;
         if (startScene >= runtime.Scenes.SceneCountInBuild)
@@ -110,7 +134,7 @@ public static class CommandLine
                 : null;
             if (d is null) runtime.Scenes.LoadScene(startScene);
             if (options.Record is null) return d;
-            return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, seed, options.Levels?.First ?? startScene);
+            return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene));
         }
 
         if (options.Headless)
@@ -203,6 +227,7 @@ public static class CommandLine
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--debug-hud": options = options with { DebugHud = true }; break;
+                case "--verbose": options = options with { Verbose = true }; break;
                 case "--data-dir":
                     if (Value() is not string dir || dir.Length == 0) { error = "--data-dir needs a folder"; return false; }
                     options = options with { DataDir = dir };
@@ -224,7 +249,7 @@ public static class CommandLine
                     options = options with { Seed = seed };
                     break;
                 case "--size":
-                    if (!TrySize(Value(), out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (at least 64x64), got '{Shown(args, i)}'"; return false; }
+                    if (!TrySize(Value(), out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (from 64x64 to {MaxWindowSide}x{MaxWindowSide}), got '{Shown(args, i)}'"; return false; }
                     options = options with { Width = w, Height = h };
                     break;
                 case "--record":
@@ -242,7 +267,7 @@ public static class CommandLine
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--validate": options = options with { Validate = true }; break;
                 case "--levels":
-                    if (!TryRange(Value(), out int first, out int lastLevel)) { error = $"--levels needs a range of build indices A-B with A <= B, got '{Shown(args, i)}'"; return false; }
+                    if (!TryRange(Value(), out int first, out int lastLevel) || first == 0) { error = $"--levels needs a range of level build indices A-B with 1 <= A <= B (0 is the splash screen), got '{Shown(args, i)}'"; return false; }
                     options = options with { Levels = (first, lastLevel) };
                     break;
                 case "--random":
@@ -283,6 +308,6 @@ public static class CommandLine
     {
         w = h = 0;
         var parts = text?.Split('x', 'X');
-        return parts is { Length: 2 } && TryCount(parts[0], out w) && TryCount(parts[1], out h) && w >= 64 && h >= 64;
+        return parts is { Length: 2 } && TryCount(parts[0], out w) && TryCount(parts[1], out h) && w is >= 64 and <= MaxWindowSide && h is >= 64 and <= MaxWindowSide;
     }
 }

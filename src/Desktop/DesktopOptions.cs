@@ -11,8 +11,12 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>Seed of the game's random numbers; null draws a new one from the system at every launch.</summary>
+    public int? Seed { get; init; }
     public bool DebugHud { get; init; }
+
+    /// <summary>Also print the log's debug lines.</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;

@@ -42,9 +42,9 @@ public static class PlayModes
     }
 
     /// <summary>The same driver, with every frame of its input written to <paramref name="file"/>.</summary>
-    public static Driver Record(Driver inner, string file, int seed, int startScene)
+    public static Driver Record(Driver inner, string file, RecordingHeader header)
     {
-        var recorder = new RecordingInputSource(inner.Input, file, seed, startScene);
+        var recorder = new RecordingInputSource(inner.Input, file, header);
         return new Driver
         {
             Input = recorder,
@@ -67,13 +67,23 @@ public static class PlayModes
         int target = levels is { } r ? r.Last - r.First + 1 : randomLevels ?? int.MaxValue;
         if (randomLevels is not null) runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
         runtime.Scenes.LoadScene(levels?.First ?? startScene);
-        bot.LevelEnded += won => reports.Add(GameReport.Build(runtime));
+        // The bot sees the end while it reads the input, before that frame runs: the report waits for the frame's
+        // end, the moment a replay of the same game reports at, so both carry the same state hash.
+        bool ended = false;
+        bot.LevelEnded += _ => ended = true;
 
         // A level the bot cannot finish in reasonable time is reported as such and skipped.
         Scene? level = null;
         double startedAt = 0;
+        void ReportEnd()
+        {
+            if (!ended) return;
+            ended = false;
+            reports.Add(GameReport.Build(runtime));
+        }
         bool Finished()
         {
+            ReportEnd();
             if (reports.Count >= target) return true;
             if (runtime.Scenes.ActiveScene != level)
             {
@@ -90,7 +100,7 @@ public static class PlayModes
             }
             return reports.Count >= target;
         }
-        return new Driver { Input = bot, Finished = Finished, LevelReports = reports };
+        return new Driver { Input = bot, Finished = Finished, LevelReports = reports, Done = ReportEnd };
     }
 
     /// <summary>Game seconds after which the bot gives a level up.</summary>

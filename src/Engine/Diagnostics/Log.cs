@@ -1,6 +1,7 @@
 namespace Quarry.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters; <see cref="Debug"/> lines are for developers and hidden unless asked for.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Message, object? Context);
 
@@ -16,6 +17,8 @@ public sealed class Log
     public IReadOnlyList<LogLine> Captured => _captured;
 
     public void AddSink(Action<LogLine> sink) => _sinks.Add(sink);
+
+    public void Debug(string message, object? context = null) => Write(new LogLine(LogLevel.Debug, message, context));
 
     public void Info(string message, object? context = null) => Write(new LogLine(LogLevel.Info, message, context));
 

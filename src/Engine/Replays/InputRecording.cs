@@ -5,20 +5,33 @@ using System.Text.Json;
 namespace Quarry.Engine.Replays;
 
 /// <summary>
-/// A recorded game: its random seed, the starting scene and the input of every frame. Text, one frame per line after a
-/// JSON header line, so a player's report can be read and cut by hand. Floats are written round-trip exact.
+/// A recorded game: its header (seed, starting scene, stored progress, version) and the input of every frame. Text,
+/// one frame per line after a JSON header line, so a player's report can be read and cut by hand. Floats are written
+/// round-trip exact.
 /// </summary>
 public sealed class InputRecording
 {
     public const string Magic = "glyph-quarry-replay";
-    public const int Version = 1;
 
-    public int Seed { get; init; }
-    public int StartScene { get; init; }
+    /// <summary>Version written; version 1 (seed and scene only) is still read.</summary>
+    public const int Version = 2;
+
+    /// <summary>A frame lasting longer than this is not one the game ever runs (the host caps its frame time lower).</summary>
+    public const float MaxFrameSeconds = 1f;
+
+    public RecordingHeader Header { get; init; } = new();
+    public int Seed => Header.Seed;
+    public int StartScene => Header.StartScene;
     public List<InputFrame> Frames { get; } = new();
 
-    public static string HeaderLine(int seed, int startScene) =>
-        JsonSerializer.Serialize(new Header { format = Magic, version = Version, seed = seed, scene = startScene });
+    /// <summary>Set when the file ended in the middle of a frame (a game cut short by a crash): what it says of it.</summary>
+    public string? CutShort { get; private set; }
+
+    public static string HeaderLine(RecordingHeader h) => JsonSerializer.Serialize(new HeaderJson
+    {
+        format = Magic, version = Version, seed = h.Seed, scene = h.StartScene, sceneName = h.SceneName,
+        stored = new SortedDictionary<string, int>(h.Stored.ToDictionary()), game = h.GameVersion, processor = h.Processor,
+    });
 
     public static string FrameLine(in InputFrame f)
     {
@@ -31,44 +44,66 @@ public sealed class InputRecording
             f.ScreenSize.X.ToString("R", c), f.ScreenSize.Y.ToString("R", c));
     }
 
-    /// <summary>Reads a recording; a malformed file gives one message naming the line.</summary>
+    /// <summary>
+    /// Reads a recording; a malformed file gives one message naming the line. A last line cut off before its end
+    /// (no line break, not a whole frame) is dropped and noted in <see cref="CutShort"/>.
+    /// </summary>
     public static InputRecording Read(string path)
     {
-        using var reader = new StreamReader(path);
-        string? first = reader.ReadLine();
-        Header? header = null;
-        try { header = first is null ? null : JsonSerializer.Deserialize<Header>(first); }
+        string text = File.ReadAllText(path);
+        var lines = text.Split('\n');
+        HeaderJson? header = null;
+        try { header = JsonSerializer.Deserialize<HeaderJson>(lines[0].TrimEnd('\r')); }
         catch (JsonException) { }
         if (header is null || header.format != Magic) throw new InvalidDataException($"{path}: line 1: not a {Magic} file");
-        if (header.version != Version) throw new InvalidDataException($"{path}: line 1: version {header.version} is not supported (this game reads {Version})");
-        var recording = new InputRecording { Seed = header.seed, StartScene = header.scene };
-        int lineNumber = 1;
-        string? line;
-        while ((line = reader.ReadLine()) is not null)
+        if (header.version is not (1 or Version)) throw new InvalidDataException($"{path}: line 1: version {header.version} is not supported (this game reads 1 to {Version})");
+        var recording = new InputRecording
         {
-            lineNumber++;
+            Header = new RecordingHeader
+            {
+                Seed = header.seed, StartScene = header.scene, SceneName = header.sceneName ?? "",
+                Stored = header.stored ?? new SortedDictionary<string, int>(), GameVersion = header.game ?? "", Processor = header.processor ?? "",
+            },
+        };
+        bool endsWithBreak = text.EndsWith('\n');
+        for (int i = 1; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
             if (line.Length == 0) continue;
-            recording.Frames.Add(ParseFrame(line) ?? throw new InvalidDataException($"{path}: line {lineNumber}: expected 8 numbers, found \"{line}\""));
+            if (ParseFrame(line) is { } frame) { recording.Frames.Add(frame); continue; }
+            if (i == lines.Length - 1 && !endsWithBreak)
+            {
+                recording.CutShort = $"{path}: line {i + 1} is cut off; playing the {recording.Frames.Count} whole frames before it";
+                break;
+            }
+            throw new InvalidDataException($"{path}: line {i + 1}: expected 8 finite numbers (frame time 0 to {MaxFrameSeconds} s, flags 0 to 7), found \"{Shorten(line)}\"");
         }
         return recording;
     }
+
+    private static string Shorten(string line) => line.Length <= 80 ? line : line[..80] + "…";
 
     private static InputFrame? ParseFrame(string line)
     {
         var parts = line.Split(' ');
         if (parts.Length != 8) return null;
-        var n = new float[8];
+        Span<float> n = stackalloc float[8];
         for (int i = 0; i < 8; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i])) return null;
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]) || !float.IsFinite(n[i])) return null;
+        if (n[0] < 0 || n[0] > MaxFrameSeconds || n[1] is < 0 or > 7 || n[1] != MathF.Floor(n[1])) return null;
         int flags = (int)n[1];
         return new InputFrame(n[0], (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, new Vector2(n[2], n[3]), new Vector2(n[4], n[5]), new Vector2(n[6], n[7]));
     }
 
-    private sealed class Header
+    private sealed class HeaderJson
     {
         public string format { get; set; } = "";
         public int version { get; set; }
         public int seed { get; set; }
         public int scene { get; set; }
+        public string? sceneName { get; set; }
+        public SortedDictionary<string, int>? stored { get; set; }
+        public string? game { get; set; }
+        public string? processor { get; set; }
     }
 }

@@ -9,11 +9,16 @@ public sealed class RecordingInputSource : IInputSource, IDisposable
     private readonly IInputSource _inner;
     private readonly StreamWriter _writer;
 
-    public RecordingInputSource(IInputSource inner, string path, int seed, int startScene)
+    public RecordingInputSource(IInputSource inner, string path, RecordingHeader header)
     {
         _inner = inner;
         _writer = new StreamWriter(path, append: false) { AutoFlush = false };
-        _writer.WriteLine(InputRecording.HeaderLine(seed, startScene));
+        _writer.WriteLine(InputRecording.HeaderLine(header));
+    }
+
+    public RecordingInputSource(IInputSource inner, string path, int seed, int startScene)
+        : this(inner, path, new RecordingHeader { Seed = seed, StartScene = startScene, Processor = RecordingHeader.ThisProcessor() })
+    {
     }
 
     public void Poll(InputState state, GameTime time)

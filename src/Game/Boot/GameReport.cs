@@ -25,6 +25,8 @@ public static class GameReport
         {
             ["scene"] = scene.Name,
             ["buildIndex"] = scene.BuildIndex,
+            ["seed"] = runtime.Options.Seed,
+            ["version"] = GameRecording.Version,
             ["state"] = controller != null ? controller.GetCurrentState().ToString() : "none",
             ["outcome"] = controller != null ? OutcomeName(controller.GetOutcome()) : "none",
             ["frames"] = runtime.Time.FrameCount,

@@ -16,5 +16,8 @@ public static class GameConstants
 
         /// <summary>1 once the authored levels are done and random levels are served.</summary>
         public static readonly string RANDOM_LEVELS_ACTIVE = "RandomLevelsActive";
+
+        /// <summary>The stored keys that decide which level is served: a recording carries them.</summary>
+        public static readonly string[] PROGRESS = [LEVEL_CURRENT, LEVEL_START_INDEX, RANDOM_LEVELS_ACTIVE];
     }
 }

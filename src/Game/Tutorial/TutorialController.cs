@@ -44,7 +44,7 @@ public class TutorialController : Behaviour, IUpdate
             if (tutorialPanel != null) tutorialPanel.SetActive(false);
             return;
         }
-        Runtime.Log.Info("Tutorial Start", this);
+        Runtime.Log.Debug("Tutorial Start", this);
         var player = GameManager.instance?.GetActiveController()?.playerController;
         digger = player != null ? player.digger : null;
         if (digger != null) digger.diggerEvent += OnDiggerActionEvent;
@@ -82,7 +82,7 @@ public class TutorialController : Behaviour, IUpdate
     private void ActivateTutorialPanel()
     {
         if (tutorialCount >= tutorialElements.Length) return;
-        Runtime.Log.Info("Tutorial ActivateTutorialPanel", this);
+        Runtime.Log.Debug("Tutorial ActivateTutorialPanel", this);
         var e = tutorialElements[tutorialCount];
         if (videoPlayer != null)
         {
@@ -102,13 +102,13 @@ public class TutorialController : Behaviour, IUpdate
         Button? held;
         if (tutorialStyle == TutorialStyle.PointPlay)
         {
-            Runtime.Log.Info("Tutorial ButtonDefinition if", this);
+            Runtime.Log.Debug("Tutorial ButtonDefinition if", this);
             SetButtonShown(playButton, true);
             held = playButton;
         }
         else
         {
-            Runtime.Log.Info("Tutorial ButtonDefinition else", this);
+            Runtime.Log.Debug("Tutorial ButtonDefinition else", this);
             SetButtonShown(playButton, false);
             SetButtonShown(nextButton, false);
             if (tutorialElements.Length == 1)

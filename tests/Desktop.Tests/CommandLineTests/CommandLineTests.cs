@@ -1,6 +1,6 @@
 namespace Quarry.Desktop.Tests.CommandLineTests;
 
-public sealed class CommandLineTests : IDisposable
+public sealed partial class CommandLineTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), $"gq-cli-{Environment.ProcessId}-{Guid.NewGuid():N}");
 
@@ -37,6 +37,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--record", "x.txt")]
     [InlineData("--autoplay", "--replay", "x.txt", "--headless")]
     [InlineData("--autoplay", "--levels", "1-40", "--headless")]
+    [InlineData("--autoplay", "--levels", "0-0", "--headless")]
+    [InlineData("--size", "99999x99999")]
     public void Run_BadArguments_ExitsTwoWithOneLine(params string[] args)
     {
         var (code, stdout, stderr) = Run([.. args, "--data-dir", _dataDir]);

@@ -187,7 +187,7 @@ public sealed class TutorialTests : IDisposable, IInputSource
         }
         Assert.False(t.IsPanelShown);
         Assert.Equal(1f, _runtime.Time.TimeScale);
-        Assert.DoesNotContain(_runtime.Log.Captured, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(_runtime.Log.Captured, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -74,6 +74,11 @@ public sealed class ReplayTests : IDisposable
     [InlineData("not a replay\n", "line 1")]
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":1,\"seed\":1,\"scene\":1}\n0.016 0 1 2 3\n", "line 2")]
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":9,\"seed\":1,\"scene\":1}\n", "version 9")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\nNaN 0 1 2 0 0 540 960\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 NaN 0 540 960\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960\n-0.5 0 1 2 0 0 540 960\n", "line 3")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 9 1 2 0 0 540 960\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540\n0.016 0 1 2 0 0 540 960\n", "line 2")]
     public void MalformedRecording_NamesTheLine(string content, string expected)
     {
         File.WriteAllText(_file, content);
@@ -84,5 +89,17 @@ public sealed class ReplayTests : IDisposable
     private sealed class Keys(float x) : IInputSource
     {
         public void Poll(InputState state, GameTime time) => state.KeyAxes = new Vector2(x, 0);
+    }
+
+    [Theory]
+    [InlineData("", "", 0)]
+    [InlineData("0.0.1", "", 1)]
+    [InlineData("", "an old processor", 1)]
+    [InlineData("0.0.1", "an old processor", 2)]
+    public void Replay_FromAnotherVersionOrProcessor_IsPlayedWithACaution(string version, string processor, int cautions)
+    {
+        var header = new RecordingHeader { GameVersion = version, Processor = processor };
+        Assert.Equal(cautions, GameRecording.Cautions(header).Count());
+        Assert.Empty(GameRecording.Cautions(header with { GameVersion = GameRecording.Version, Processor = RecordingHeader.ThisProcessor() }));
     }
 }
