@@ -4,7 +4,6 @@ using Quarry.Engine.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Replays;
-using Quarry.Engine.Settings;
 
 namespace Quarry.Desktop;
 
@@ -71,7 +70,8 @@ public static class CommandLine
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir, environment);
-        var settings = StoredSettings.InFolder(dataDir, null);
+        using var settings = DataFolder.OpenStore(dataDir, stdout, stderr);
+        if (settings is null) return ExitNoDisplay;
         int seed = recording?.Seed ?? options.Seed;
         Runtime runtime;
         try
