@@ -38,11 +38,9 @@ public sealed class StoredProgress(Runtime runtime)
         int stored = Prefs.GetInt(GameConstants.Prefs.LEVEL_START_INDEX);
         int inBuild = runtime.Scenes.BuildIndexOf(GameConstants.LEVEL_FIRST);
         int first = inBuild >= 0 ? inBuild : levelOneBuildIndex;
-        if (stored == first) return first;
-        string line = Prefs.HasKey(GameConstants.Prefs.LEVEL_START_INDEX)
-            ? $"Stored progress \"{GameConstants.Prefs.LEVEL_START_INDEX}\" {stored} is not the build index of {GameConstants.LEVEL_FIRST}; using {first}."
-            : $"Stored progress has no \"{GameConstants.Prefs.LEVEL_START_INDEX}\"; using {first}, the build index of {GameConstants.LEVEL_FIRST}.";
-        Tell(line);
+        // An absent index (lost with a damaged file, which has been told already) quietly reads as the real one.
+        if (stored != first && Prefs.HasKey(GameConstants.Prefs.LEVEL_START_INDEX))
+            Tell($"Stored progress \"{GameConstants.Prefs.LEVEL_START_INDEX}\" {stored} is not the build index of {GameConstants.LEVEL_FIRST}; using {first}.");
         return first;
     }
 
