@@ -41,7 +41,9 @@ public sealed class SaveFailureFlowTests : IDisposable
         Assert.Equal("Level02", f.Scene.Name);
         Assert.Equal(2, f.Manager.GetCurrentLevel());
         Assert.Empty(log.Captured); // told once, when the folder was opened
-        Assert.Single(f.Runtime.Scenes.Persistent.Roots, r => r.Transform.Find(SaveNotice.NAME) is not null);
+        var notices = new List<SaveNotice>();
+        f.Runtime.FindObjectsOfType(notices, includeInactive: true);
+        Assert.Single(notices); // made once, kept across scenes
 
         File.Delete(folder);
         f.Manager.LevelCompleted();
