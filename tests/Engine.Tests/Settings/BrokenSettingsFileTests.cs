@@ -103,6 +103,21 @@ public sealed class BrokenSettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void UnreadableFile_IsMovedAsideUnread_AndTheGameSavesAfresh()
+    {
+        // Reading a process's memory from its start fails for every user, root included; chmod 000 would not stop root.
+        if (!File.Exists("/proc/self/mem")) return;
+        File.CreateSymbolicLink(FilePath, "/proc/self/mem");
+        var log = new Log { Capture = true };
+        using (var s = StoredSettings.InFolder(_dir, log)) s.SetInt("CurrentLevel", 0);
+        var line = Assert.Single(log.Captured).Message;
+        Assert.Contains("could not be read", line);
+        Assert.Contains("kept it as " + FilePath + ".corrupt-1", line);
+        Assert.Equal("/proc/self/mem", new FileInfo(FilePath + ".corrupt-1").LinkTarget);
+        Assert.True(new StoredSettings(FilePath, null).HasKey("CurrentLevel"));
+    }
+
+    [Fact]
     public void HugeFile_IsMovedAsideUnread()
     {
         using (var f = File.Create(FilePath)) f.SetLength(SettingsFileReader.MaxBytes + 1);
