@@ -256,6 +256,7 @@ public sealed class StoredSettings : IDisposable
         }
         else if (Directory.Exists(FilePath)) Directory.Move(FilePath!, candidate);
         else if (File.Exists(FilePath)) File.Move(FilePath!, candidate);
+        else candidate = "nowhere: it is gone"; // taken away meanwhile; nothing is left to replace
         _asidePending = false;
         _asideBytes = null;
         return candidate;
