@@ -4,7 +4,6 @@ using Quarry.Engine.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Replays;
-using Quarry.Engine.Settings;
 
 namespace Quarry.Desktop;
 
@@ -85,8 +84,9 @@ public static class CommandLine
         }
 
         // A replay plays in a store of its own with the progress it was recorded from: the player's stays untouched.
-        var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
-            : StoredSettings.InFolder(DataFolder.Resolve(options.DataDir, environment), null);
+        using var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
+            : DataFolder.OpenStore(DataFolder.Resolve(options.DataDir, environment), stdout, stderr);
+        if (settings is null) return ExitNoDisplay;
         int seed = recording?.Seed ?? options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         Runtime runtime;
         try

@@ -267,6 +267,7 @@ public sealed class Runtime : IDisposable
         foreach (var r in Scenes.Persistent.Roots.ToArray()) Destroy(r);
         Lifecycle.RemoveDestroyed();
         (Physics as IDisposable)?.Dispose(); // the physics world holds unmanaged buffers
+        Settings.Dispose(); // lets go of the data folder for the next game
         if (Current == this) Current = null;
     }
 }
@@ -279,6 +280,7 @@ public sealed class RuntimeOptions
     public int Seed { get; init; } = 1;
     public bool CaptureLog { get; init; }
     public bool RethrowExceptions { get; init; }
+    /// <summary>The stored settings; the runtime owns them and closes them when it is disposed.</summary>
     public StoredSettings? Settings { get; init; }
 
     /// <summary>Folder of content files (scenes, templates, data assets); null for a code-only runtime.</summary>

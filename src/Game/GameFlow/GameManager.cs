@@ -5,7 +5,7 @@ namespace Tarvel;
 /// settings, chooses the scene to load (random levels once the authored ones are won) and is the registry through
 /// which a level's components find its level controller.
 /// </summary>
-public class GameManager : Behaviour, IGameManager
+public class GameManager : Behaviour, IGameManager, IUpdate
 {
     public static GameManager? instance;
 
@@ -14,6 +14,8 @@ public class GameManager : Behaviour, IGameManager
     public int randomLevelStartIndex = 4;
 
     private GameController? activeGameController;
+    [Transient] private StoredProgress? progress;
+    [Transient] private SaveNotice? saveNotice;
 
     public GameManager()
     {
@@ -23,6 +25,8 @@ public class GameManager : Behaviour, IGameManager
     }
 
     private Quarry.Engine.Settings.StoredSettings Prefs => Runtime.Settings;
+
+    private StoredProgress Progress => progress ??= new StoredProgress(Runtime);
 
     protected override void OnCreate()
     {
@@ -41,12 +45,19 @@ public class GameManager : Behaviour, IGameManager
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public int GetCurrentLevel() => Prefs.GetInt(GameConstants.Prefs.LEVEL_CURRENT) + 1;
+    /// <summary>The player sees it when a save fails: the notice comes up on the persistent root, over every scene.</summary>
+    public void OnUpdate()
+    {
+        if (saveNotice == null && Prefs.SaveProblem is not null && ReferenceEquals(instance, this))
+            saveNotice = SaveNotice.Show(Runtime, Transform.Parent?.SceneObject ?? SceneObject);
+    }
+
+    public int GetCurrentLevel() => Progress.Wins + 1;
 
     public void LevelCompleted()
     {
         HandleRandomLevels();
-        Prefs.SetInt(GameConstants.Prefs.LEVEL_CURRENT, GetCurrentLevel());
+        Prefs.SetInt(GameConstants.Prefs.LEVEL_CURRENT, Progress.WinsAfterOneMore);
     }
 
     public void LevelFailed() { }
@@ -58,7 +69,7 @@ public class GameManager : Behaviour, IGameManager
         if (PlayRandomLevel()) return;
         if (Prefs.HasKey(GameConstants.Prefs.LEVEL_CURRENT))
         {
-            LoadLevel(Prefs.GetInt(GameConstants.Prefs.LEVEL_START_INDEX) + Prefs.GetInt(GameConstants.Prefs.LEVEL_CURRENT));
+            LoadLevel((long)Progress.FirstLevelIndex(levelOneBuildIndex) + Progress.Wins);
             return;
         }
         Prefs.SetInt(GameConstants.Prefs.LEVEL_START_INDEX, levelOneBuildIndex);
@@ -89,7 +100,7 @@ public class GameManager : Behaviour, IGameManager
 
     private bool PlayRandomLevel()
     {
-        if (Prefs.GetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE) != 1) return false;
+        if (!Progress.RandomLevelsOn) return false;
         Runtime.Scenes.LoadScene(GenerateSceneIndex());
         return true;
     }
@@ -115,11 +126,11 @@ public class GameManager : Behaviour, IGameManager
     }
 
     /// <summary>Loads a level by build index; one past the build is served from the random levels instead.</summary>
-    private void LoadLevel(int buildIndex)
+    private void LoadLevel(long buildIndex)
     {
         if (buildIndex >= 0 && buildIndex < Runtime.Scenes.SceneCountInBuild)
         {
-            Runtime.Scenes.LoadScene(buildIndex);
+            Runtime.Scenes.LoadScene((int)buildIndex);
             return;
         }
         Runtime.Log.Warning($"Level at build index {buildIndex} is not in the build; serving a random level instead.", this);
