@@ -39,7 +39,7 @@ public static class FrameCostHarness
         // The interface and particle effects of the renderer's own check scene ride along, as in a real level.
         Quarry.Desktop.Samples.RenderCheckScene.AddInterface(runtime);
         Quarry.Desktop.Samples.RenderCheckScene.AddEffects(runtime);
-        using var window = WindowHost.Open(new WindowSettings { Msaa = false }, runtime.Log, Environment.GetEnvironmentVariable)
+        using var window = WindowHost.Open(new WindowSettings { Quality = Quarry.Engine.Rendering.RenderQuality.Low }, runtime.Log, Environment.GetEnvironmentVariable)
                            ?? throw new InvalidOperationException("no window");
         window.Attach(runtime);
 
@@ -69,7 +69,7 @@ public static class FrameCostHarness
     {
         var runtime = GameBoot.CreateRuntime(seed: 7, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
         runtime.Scenes.LoadScene(scene);
-        using var window = WindowHost.Open(new WindowSettings { Msaa = msaa }, runtime.Log, Environment.GetEnvironmentVariable)
+        using var window = WindowHost.Open(new WindowSettings { Quality = msaa ? Quarry.Engine.Rendering.RenderQuality.High : Quarry.Engine.Rendering.RenderQuality.Low }, runtime.Log, Environment.GetEnvironmentVariable)
                            ?? throw new InvalidOperationException("no window");
         window.Attach(runtime);
         var (times, draws, shadowDraws, bytes) = Measure(runtime, window);
