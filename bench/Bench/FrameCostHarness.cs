@@ -11,18 +11,37 @@ namespace Quarry.Bench;
 
 /// <summary>
 /// Windowed frame cost (run under Xvfb: `xvfb-run -a dotnet run --project bench/Bench -c Release -- frame-cost`):
-/// an arena of a few hundred meshes, static and moving, lit with shadows at 540 × 960, drawn by our renderer and,
-/// for comparison, by a bare raylib loop with one DrawMesh per mesh. Prints frame-time percentiles, draw calls and
-/// the bytes our frame allocates once warm (should be 0).
+/// an arena of a few hundred meshes, static and moving, the splash screen and the busiest level (Level15), lit with
+/// shadows at 540 × 960, drawn by our renderer and, for comparison, by a bare loop that draws the same meshes with
+/// the same shader, light and shadow pass one DrawMesh each. Prints frame-time percentiles, the ratio of our drawing
+/// to the bare loop's, draw calls and the bytes a frame allocates once the scene has settled (should be 0).
+/// `frame-cost --scene N [--msaa]` measures one scene of the build.
 /// </summary>
 public static class FrameCostHarness
 {
-    private const int WarmUp = 30, Frames = 300;
+    private const int Frames = 300;
+
+    /// <summary>Frames run before measuring: a level's set-up (tutorial timers, first contacts) is over by then.</summary>
+    private const int WarmUp = 180;
 
     /// <summary>Turns its object a little every frame, so the renderer must treat it as moving.</summary>
     private sealed class Spinner : Behaviour, IUpdate
     {
         public void OnUpdate() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f);
+    }
+
+    /// <summary>Times the renderer's own part of each frame.</summary>
+    private sealed class TimedRenderer(IFrameRenderer inner) : IFrameRenderer
+    {
+        private readonly Stopwatch _watch = new();
+        public double LastMilliseconds { get; private set; }
+
+        public void Render(Runtime runtime)
+        {
+            _watch.Restart();
+            inner.Render(runtime);
+            LastMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        }
     }
 
     public static int Run(string[] args)
@@ -32,56 +51,75 @@ public static class FrameCostHarness
             Console.Error.WriteLine($"frame-cost: {why}");
             return 1;
         }
-        if (args.Length >= 2 && args[0] == "--scene" && int.TryParse(args[1], out int scene)) return RunLevel(scene, args.Contains("--msaa"));
+        bool msaa = args.Contains("--msaa");
+        if (args.Length >= 2 && args[0] == "--scene" && int.TryParse(args[1], out int only)) return Measure(only, msaa) ? 0 : 1;
         int statics = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 240;
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
-        var cameraPose = BuildArena(runtime, statics, movers: 120);
-        // The interface and particle effects of the renderer's own check scene ride along, as in a real level.
-        Quarry.Desktop.Samples.RenderCheckScene.AddInterface(runtime);
-        Quarry.Desktop.Samples.RenderCheckScene.AddEffects(runtime);
-        using var window = WindowHost.Open(new WindowSettings { Msaa = false }, runtime.Log, Environment.GetEnvironmentVariable)
-                           ?? throw new InvalidOperationException("no window");
-        window.Attach(runtime);
+        MeasureArena(statics, msaa);
+        var build = GameBoot.CreateRuntime(settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+        int level15 = build.Scenes.BuildIndexOf("Level15");
+        build.Dispose();
+        return Measure(0, msaa) && Measure(level15, msaa) ? 0 : 1;
+    }
 
-        var (ours, draws, shadowDraws, allocatedPerFrame) = Measure(runtime, window);
+    private static void MeasureArena(int statics, bool msaa)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        BuildArena(runtime, statics, movers: 120);
+        // Meshes only: the bare loop draws no interface or particles, so neither does this scene.
+        using var window = Open(runtime, msaa);
+        Report($"arena of {statics + 1} static and 120 moving meshes", runtime, window);
         window.Renderer.ShadowsEnabled = false;
-        var (unshadowed, plainDraws, _, _) = Measure(runtime, window);
-        window.Renderer.ShadowsEnabled = true;
+        var (_, unshadowed, _, _, _) = Measure(runtime, window);
+        Console.WriteLine($"  ours without shadows: render median {Percentile(unshadowed, 0.5):0.00} ms");
+        runtime.Dispose();
+    }
+
+    /// <summary>One of the game's own scenes, as the player's window draws it.</summary>
+    private static bool Measure(int scene, bool msaa)
+    {
+        var runtime = GameBoot.CreateRuntime(seed: 7, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+        if (scene < 0 || scene >= runtime.Scenes.SceneCountInBuild)
+        {
+            Console.Error.WriteLine($"frame-cost: the build has no scene {scene}");
+            return false;
+        }
+        runtime.Scenes.LoadScene(scene);
+        using var window = Open(runtime, msaa);
+        Report($"scene {scene} ({runtime.Scenes.BuildList[scene].Name})", runtime, window);
+        runtime.Dispose();
+        return true;
+    }
+
+    private static WindowHost Open(Runtime runtime, bool msaa)
+    {
+        var window = WindowHost.Open(new WindowSettings { Quality = msaa ? Quarry.Engine.Rendering.RenderQuality.High : Quarry.Engine.Rendering.RenderQuality.Low }, runtime.Log, Environment.GetEnvironmentVariable)
+                     ?? throw new InvalidOperationException("no window");
+        window.Attach(runtime);
+        return window;
+    }
+
+    private static void Report(string what, Runtime runtime, WindowHost window)
+    {
+        var (frames, render, draws, shadowDraws, bytes) = Measure(runtime, window);
         var renderers = new List<MeshRenderer>();
         runtime.FindObjectsOfType(renderers);
         var placements = BareRaylibLoop.From(renderers);
-        var bare = BareRaylibLoop.Run(placements, cameraPose.Position, cameraPose.Rotation, 50f, WarmUp, Frames);
-
-        Console.WriteLine($"frame cost at 540x960, {renderers.Count} mesh renderers ({statics + 1} static), an interface, three particle effects, {Frames} frames after {WarmUp} of warm-up");
-        Console.WriteLine($"  ours (shadows, merged statics, instancing): median {Percentile(ours, 0.5):0.00} ms, p99 {Percentile(ours, 0.99):0.00} ms, " +
-                          $"{draws / (double)Frames:0.#} draw calls per frame ({shadowDraws / (double)Frames:0.#} in the shadow pass), " +
-                          $"static merge {window.Renderer.StaticMerge.Chunks} meshes for {window.Renderer.StaticMerge.Renderers} renderers, " +
-                          $"{allocatedPerFrame:0} bytes allocated per frame");
-        Console.WriteLine($"  ours without shadows:                       median {Percentile(unshadowed, 0.5):0.00} ms, p99 {Percentile(unshadowed, 0.99):0.00} ms, " +
-                          $"{plainDraws / (double)Frames:0.#} draw calls per frame");
-        Console.WriteLine($"  bare raylib (one DrawMesh each, no shadows):  median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms, " +
-                          $"{placements.Count} draw calls per frame");
-        return 0;
+        var bare = BareRaylibLoop.Run(placements, window.Renderer, 30, Frames);
+        double ours = Percentile(render, 0.5), yardstick = Percentile(bare, 0.5);
+        Console.WriteLine($"frame cost of {what} at 540x960{(window.Quality == Quarry.Engine.Rendering.RenderQuality.High ? " with 4x MSAA" : "")}, {Frames} frames after {WarmUp}:");
+        Console.WriteLine($"  ours: frame median {Percentile(frames, 0.5):0.00} ms, p99 {Percentile(frames, 0.99):0.00} ms; drawing median {ours:0.00} ms, p99 {Percentile(render, 0.99):0.00} ms; " +
+                          $"{draws / (double)Frames:0.#} draw calls per frame ({shadowDraws / (double)Frames:0.#} for shadows); {bytes:0} bytes allocated per frame");
+        Console.WriteLine($"  bare loop (same shader, light and shadows, one DrawMesh per mesh): median {yardstick:0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms, " +
+                          $"{placements.Count + placements.Count(p => p.CastShadows)} draw calls per frame");
+        Console.WriteLine($"  ours / bare: {ours / yardstick:0.00}");
     }
 
-    /// <summary>`frame-cost --scene N [--msaa]`: one of the game's own scenes, as the player's window draws it.</summary>
-    private static int RunLevel(int scene, bool msaa)
+    private static (double[] Frames, double[] Render, long Draws, long ShadowDraws, double BytesPerFrame) Measure(Runtime runtime, WindowHost window)
     {
-        var runtime = GameBoot.CreateRuntime(seed: 7, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
-        runtime.Scenes.LoadScene(scene);
-        using var window = WindowHost.Open(new WindowSettings { Msaa = msaa }, runtime.Log, Environment.GetEnvironmentVariable)
-                           ?? throw new InvalidOperationException("no window");
-        window.Attach(runtime);
-        var (times, draws, shadowDraws, bytes) = Measure(runtime, window);
-        Console.WriteLine($"frame cost of scene {scene} ({runtime.Scenes.ActiveScene.Name}) at 540x960{(msaa ? " with 4x MSAA" : "")}: " +
-                          $"median {Percentile(times, 0.5):0.00} ms, p99 {Percentile(times, 0.99):0.00} ms, " +
-                          $"{draws / (double)Frames:0.#} draw calls per frame ({shadowDraws / (double)Frames:0.#} for shadows), {bytes:0} bytes allocated per frame");
-        return 0;
-    }
-
-    private static (double[] Times, long Draws, long ShadowDraws, double BytesPerFrame) Measure(Runtime runtime, WindowHost window)
-    {
-        var times = new double[Frames];
+        var timed = new TimedRenderer(window.Renderer);
+        runtime.Renderer = timed;
+        var frames = new double[Frames];
+        var render = new double[Frames];
         long draws = 0, shadowDraws = 0, allocated = 0;
         var watch = new Stopwatch();
         for (int f = 0; f < WarmUp + Frames; f++)
@@ -90,15 +128,17 @@ public static class FrameCostHarness
             watch.Restart();
             runtime.Frame(1f / 60f);
             if (f < WarmUp) continue;
-            times[f - WarmUp] = watch.Elapsed.TotalMilliseconds;
+            frames[f - WarmUp] = watch.Elapsed.TotalMilliseconds;
+            render[f - WarmUp] = timed.LastMilliseconds;
             draws += window.Renderer.DrawCalls;
             shadowDraws += window.Renderer.ShadowDrawCalls;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        return (times, draws, shadowDraws, allocated / (double)Frames);
+        runtime.Renderer = window.Renderer;
+        return (frames, render, draws, shadowDraws, allocated / (double)Frames);
     }
 
-    private static (Vector3 Position, Quaternion Rotation) BuildArena(Runtime runtime, int statics, int movers)
+    private static void BuildArena(Runtime runtime, int statics, int movers)
     {
         var floor = runtime.CreateObject("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
@@ -150,7 +190,6 @@ public static class FrameCostHarness
         var sun = runtime.CreateObject("Sun");
         sun.Transform.LocalRotation = Angles.Euler(50, -30, 0);
         sun.AddComponent<DirectionalLight>();
-        return (cam.Transform.Position, cam.Transform.Rotation);
     }
 
     private static double Percentile(double[] values, double p)

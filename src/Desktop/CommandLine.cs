@@ -3,6 +3,7 @@ using Quarry.Desktop.Hosting;
 using Quarry.Engine.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Content;
+using Quarry.Engine.Rendering;
 using Quarry.Engine.Replays;
 
 namespace Quarry.Desktop;
@@ -26,6 +27,8 @@ public static class CommandLine
           --seed N           seed of the game's random numbers (default: a new one at every launch; reports and
                              recordings carry the one used)
           --size WxH         window size in pixels (default 540x960, at most 16384x16384)
+          --quality Q        low (sharp edges, cheapest to draw) or high (smoothed edges); stored as your choice.
+                             Without it or a stored choice: low on a software renderer, high on a graphics card
           --debug-hud        show frame time and draw calls
           --verbose          also print debug lines (the tutorial's steps and the like)
           --record FILE      write the input, frame by frame, to FILE (with its seed and scene): yours in a window,
@@ -152,7 +155,9 @@ public static class CommandLine
             return ExitOk;
         }
 
-        using var window = WindowHost.Open(new WindowSettings { Width = options.Width, Height = options.Height, DebugHud = options.DebugHud }, runtime.Log, environment);
+        // The quality asked for on the command line becomes the stored choice, as if picked in the settings panel.
+        if (options.Quality is { } quality) PlayerPreferences.SetQuality(runtime, quality);
+        using var window = WindowHost.Open(new WindowSettings { Width = options.Width, Height = options.Height, DebugHud = options.DebugHud, Quality = PlayerPreferences.Quality(runtime) }, runtime.Log, environment);
         if (window is null)
         {
             stderr.WriteLine("glyph-quarry: the window could not be opened on this display; run with --headless to play without one");
@@ -228,6 +233,10 @@ public static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--debug-hud": options = options with { DebugHud = true }; break;
                 case "--verbose": options = options with { Verbose = true }; break;
+                case "--quality":
+                    if (!RenderQualities.TryParse(Value(), out var q) || q == RenderQuality.Auto) { error = $"--quality needs low or high, got '{Shown(args, i)}'"; return false; }
+                    options = options with { Quality = q };
+                    break;
                 case "--data-dir":
                     if (Value() is not string dir || dir.Length == 0) { error = "--data-dir needs a folder"; return false; }
                     options = options with { DataDir = dir };

@@ -15,6 +15,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public bool DebugHud { get; init; }
 
+    /// <summary>Drawing quality asked for; null keeps the stored choice (or picks one for the renderer).</summary>
+    public Quarry.Engine.Rendering.RenderQuality? Quality { get; init; }
+
     /// <summary>Also print the log's debug lines.</summary>
     public bool Verbose { get; init; }
     public bool Help { get; init; }

@@ -8,6 +8,8 @@ using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
 using Raylib_cs;
+using RenderQualities = Quarry.Engine.Rendering.RenderQualities;
+using RenderQuality = Quarry.Engine.Rendering.RenderQuality;
 
 namespace Quarry.Desktop.Hosting;
 
@@ -18,7 +20,8 @@ public sealed record WindowSettings
     public string Title { get; init; } = "Glyph Quarry";
     public bool DebugHud { get; init; }
     public bool Hidden { get; init; }
-    public bool Msaa { get; init; } = true;
+    /// <summary>Auto smooths edges (4× multisampling) on a graphics card and not on a software renderer.</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
     /// <summary>Null looks for a system font; "" forces the font our own code draws.</summary>
     public string? FontPath { get; init; }
@@ -34,9 +37,11 @@ public sealed class WindowHost : IDisposable
     private int _appliedFrameRate;
     private bool _open;
 
-    private WindowHost(WindowSettings settings, UiFont font, SceneRenderer renderer, AudioDevice audio)
+    private WindowHost(WindowSettings settings, UiFont font, SceneRenderer renderer, AudioDevice audio, string rendererName, RenderQuality quality)
     {
         Settings = settings;
+        RendererName = rendererName;
+        Quality = quality;
         Font = font;
         Renderer = renderer;
         Audio = audio;
@@ -44,6 +49,12 @@ public sealed class WindowHost : IDisposable
     }
 
     public WindowSettings Settings { get; }
+
+    /// <summary>The GL renderer drawing the window (GL_RENDERER), as the driver names it.</summary>
+    public string RendererName { get; }
+
+    /// <summary>The quality drawn with: the settings' choice, or for auto what suits <see cref="RendererName"/>.</summary>
+    public RenderQuality Quality { get; }
     public SceneRenderer Renderer { get; }
     public UiFont Font { get; private set; }
     public DesktopInput Input { get; } = new();
@@ -57,18 +68,27 @@ public sealed class WindowHost : IDisposable
     {
         if (!DisplayCheck.DisplayAnswers()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) return null;
+        // Multisampling is fixed when the window is made, and the renderer is known only once it is: on a
+        // graphics card a window opened without it is closed and opened again with it, before anything is loaded.
+        var quality = settings.Quality;
+        if (!InitWindow(settings, multisampled: quality == RenderQuality.High)) return null;
+        string rendererName = GlNative.RendererName();
+        if (quality == RenderQuality.Auto)
+        {
+            quality = RenderQualities.Resolve(quality, rendererName);
+            if (quality == RenderQuality.High)
+            {
+                Raylib.CloseWindow();
+                if (!InitWindow(settings, multisampled: true)) return null;
+            }
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(180, 320);
+        log.Debug($"drawing with {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}, {RenderQualities.Name(quality)} quality");
         var font = UiFont.Load(FontPixelSize(settings.Width, settings.Height), settings.FontPath);
         var renderer = new SceneRenderer(font);
         var audio = AudioDevice.Open(log, environment);
-        var host = new WindowHost(settings, font, renderer, audio);
+        var host = new WindowHost(settings, font, renderer, audio, rendererName, quality);
         renderer.AddLayer(new UiLayer());
         renderer.AddLayer(new JoystickOverlay());
         renderer.AddLayer(new ParticleLayer());
@@ -78,6 +98,16 @@ public sealed class WindowHost : IDisposable
             renderer.AddLayer(host.Hud);
         }
         return host;
+    }
+
+    private static bool InitWindow(WindowSettings settings, bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>Glyphs are rasterised a little above the largest size the scaled interface draws, never below 32 px.</summary>

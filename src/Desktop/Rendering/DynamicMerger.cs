@@ -5,22 +5,34 @@ using EngineMesh = Quarry.Engine.Rendering.Mesh;
 namespace Quarry.Desktop.Rendering;
 
 /// <summary>
-/// Moving parts that share a material but not a mesh (the bones of a character, the pieces of a rock) drawn as one
-/// mesh per material: their vertices are moved into world space on the CPU, and only when a part moved since the
-/// last frame. Every draw call costs software GL more than a few thousand vertex transforms do.
+/// Moving parts that look the same but have different meshes (the bones of a character, the pieces of a rock, the
+/// tiles of a floor that each carry a material of their own) drawn as one mesh per look: their vertices are moved
+/// into world space on the CPU, and only when a part moved since the last frame. Every draw call costs software GL
+/// more than a few thousand vertex transforms do.
 /// </summary>
 internal sealed class DynamicMerger : IDisposable
 {
     /// <summary>Parts above this size keep their own draw (their transform on the CPU would cost more than the call).</summary>
     public const int MaxPartVertices = 2048;
 
+    /// <summary>A mesh placed this many times or fewer merges placement by placement; more keep their instanced draw.</summary>
+    public const int MaxMergedInstances = 4;
+
     private const int MaxGroupVertices = 65535;
+
+    /// <summary>One placement of a batch's mesh inside a merged group.</summary>
+    internal readonly record struct Part(InstanceBatch Batch, int Instance)
+    {
+        public EngineMesh Mesh => Batch.Mesh;
+        public Matrix4x4 Transform => Batch.Transforms[Instance];
+    }
 
     internal sealed class Group : IDisposable
     {
-        public required EngineMaterial Material;
-        public required bool CastShadows;
-        public readonly List<InstanceBatch> Parts = new();
+        /// <summary>The material drawn with: the first part's; every part's looks the same.</summary>
+        public EngineMaterial Material = null!;
+        public bool CastShadows;
+        public readonly List<Part> Parts = new();
         public readonly DynamicMesh Gpu = new();
         public int IndexCount;
         public long UsedFrame;
@@ -36,13 +48,14 @@ internal sealed class DynamicMerger : IDisposable
         public void Dispose() => Gpu.Dispose();
     }
 
-    private readonly Dictionary<(EngineMaterial, bool), Group> _groups = new();
+    // Every group made so far, kept with its GPU buffers and reused; a few a scene.
+    private readonly List<Group> _groups = new();
     private readonly List<Group> _active = new();
 
     /// <summary>The groups drawn this frame (two parts or more).</summary>
     public List<Group> Active => _active;
 
-    /// <summary>Takes the single, small, opaque batches of the frame into groups; marks the ones it merged.</summary>
+    /// <summary>Takes the small, opaque, rarely repeated batches of the frame into groups; marks the ones it merged.</summary>
     public void Gather(List<InstanceBatch> batches, long frame)
     {
         for (int i = 0; i < _active.Count; i++) _active[i].Parts.Clear();
@@ -51,20 +64,9 @@ internal sealed class DynamicMerger : IDisposable
         {
             var b = batches[i];
             b.Merged = false;
-            if (b.Count != 1 || b.Material.color.A < 0.999f || b.Mesh.Positions.Length > MaxPartVertices) continue;
-            var key = (b.Material, b.CastShadows);
-            if (!_groups.TryGetValue(key, out var g))
-            {
-                g = new Group { Material = b.Material, CastShadows = b.CastShadows };
-                _groups.Add(key, g);
-            }
-            if (g.UsedFrame != frame)
-            {
-                g.UsedFrame = frame;
-                g.Parts.Clear();
-                _active.Add(g);
-            }
-            g.Parts.Add(b);
+            if (b.Count > MaxMergedInstances || b.Material.color.A < 0.999f || b.Mesh.Positions.Length > MaxPartVertices) continue;
+            var g = GroupFor(b.Material, b.CastShadows, frame);
+            for (int n = 0; n < b.Count; n++) g.Parts.Add(new Part(b, n));
         }
         for (int i = _active.Count - 1; i >= 0; i--)
         {
@@ -73,6 +75,39 @@ internal sealed class DynamicMerger : IDisposable
             Upload(g);
         }
     }
+
+    /// <summary>This frame's group of a look: the one already gathering it, else the one that drew it last, else a spare.</summary>
+    private Group GroupFor(EngineMaterial material, bool castShadows, long frame)
+    {
+        Group? spare = null;
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            bool sameLook = g.CastShadows == castShadows && LooksAlike(g.Material, material);
+            if (g.UsedFrame == frame)
+            {
+                if (sameLook) return g;
+                continue;
+            }
+            if (sameLook) { spare = g; break; }
+            spare ??= g.UsedFrame < frame - 1 ? g : null;
+        }
+        if (spare is null)
+        {
+            spare = new Group();
+            _groups.Add(spare);
+        }
+        spare.Material = material;
+        spare.CastShadows = castShadows;
+        spare.UsedFrame = frame;
+        spare.Parts.Clear();
+        _active.Add(spare);
+        return spare;
+    }
+
+    /// <summary>Two materials draw alike when every value the lit shader reads is the same.</summary>
+    private static bool LooksAlike(EngineMaterial a, EngineMaterial b) => ReferenceEquals(a, b) ||
+        (a.color == b.color && a.emission == b.emission && a.smoothness == b.smoothness && a.metallic == b.metallic && a.unlit == b.unlit);
 
     private static void Upload(Group g)
     {
@@ -85,18 +120,20 @@ internal sealed class DynamicMerger : IDisposable
             vertices += mesh.Positions.Length;
             indices += mesh.Indices.Length;
         }
+        // Parts beyond the limit keep their own draws: a batch is merged only when all its placements are.
+        while (take > 0 && take < g.Parts.Count && g.Parts[take].Batch == g.Parts[take - 1].Batch) take--;
         if (take < g.Parts.Count) g.Parts.RemoveRange(take, g.Parts.Count - take);
-        for (int i = 0; i < g.Parts.Count; i++) g.Parts[i].Merged = true;
+        for (int i = 0; i < g.Parts.Count; i++) g.Parts[i].Batch.Merged = true;
 
         bool layoutChanged = g.Layout.Count != g.Parts.Count;
         for (int i = 0; !layoutChanged && i < g.Parts.Count; i++)
         {
             var m = g.Parts[i].Mesh;
-            bool mirrored = g.Parts[i].Transforms[0].GetDeterminant() < 0f;
+            bool mirrored = g.Parts[i].Transform.GetDeterminant() < 0f;
             layoutChanged = !ReferenceEquals(g.Layout[i].Mesh, m) || g.Layout[i].Version != m.Version || g.Layout[i].Mirrored != mirrored;
         }
         bool moved = layoutChanged;
-        for (int i = 0; !moved && i < g.Parts.Count; i++) moved = g.Placed[i] != g.Parts[i].Transforms[0];
+        for (int i = 0; !moved && i < g.Parts.Count; i++) moved = g.Placed[i] != g.Parts[i].Transform;
         if (!moved) return;
 
         if (g.Positions.Length < vertices)
@@ -116,7 +153,7 @@ internal sealed class DynamicMerger : IDisposable
         {
             var part = g.Parts[p];
             var mesh = part.Mesh;
-            var placed = part.Transforms[0];
+            var placed = part.Transform;
             g.Placed.Add(placed);
             var world = ViewMath.ToRaylib(placed); // back to System.Numerics' layout
             Matrix4x4.Invert(world, out var inverse);
@@ -172,7 +209,7 @@ internal sealed class DynamicMerger : IDisposable
     /// <summary>Drops every group (on scene loads: their materials may be gone).</summary>
     public void Forget()
     {
-        foreach (var g in _groups.Values) g.Dispose();
+        foreach (var g in _groups) g.Dispose();
         _groups.Clear();
         _active.Clear();
     }

@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private string? _capturePath;
     private long _frame, _evictAtFrame = -1;
     private int _drawCalls;
+    private FrameLighting _lastLight;
 
     public SceneRenderer(UiFont font, int shadowMapSize = 1024)
     {
@@ -227,6 +228,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         _lit.SetFrame(light, t.Position);
         _litMany.SetFrame(light, t.Position);
+        _lastLight = light;
         _lastMaterialSingle = _lastMaterialMany = null;
 
         Begin3D(view, projection, mirrored: true);
@@ -386,8 +388,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         return any;
     }
 
+    /// <summary>
+    /// The shaders, shadow map and last frame's view and light, for the yardstick loop that draws the same scene the
+    /// plain way (one draw per mesh) to measure what merging and instancing save.
+    /// </summary>
+    internal (LitProgram Lit, ShaderProgram Depth, ShadowMap ShadowMap, FrameLighting Light, Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye) LastFrame =>
+        (_lit, _depthSingle, _shadowMap, _lastLight, _context.View, _context.Projection, _context.CameraPosition);
+
     /// <summary>Sets rlgl's matrices for 3D drawing; <paramref name="mirrored"/> views turn the winding over, so the culled side flips.</summary>
-    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, bool mirrored)
+    internal static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, bool mirrored)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -400,7 +409,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(mirrored ? 0 : 1);
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);

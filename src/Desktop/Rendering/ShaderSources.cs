@@ -71,7 +71,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Sun with a PCF-filtered shadow map, ambient fill, Blinn-Phong highlight from smoothness and metallic, a rim of
+    /// Sun with a filtered shadow map, ambient fill, Blinn-Phong highlight from smoothness and metallic, a rim of
     /// light on smooth surfaces (crystals shine), emission on top.
     /// </summary>
     public const string LitFragment = "#version 330\n" + """
@@ -88,35 +88,22 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform int shadowsEnabled;
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        float litAt(vec2 uv, float depth) { return depth > texture(shadowMap, uv).r ? 0.0 : 1.0; }
-
-        // Percentage-closer filtering over a 4 × 4 texel grid with tent weights: shadow edges fade smoothly over
-        // about two texels instead of stepping texel by texel.
+        // Four look-ups one texel off the point on the diagonals; each compares and blends a 2 × 2 block of the map
+        // (a depth-compare sampler), so sixteen texels feed a tent about two texels wide: shadow edges fade smoothly
+        // instead of stepping texel by texel.
         float sunVisibility(vec3 n, vec3 toSun)
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
             float depth = p.z - max(0.002 * (1.0 - dot(n, toSun)), 0.0005);
-            vec2 grid = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(grid);
-            vec2 origin = (floor(grid) - 1.0) * shadowTexel; // corner of the grid, one texel left and below
-            // Weights of the four columns (rows) of a tent two texels wide, centred on the look-up point.
-            vec4 wx = vec4(0.5 * (1.0 - f.x), 1.0 - 0.5 * f.x, 0.5 + 0.5 * f.x, 0.5 * f.x) * 0.5;
-            vec4 wy = vec4(0.5 * (1.0 - f.y), 1.0 - 0.5 * f.y, 0.5 + 0.5 * f.y, 0.5 * f.y) * 0.5;
-            float lit = 0.0;
-            for (int y = 0; y < 4; y++)
-            {
-                float row = 0.0;
-                for (int x = 0; x < 4; x++)
-                    row += wx[x] * litAt(origin + (vec2(x, y) + 0.5) * shadowTexel, depth);
-                lit += wy[y] * row;
-            }
-            return lit;
+            float d = shadowTexel;
+            return 0.25 * (texture(shadowMap, vec3(p.x - d, p.y - d, depth)) + texture(shadowMap, vec3(p.x + d, p.y - d, depth))
+                         + texture(shadowMap, vec3(p.x - d, p.y + d, depth)) + texture(shadowMap, vec3(p.x + d, p.y + d, depth)));
         }
 
         // Colours stay as authored up to 0.8; above, sun plus ambient rolls off toward 1 instead of clipping flat.
@@ -135,17 +122,19 @@ internal static class ShaderSources
             vec3 toEye = normalize(viewPosition - fragPosition);
             float diffuse = max(dot(n, toSun), 0.0);
             float visible = (shadowsEnabled == 1 && diffuse > 0.0) ? sunVisibility(n, toSun) : 1.0;
-            float shininess = exp2(2.0 + 9.0 * smoothness);
-            vec3 halfway = normalize(toSun + toEye);
-            float highlight = pow(max(dot(n, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * smoothness * smoothness;
-            vec3 specularTint = mix(vec3(0.25), albedo.rgb, metallic);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * smoothness * 0.35;
             // Sky light from above, less from the ground: faces turned away from the sun still show their shape.
             vec3 ambient = ambientColor * (0.75 + 0.35 * (n.y * 0.5 + 0.5));
-            vec3 lit = albedo.rgb * (1.0 - 0.6 * metallic) * (ambient + sunColor * diffuse * visible)
-                     + specularTint * sunColor * highlight * diffuse * visible
-                     + specularTint * rim * (ambient + sunColor * 0.5)
-                     + emission;
+            vec3 lit = albedo.rgb * (1.0 - 0.6 * metallic) * (ambient + sunColor * diffuse * visible) + emission;
+            // Matt surfaces (most of the arena) have neither highlight nor rim: skip their cost.
+            if (smoothness > 0.0)
+            {
+                float shininess = exp2(2.0 + 9.0 * smoothness);
+                vec3 halfway = normalize(toSun + toEye);
+                float highlight = pow(max(dot(n, halfway), 0.0), shininess) * (shininess + 8.0) / 25.0 * smoothness * smoothness;
+                vec3 specularTint = mix(vec3(0.25), albedo.rgb, metallic);
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * smoothness * 0.35;
+                lit += specularTint * sunColor * highlight * diffuse * visible + specularTint * rim * (ambient + sunColor * 0.5);
+            }
             finalColor = vec4(toneMap(lit), albedo.a);
         }
         """;

@@ -23,6 +23,7 @@ internal sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(_target.Id);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow framebuffer is incomplete on this driver.");
+        if (!GlNative.MakeShadowCompare(_target.Depth.Id)) throw new InvalidOperationException("The shadow map's compare mode could not be set: the system's OpenGL library was not found.");
     }
 
     public int Size { get; }

@@ -1,8 +1,9 @@
 using Quarry.Engine.Audio;
+using Quarry.Engine.Rendering;
 
 /// <summary>
 /// The player's own settings, kept in the stored settings under keys of their own (never the progress keys):
-/// music and effects loudness from 0 to 1, and haptics on or off. Applied to the mixer when it is built and to
+/// music and effects loudness from 0 to 1, haptics on or off, and the drawing quality. Applied to the mixer when it is built and to
 /// the haptics service at start-up, and again whenever the settings panel changes them.
 /// </summary>
 public static class PlayerPreferences
@@ -10,6 +11,7 @@ public static class PlayerPreferences
     public const string MUSIC_VOLUME = "Settings.MusicVolume";
     public const string EFFECTS_VOLUME = "Settings.EffectsVolume";
     public const string HAPTICS = "Settings.Haptics";
+    public const string QUALITY = "Settings.Quality";
 
     public const float DefaultMusicVolume = 0.7f;
     public const float DefaultEffectsVolume = 1f;
@@ -29,6 +31,12 @@ public static class PlayerPreferences
         runtime.Settings.SetInt(HAPTICS, on ? 1 : 0);
         runtime.Haptics.Enabled = on;
     }
+
+    /// <summary>The stored drawing quality (auto until the player picks one); the window reads it when it opens.</summary>
+    public static RenderQuality Quality(Runtime runtime) =>
+        runtime.Settings.GetInt(QUALITY, 0) is var q && Enum.IsDefined((RenderQuality)q) ? (RenderQuality)q : RenderQuality.Auto;
+
+    public static void SetQuality(Runtime runtime, RenderQuality quality) => runtime.Settings.SetInt(QUALITY, (int)quality);
 
     /// <summary>A slider's 0–1 as the mixer's decibels: silence at 0, unchanged at 1, halfway about −6 dB.</summary>
     public static float ToDecibels(float volume) => Decibels.FromGain(Math.Clamp(volume, 0f, 1f));

@@ -39,6 +39,8 @@ public sealed partial class CommandLineTests : IDisposable
     [InlineData("--autoplay", "--levels", "1-40", "--headless")]
     [InlineData("--autoplay", "--levels", "0-0", "--headless")]
     [InlineData("--size", "99999x99999")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality", "auto")]
     public void Run_BadArguments_ExitsTwoWithOneLine(params string[] args)
     {
         var (code, stdout, stderr) = Run([.. args, "--data-dir", _dataDir]);

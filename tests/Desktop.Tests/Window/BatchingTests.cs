@@ -121,10 +121,10 @@ public sealed class BatchingTests
             new SceneEntry("Three", null, (rt, _) =>
             {
                 AddCameraAndSun(w, shadows: false);
-                // Materials of their own, so they are not merged and each mesh goes through the cache.
+                // Looks of their own, so they are not merged and each mesh goes through the cache.
                 Add(w, "A", Vector3.Zero, new Material("A", Color.White), isStatic: false, mesh: Shapes.Box(Vector3.One));
-                Add(w, "B", Vector3.UnitX, new Material("B", Color.White), isStatic: false, mesh: Shapes.Sphere(0.5f));
-                Add(w, "C", -Vector3.UnitX, new Material("C", Color.White), isStatic: false, mesh: Shapes.Cylinder(0.5f, 1f));
+                Add(w, "B", Vector3.UnitX, new Material("B", new Color(1f, 0f, 0f)), isStatic: false, mesh: Shapes.Sphere(0.5f));
+                Add(w, "C", -Vector3.UnitX, new Material("C", new Color(0f, 1f, 0f)), isStatic: false, mesh: Shapes.Cylinder(0.5f, 1f));
                 Add(w, "Ground", Vector3.Zero, stone, isStatic: true);
             }),
             new SceneEntry("One", null, (rt, _) =>
@@ -174,5 +174,34 @@ public sealed class BatchingTests
         w.Renderer.MergeMovingParts = false;
         w.Frames(1);
         Assert.Equal(shapes.Length, w.Renderer.DrawCalls);
+    }
+
+    [WindowFact]
+    public void MovingParts_WithMaterialsOfTheirOwn_MergeWhileTheyLookAlike_AndPartWhenOneChanges()
+    {
+        using var w = new TestWindow();
+        AddCameraAndSun(w, shadows: false);
+        var cam = w.Runtime.FindObjectOfType<Camera>()!;
+        cam.backgroundColor = Color.Black;
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.Transform.LocalRotation = Quaternion.Identity;
+        // Tiles of a floor: one mesh each, a material each (so each can crack and fade on its own), two placed twice.
+        var tiles = new List<Material>();
+        for (int i = 0; i < 4; i++)
+        {
+            var m = new Material("Tile", new Color(1f, 0f, 0f)) { unlit = true };
+            tiles.Add(m);
+            var mesh = Shapes.Box(new Vector3(0.8f, 0.8f + 0.01f * i, 0.8f));
+            Add(w, "Tile " + i, new Vector3(-3f, i - 1.5f, 0), m, isStatic: false, mesh: mesh);
+            if (i < 2) Add(w, "Tile copy " + i, new Vector3(3f, i - 1.5f, 0), m, isStatic: false, mesh: mesh);
+        }
+        w.Frames(2);
+        Assert.Equal(1, w.Renderer.DrawCalls);
+
+        tiles[3].color = new Color(0f, 1f, 0f);
+        var image = w.Screenshot("tiles-one-green");
+        Assert.Equal(2, w.Renderer.DrawCalls);
+        Assert.True(image.Count(ScreenImage.Reddish) > 1000, "the tiles that still look alike are gone");
+        Assert.True(image.Count(c => c.G > 200 && c.R < 60) > 200, "the changed tile is not drawn in its new colour");
     }
 }

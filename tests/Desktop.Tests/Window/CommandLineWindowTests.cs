@@ -25,4 +25,21 @@ public sealed class CommandLineWindowTests : IDisposable
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DominantShare() < 0.9, "the splash screen came out (nearly) one flat colour");
     }
+
+    [WindowFact]
+    public void Quality_IsLowOnSoftwareGl_UntilChosen_AndTheOptionIsStoredAsTheChoice()
+    {
+        using (var auto = new TestWindow())
+        {
+            Assert.True(Quarry.Engine.Rendering.RenderQualities.IsSoftwareRenderer(auto.Host.RendererName), auto.Host.RendererName);
+            Assert.Equal(Quarry.Engine.Rendering.RenderQuality.Low, auto.Host.Quality);
+        }
+        using (var chosen = new TestWindow(new Quarry.Desktop.Hosting.WindowSettings { Hidden = true, Quality = Quarry.Engine.Rendering.RenderQuality.High }))
+            Assert.Equal(Quarry.Engine.Rendering.RenderQuality.High, chosen.Host.Quality);
+
+        string data = Path.Combine(_folder, "data");
+        int code = CommandLine.Run(["--frames", "2", "--quality", "high", "--data-dir", data], new StringWriter(), new StringWriter());
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Contains("\"Settings.Quality\": 2", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
 }
