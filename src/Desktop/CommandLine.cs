@@ -84,12 +84,7 @@ public static class CommandLine
             return ExitNoDisplay;
         }
         ConsoleLog.Attach(runtime.Log, stdout, stderr);
-        var problems = runtime.Content.CheckScenes(runtime.Scenes.BuildList);
-        if (problems.Count > 0)
-        {
-            foreach (var p in problems) stderr.WriteLine($"glyph-quarry: {p.Message}");
-            return ExitNoDisplay;
-        }
+        if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitNoDisplay;
         int startScene = recording?.StartScene ?? options.Scene;
         if (startScene >= runtime.Scenes.SceneCountInBuild)
         {
