@@ -7,7 +7,8 @@ using Quarry.Engine.Particles;
 /// Every number a scene gives its components stays in a range the game can live with. Counts that make
 /// things before play (effect copies, particles, pooled objects) have tight ranges of their own, since a large
 /// one stalls the level load; every other whole number and every float keeps within <see cref="Limit"/>, and a
-/// list within <see cref="MaxListLength"/> entries. Records and lists inside a component are walked too.
+/// list of a scene within <see cref="MaxListLength"/> entries. Records and lists inside a component or a data
+/// asset are walked too.
 /// </summary>
 internal static class FieldRangeCheck
 {
@@ -40,11 +41,18 @@ internal static class FieldRangeCheck
         {
             string place = scene.PlaceOf(component);
             foreach (var field in SerializedFields.Of(component.GetType()))
-                CheckValue(field.DeclaringType!, field.Name, field.GetValue(component), $"{place}, {field.Name}", scene.File, report, depth: 0);
+                CheckValue(field.DeclaringType!, field.Name, field.GetValue(component), $"{place}, {field.Name}", scene.File, report, depth: 0, MaxListLength);
         }
     }
 
-    private static void CheckValue(Type owner, string name, object? value, string place, string file, ValidationReport report, int depth)
+    /// <summary>The numbers of a data asset read from a file, named by its fields.</summary>
+    public static void CheckAsset(object asset, string file, ValidationReport report)
+    {
+        foreach (var field in SerializedFields.Of(asset.GetType()))
+            CheckValue(field.DeclaringType!, field.Name, field.GetValue(asset), field.Name, file, report, depth: 0, int.MaxValue);
+    }
+
+    private static void CheckValue(Type owner, string name, object? value, string place, string file, ValidationReport report, int depth, int maxList)
     {
         switch (value)
         {
@@ -64,15 +72,15 @@ internal static class FieldRangeCheck
         if (depth > 4 || value is EngineObject) return;
         if (value is IList list)
         {
-            if (list.Count > MaxListLength) report.Add(file, place, $"{list.Count} entries; a scene's list holds at most {MaxListLength}");
-            for (int i = 0; i < Math.Min(list.Count, MaxListLength); i++) CheckValue(owner, name, list[i], $"{place}[{i}]", file, report, depth + 1);
+            if (list.Count > maxList) report.Add(file, place, $"{list.Count} entries; a scene's list holds at most {maxList}");
+            for (int i = 0; i < Math.Min(list.Count, maxList); i++) CheckValue(owner, name, list[i], $"{place}[{i}]", file, report, depth + 1, maxList);
             return;
         }
         var type = value.GetType();
         // Authored records (structs and [Serializable] classes) carry numbers of their own; assets are checked where they are read.
         if (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)) return;
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (!f.Name.Contains('<')) CheckValue(type, f.Name, f.GetValue(value), $"{place}.{f.Name}", file, report, depth + 1);
+            if (!f.Name.Contains('<')) CheckValue(type, f.Name, f.GetValue(value), $"{place}.{f.Name}", file, report, depth + 1, maxList);
     }
 
     private static void CheckVector(string place, string file, ValidationReport report, params float[] parts)

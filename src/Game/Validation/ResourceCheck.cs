@@ -25,7 +25,8 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
     {
         try
         {
-            content.Load<object>(path);
+            var asset = content.Load<object>(path);
+            if (asset is not null and not SceneObject && !content.IsBuiltInCode(path)) FieldRangeCheck.CheckAsset(asset, Name(path), report);
         }
         catch (ContentException e)
         {

@@ -38,6 +38,7 @@ public class BrokenContentTableTests
         { "rope capacity 0", "Scenes/Level03.json", "stackCapacity 0: the rope carries no letter", 1, 3, "Level04" },
         { "broken word list", "Resources/Word Pooling.json", "words[0] (\"CAT\" / \"CAT\"): the puzzle word has no blank", 1, 1, "Level01" },
         { "particle pool of 200,000", "Scenes/Level03.json", "count: 200000 is outside 0 to 64", 1, 3, "Level04" },
+        { "material number out of range", "Resources/LetterMaterials/Gold.json", "metallic: 50000 is outside -10000 to 10000", 1, 1, "Level01" },
         { "player at 1e39", "Scenes/Level03.json", "position[0]: 1E+39 is outside the range of a float", 1, 3, "Level04" },
         { "template path leaves the folder", "Scenes/Level03.json", "resource path '../../../x' leaves the content folder", 1, 3, "Level04" },
         { "absolute template path", "Scenes/Level03.json", "resource path '/etc/hostname' is an absolute path", 1, 3, "Level04" },
@@ -212,6 +213,9 @@ public class BrokenContentTableTests
                 break;
             case "particle pool of 200,000":
                 content.Edit(level, s => Component(Object(s, "Effects"), "ParticleController")["particles"]![0]!["count"] = 200_000);
+                break;
+            case "material number out of range":
+                content.Edit("Resources/LetterMaterials/Gold.json", m => m["metallic"] = 50_000);
                 break;
             case "player at 1e39":
                 content.Edit(level, s => Object(s, "Player")["position"] = JsonNode.Parse("[1e39, 0, 0]"));
