@@ -26,7 +26,10 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
         try
         {
             var asset = content.Load<object>(path);
-            if (asset is not null and not SceneObject && !content.IsBuiltInCode(path)) FieldRangeCheck.CheckAsset(asset, Name(path), report);
+            // Numbers written in files keep to their ranges; a template is checked as a scene of its own.
+            if (asset is null || content.IsBuiltInCode(path)) return;
+            if (asset is SceneObject template) FieldRangeCheck.Check(new SceneIndex(Name(path), template), report);
+            else FieldRangeCheck.CheckAsset(asset, Name(path), report);
         }
         catch (ContentException e)
         {

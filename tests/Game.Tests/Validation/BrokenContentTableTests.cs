@@ -39,6 +39,7 @@ public class BrokenContentTableTests
         { "broken word list", "Resources/Word Pooling.json", "words[0] (\"CAT\" / \"CAT\"): the puzzle word has no blank", 1, 1, "Level01" },
         { "particle pool of 200,000", "Scenes/Level03.json", "count: 200000 is outside 0 to 64", 1, 3, "Level04" },
         { "material number out of range", "Resources/LetterMaterials/Gold.json", "metallic: 50000 is outside -10000 to 10000", 1, 1, "Level01" },
+        { "template number out of range", "Resources/Loop/D.json", "template 'D', Mine, digTime: 5000 is outside 0.01 to 60 (seconds of digging)", 1, 1, "Level01" },
         { "player at 1e39", "Scenes/Level03.json", "position[0]: 1E+39 is outside the range of a float", 1, 3, "Level04" },
         { "template path leaves the folder", "Scenes/Level03.json", "resource path '../../../x' leaves the content folder", 1, 3, "Level04" },
         { "absolute template path", "Scenes/Level03.json", "resource path '/etc/hostname' is an absolute path", 1, 3, "Level04" },
@@ -216,6 +217,9 @@ public class BrokenContentTableTests
                 break;
             case "material number out of range":
                 content.Edit("Resources/LetterMaterials/Gold.json", m => m["metallic"] = 50_000);
+                break;
+            case "template number out of range":
+                content.Write("Resources/Loop/D.json", """{ "template": { "name": "D", "components": [ { "type": "Mine", "digTime": 5000 } ] } }""");
                 break;
             case "player at 1e39":
                 content.Edit(level, s => Object(s, "Player")["position"] = JsonNode.Parse("[1e39, 0, 0]"));
