@@ -16,6 +16,9 @@ public sealed class SceneGate
     private ContentFacts? _facts;
     private readonly int[] _usableWords = new int[3];
     private bool _catalogueLoaded;
+    private readonly HashSet<int> _saidRefused = new();
+    // The build as the game serves it, test scenes left out: the level manager's numbers are checked against it.
+    private IReadOnlyList<SceneEntry>? _gameBuild;
 
     private SceneGate(Runtime runtime) => _runtime = runtime;
 
@@ -65,7 +68,8 @@ public sealed class SceneGate
     /// <summary>
     /// The first playable scene from <paramref name="from"/> on to the end of the build, then, when
     /// <paramref name="wrapTo"/> is 0 or more, from there up to <paramref name="from"/>. <paramref name="from"/>
-    /// itself is served when it plays; a stand-in for it is <paramref name="avoid"/> only when nothing else plays. Each scene passed over has its lines logged once. -1 when none plays.
+    /// itself is served when it plays; a stand-in for it is <paramref name="avoid"/> only when nothing else plays.
+    /// Each scene passed over has its lines logged once. -1 when none plays.
     /// </summary>
     public int FirstPlayable(int from, int wrapTo = -1, int avoid = -1)
     {
@@ -82,10 +86,6 @@ public sealed class SceneGate
         }
         return avoidPlays ? avoid : -1;
     }
-
-    private readonly HashSet<int> _saidRefused = new();
-    // The build as the game serves it, test scenes left out: the level manager's numbers are checked against it.
-    private IReadOnlyList<SceneEntry>? _gameBuild;
 
     private void Refused(int buildIndex)
     {
