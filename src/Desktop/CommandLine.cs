@@ -102,12 +102,7 @@ public static class CommandLine
             return ExitNoDisplay;
         }
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
-        var problems = runtime.Content.CheckScenes(runtime.Scenes.BuildList);
-        if (problems.Count > 0)
-        {
-            foreach (var p in problems) stderr.WriteLine($"glyph-quarry: {p.Message}");
-            return ExitNoDisplay;
-        }
+        if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitNoDisplay;
         if (recording is not null)
         {
             if (GameRecording.Refusal(recording.Header, runtime) is string refusal)

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quarry.Engine.Scenes;
 
@@ -10,18 +9,23 @@ namespace Quarry.Engine.Content;
 /// come from JSON files under the content folder or from builders in code. One loader for all of them; a bad file
 /// raises one <see cref="ContentException"/> naming the file and the place.
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     private readonly Runtime _runtime;
     private readonly Dictionary<string, Func<Runtime, object>> _providers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> _documents = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentException> _failed = new(StringComparer.Ordinal);
+    // The resources being read right now, outermost first: one that asks for itself again closes a cycle.
+    private readonly List<string> _loading = new();
 
     internal ContentLibrary(Runtime runtime, string? root)
     {
         _runtime = runtime;
         Root = root;
         Types.RegisterAssembly(typeof(ContentLibrary).Assembly);
+        foreach (var asset in new[] { typeof(Rendering.Material), typeof(Rendering.Mesh), typeof(UI.Sprite), typeof(Audio.AudioClip), typeof(Video.VideoClip), typeof(Physics.PhysicsMaterial) })
+            Types.RegisterAsset(asset);
     }
 
     internal Runtime Runtime => _runtime;
@@ -66,48 +70,97 @@ public sealed class ContentLibrary
     /// <summary>Whether the resource at <paramref name="path"/> comes from a builder in code rather than a file.</summary>
     public bool IsBuiltInCode(string path) => _providers.ContainsKey(path);
 
-    public bool Exists(string path) => _providers.ContainsKey(path) || (Root is not null && File.Exists(ResourceFile(path)));
+    public bool Exists(string path) => _providers.ContainsKey(path) || ResourceFile(path) is { } f && File.Exists(f);
 
-    private string ResourceFile(string path) => Path.Combine(Root!, "Resources", path + ".json");
+    /// <summary>The file of a resource path, or null when the path is no sound content path (see <see cref="ContentPaths"/>).</summary>
+    private string? ResourceFile(string path) => Root is null ? null : ContentPaths.Resolve(Path.Combine(Root, "Resources"), path + ".json");
 
-    private object? LoadAny(string path)
+    private object? LoadAny(string path, string? file = null, string? place = null)
     {
         if (_loaded.TryGetValue(path, out var cached)) return cached;
+        // A resource that failed once fails the same way for everyone who refers to it: one fault, one message.
+        if (_failed.TryGetValue(path, out var failure)) throw failure;
+        if (!_providers.ContainsKey(path) && ContentPaths.ProblemOf(path) is { } pathProblem)
+        {
+            if (file is null) return null;
+            throw new ContentException(file, place ?? "", $"resource path '{path}' {pathProblem}");
+        }
+        int loop = _loading.IndexOf(path);
+        if (loop >= 0)
+        {
+            string cycle = string.Join(" -> ", _loading.Skip(loop).Append(path));
+            throw new ContentException(file ?? ResourceName(path), place ?? "", $"resources refer to each other in a cycle: {cycle}");
+        }
+        _loading.Add(path);
         object? asset = null;
-        if (_providers.TryGetValue(path, out var build)) asset = build(_runtime);
-        else if (Root is not null && File.Exists(ResourceFile(path))) asset = ReadResourceFile(path);
+        try
+        {
+            if (_providers.TryGetValue(path, out var build)) asset = build(_runtime);
+            else if (ResourceFile(path) is { } full && File.Exists(full)) asset = ReadResourceFile(path, full);
+        }
+        catch (ContentException e)
+        {
+            _failed[path] = e;
+            throw;
+        }
+        finally { _loading.RemoveAt(_loading.Count - 1); }
         if (asset is null) return null;
         if (asset is DataAsset d) d.AssetPath = path;
         _loaded[path] = asset;
         return asset;
     }
 
-    private object ReadResourceFile(string path)
+    private string ResourceName(string path) => Root is null ? path : RelativeName(Path.Combine(Root, "Resources", path + ".json"));
+
+    private object ReadResourceFile(string path, string full)
     {
-        string file = RelativeName(ResourceFile(path));
-        var doc = Document(ResourceFile(path));
-        if (doc["template"] is JsonObject node)
+        string file = RelativeName(full);
+        var doc = Document(full);
+        return Guarded(file, () =>
         {
-            var reader = new ValueReader(this, file);
-            var root = new ObjectReader(this, reader, file).Read(node, "template", null, template: true);
-            reader.ResolvePending(p => p is "" or "." ? root : root.Transform.Find(p)?.SceneObject);
-            return root;
-        }
-        if (doc["asset"] is JsonValue kind && kind.TryGetValue(out string? typeName))
-        {
-            var type = ResolveType(typeName, file, "asset");
-            var asset = Activator.CreateInstance(type)!;
-            var reader = new ValueReader(this, file);
-            reader.ReadFields(asset, doc, "asset " + typeName, "asset");
-            reader.ResolvePending(_ => null);
-            return asset;
-        }
-        throw new ContentException(file, "", "a resource file holds either \"template\" (an object) or \"asset\" (a type name and its fields)");
+            if (doc["template"] is JsonObject node)
+            {
+                var reader = new ValueReader(this, file);
+                var root = new ObjectReader(this, reader, file).Read(node, "template", null, template: true);
+                reader.ResolvePending(p => p is "" or "." ? root : root.Transform.Find(p)?.SceneObject);
+                return (object)root;
+            }
+            if (doc["asset"] is JsonValue kind && kind.TryGetValue(out string? typeName))
+            {
+                var type = ResolveType(typeName, file, "asset");
+                if (!Types.IsAsset(type))
+                    throw new ContentException(file, "asset", $"'{typeName}' is no kind of asset a file may make ({Types.AssetKinds})");
+                var asset = Activator.CreateInstance(type)!;
+                var reader = new ValueReader(this, file);
+                reader.ReadFields(asset, doc, "asset " + typeName, "asset");
+                reader.ResolvePending(_ => null);
+                return asset;
+            }
+            throw new ContentException(file, "", "a resource file holds either \"template\" (an object) or \"asset\" (a type name and its fields)");
+        });
     }
+
+    /// <summary>
+    /// Runs a step of reading <paramref name="file"/>; a fault that is not the file's own (a component that throws
+    /// while it is made, a fault of ours) still becomes one message about the file rather than a crash.
+    /// </summary>
+    internal static T Guarded<T>(string file, Func<T> read)
+    {
+        try { return read(); }
+        catch (ContentException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ContentException(file, "", $"cannot be read ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    /// <summary>A template named in a content file ("template": path).</summary>
+    internal SceneObject LoadTemplate(string path, string file, string place) =>
+        LoadAny(path, file, place) as SceneObject ?? throw new ContentException(file, place, $"no template at '{path}'");
 
     internal object LoadReference(string path, Type type, string file, string place)
     {
-        var asset = LoadAny(path) ?? throw new ContentException(file, place, $"no resource at '{path}'");
+        var asset = LoadAny(path, file, place) ?? throw new ContentException(file, place, $"no resource at '{path}'");
         if (asset is SceneObject o && type != typeof(SceneObject))
             return ReferenceOn(o, type) ?? throw new ContentException(file, place, $"resource '{path}' has no {type.Name}");
         if (!type.IsInstanceOfType(asset)) throw new ContentException(file, place, $"resource '{path}' is a {asset.GetType().Name}, not a {type.Name}");
@@ -136,94 +189,52 @@ public sealed class ContentLibrary
     internal JsonObject Document(string fullPath)
     {
         if (_documents.TryGetValue(fullPath, out var doc)) return doc;
-        string file = RelativeName(fullPath);
-        string text;
-        try { text = File.ReadAllText(fullPath); }
-        catch (IOException e) { throw new ContentException(file, "", $"cannot be read ({e.Message})"); }
-        JsonNode? node;
-        try { node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e) { throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON"); }
-        if (node is not JsonObject o) throw new ContentException(file, "", "the top level must be an object");
-        _documents[fullPath] = o;
-        return o;
+        doc = JsonText.ReadObject(fullPath, RelativeName(fullPath));
+        _documents[fullPath] = doc;
+        return doc;
     }
 
     internal string RelativeName(string fullPath) => Root is null ? fullPath : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, fullPath).Replace('\\', '/');
 
     /// <summary>
-    /// Reads build.json: the scene files in build order. Scenes listed under "testScenes" (places to try things)
-    /// follow them only when asked for, so the game itself never serves them.
+    /// The game's own checks of a scene before it is built: the lines that refuse it, none to let it load. A
+    /// refused scene loads empty, with its lines in the log; the game chooses good scenes before it gets here.
     /// </summary>
-    public List<SceneEntry> ReadBuildList(bool includeTestScenes = false)
-    {
-        if (Root is null) return new List<SceneEntry>();
-        string full = Path.Combine(Root, "build.json");
-        string file = RelativeName(full);
-        if (!File.Exists(full)) throw new ContentException(file, "", "missing: it lists the scenes of the build");
-        var doc = Document(full);
-        if (doc["scenes"] is not JsonArray scenes) throw new ContentException(file, "scenes", "expected a list of scene files");
-        var entries = new List<SceneEntry>();
-        AddScenes(entries, scenes, file, "scenes");
-        if (includeTestScenes && doc["testScenes"] is JsonArray tests) AddScenes(entries, tests, file, "testScenes");
-        return entries;
-    }
-
-    private void AddScenes(List<SceneEntry> entries, JsonArray scenes, string file, string key)
-    {
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            string? path = (scenes[i] as JsonValue)?.TryGetValue(out string? s) == true ? s : null;
-            if (path is null) throw new ContentException(file, $"{key}[{i}]", "expected a scene file path");
-            if (!File.Exists(Path.Combine(Root!, path))) throw new ContentException(file, $"{key}[{i}]", $"no scene file '{path}'");
-            entries.Add(new SceneEntry(Path.GetFileName(path).Split('.')[0], path));
-        }
-    }
-
-    /// <summary>Reads layers.json: layer names by number and the pairs of layers that never meet.</summary>
-    public void ReadLayers(LayerTable layers)
-    {
-        if (Root is null) return;
-        string full = Path.Combine(Root, "layers.json");
-        if (!File.Exists(full)) return;
-        string file = RelativeName(full);
-        var doc = Document(full);
-        if (doc["layers"] is JsonObject names)
-        {
-            foreach (var (name, value) in names)
-            {
-                int n = value is JsonValue v && v.TryGetValue(out int x) ? x : -1;
-                if (n is < 0 or >= LayerTable.Count) throw new ContentException(file, $"layers, '{name}'", "expected a layer number from 0 to 31");
-                layers.SetName(n, name);
-            }
-        }
-        if (doc["neverMeet"] is JsonArray pairs)
-        {
-            for (int i = 0; i < pairs.Count; i++)
-            {
-                if (pairs[i] is not JsonArray { Count: 2 } pair) throw new ContentException(file, $"neverMeet[{i}]", "expected two layer names");
-                int a = layers.NameToLayer(pair[0]?.GetValue<string>() ?? "");
-                int b = layers.NameToLayer(pair[1]?.GetValue<string>() ?? "");
-                if (a < 0 || b < 0) throw new ContentException(file, $"neverMeet[{i}]", $"unknown layer in {pair.ToJsonString()}");
-                layers.SetMeets(a, b, false);
-            }
-        }
-    }
+    public Func<SceneEntry, IReadOnlyList<string>>? SceneCheck { get; set; }
 
     /// <summary>Builds a scene file's objects into <paramref name="scene"/>; they get no lifecycle step here.</summary>
     internal void BuildScene(SceneEntry entry, Scene scene)
     {
-        string full = Path.Combine(Root ?? "", entry.Path!);
         try
         {
-            ReadSceneObjects(full, scene);
+            if (SceneCheck?.Invoke(entry) is { Count: > 0 } refusal)
+            {
+                _runtime.Log.Error($"Scene '{entry.Name}' was not loaded: its content has {refusal.Count} problem{(refusal.Count == 1 ? "" : "s")}.");
+                foreach (var line in refusal) _runtime.Log.Error(line);
+                return;
+            }
+            foreach (var root in ReadSceneObjects(SceneFile(entry), scene)) scene.AddRoot(root);
         }
         catch (ContentException e)
         {
-            // Loading checked every scene at start-up; a file changed since then must still not bring the frame down.
+            // A file changed since it was checked must still not bring the frame down.
             _runtime.Log.Error(e.Message);
         }
     }
 
+    /// <summary>The file of a build-list entry; a broken entry raises the problem it was read with.</summary>
+    private string SceneFile(SceneEntry entry)
+    {
+        if (_entryProblems.TryGetValue(entry, out var problem)) throw problem;
+        if (entry.Path is null) throw new ContentException(entry.Name, "", "the scene has no file");
+        // Entries read from build.json had their paths checked there; an entry made in code names its own file.
+        return Path.Combine(Root ?? "", entry.Path);
+    }
+
+    /// <summary>
+    /// Reads a scene file's objects, unbuilt; the caller adds them to a scene. When the file is bad, what was read
+    /// of it is destroyed and its <see cref="ContentException"/> raised: no half a scene.
+    /// </summary>
     internal List<SceneObject> ReadSceneObjects(string fullPath, Scene? scene)
     {
         string file = RelativeName(fullPath);
@@ -232,14 +243,24 @@ public sealed class ContentLibrary
         var reader = new ValueReader(this, file);
         var objectReader = new ObjectReader(this, reader, file);
         var roots = new List<SceneObject>();
-        for (int i = 0; i < objects.Count; i++)
+        try
         {
-            if (objects[i] is not JsonObject node) throw new ContentException(file, $"objects[{i}]", "expected an object");
-            var o = objectReader.Read(node, $"objects[{i}]", scene, template: false);
-            roots.Add(o);
-            scene?.AddRoot(o);
+            Guarded(file, () =>
+            {
+                for (int i = 0; i < objects.Count; i++)
+                {
+                    if (objects[i] is not JsonObject node) throw new ContentException(file, $"objects[{i}]", "expected an object");
+                    roots.Add(objectReader.Read(node, $"objects[{i}]", scene, template: false));
+                }
+                reader.ResolvePending(path => FindInRoots(roots, path));
+                return 0;
+            });
         }
-        reader.ResolvePending(path => FindInRoots(roots, path));
+        catch (ContentException)
+        {
+            foreach (var root in roots) _runtime.Lifecycle.Destroy(root);
+            throw;
+        }
         return roots;
     }
 
@@ -263,7 +284,7 @@ public sealed class ContentLibrary
         var problems = new List<ContentException>();
         foreach (var e in entries)
         {
-            if (e.Path is null) continue;
+            if (e.Path is null && !_entryProblems.ContainsKey(e)) continue;
             try { InspectScene(e, _ => { }); }
             catch (ContentException x) { problems.Add(x); }
         }
@@ -276,8 +297,8 @@ public sealed class ContentLibrary
     /// </summary>
     public void InspectScene(SceneEntry entry, Action<IReadOnlyList<SceneObject>> inspect)
     {
-        if (entry.Path is null) return;
-        var roots = ReadSceneObjects(Path.Combine(Root ?? "", entry.Path), null);
+        if (entry.Path is null && !_entryProblems.ContainsKey(entry)) return;
+        var roots = ReadSceneObjects(SceneFile(entry), null);
         try { inspect(roots); }
         finally
         {

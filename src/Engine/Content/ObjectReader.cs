@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Quarry.Engine.Scenes;
 
@@ -21,9 +22,8 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
         SceneObject o;
         if (Text(node, "template", place) is { } templatePath)
         {
-            var original = library.Load<SceneObject>(templatePath);
-            if (original is null) values.Fail(place, $"no template at '{templatePath}'");
-            o = ObjectCloner.CloneUnbuilt(runtime, original!, scene, asTemplate: template);
+            var original = library.LoadTemplate(templatePath, file, $"{place}, template");
+            o = ObjectCloner.CloneUnbuilt(runtime, original, scene, asTemplate: template);
             if (name.Length > 0) o.Name = name;
         }
         else
@@ -32,7 +32,13 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
             o = template ? runtime.CreateTemplate(name) : runtime.CreateUnbuiltObject(name, scene);
         }
         place = $"{place} '{o.Name}'";
-        ApplyBody(o, node, place, scene, template, overTemplate: node["template"] is not null);
+        try { ApplyBody(o, node, place, scene, template, overTemplate: node["template"] is not null); }
+        catch
+        {
+            // What was made of a bad entry must not linger (a single instance made here would count as alive).
+            runtime.Lifecycle.Destroy(o);
+            throw;
+        }
         return o;
     }
 
@@ -51,9 +57,9 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
         }
         if (Text(node, "tag", place) is { } tag) o.Tag = tag;
         if (node["active"] is { } active) o.SetActive((bool)values.Read(active, typeof(bool), place + ", active", _ => { }, out _)!);
-        if (node["position"] is { } pos) o.Transform.LocalPosition = (System.Numerics.Vector3)values.Read(pos, typeof(System.Numerics.Vector3), place + ", position", _ => { }, out _)!;
-        if (node["rotation"] is { } rot) o.Transform.LocalRotation = (System.Numerics.Quaternion)values.Read(rot, typeof(System.Numerics.Quaternion), place + ", rotation", _ => { }, out _)!;
-        if (node["scale"] is { } scale) o.Transform.LocalScale = (System.Numerics.Vector3)values.Read(scale, typeof(System.Numerics.Vector3), place + ", scale", _ => { }, out _)!;
+        if (node["position"] is { } pos) o.Transform.LocalPosition = Bounded(values.Read(pos, typeof(Vector3), place + ", position", _ => { }, out _), place + ", position");
+        if (node["rotation"] is { } rot) o.Transform.LocalRotation = (Quaternion)values.Read(rot, typeof(Quaternion), place + ", rotation", _ => { }, out _)!;
+        if (node["scale"] is { } scale) o.Transform.LocalScale = Bounded(values.Read(scale, typeof(Vector3), place + ", scale", _ => { }, out _), place + ", scale");
 
         if (node["components"] is JsonArray components)
         {
@@ -93,6 +99,15 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
         var component = o.GetComponent(type) ?? o.AddComponent(ObjectCloner.ConstructorFor(type)());
         if (node["enabled"] is { } enabled && component is Behaviour b) b.Enabled = (bool)values.Read(enabled, typeof(bool), place + ", enabled", _ => { }, out _)!;
         values.ReadFields(component, node, place, "type", "enabled");
+    }
+
+    private Vector3 Bounded(object? value, string place)
+    {
+        const float MaxCoordinate = ContentLimits.MaxCoordinate;
+        var v = (Vector3)value!;
+        if (!(Math.Abs(v.X) <= MaxCoordinate && Math.Abs(v.Y) <= MaxCoordinate && Math.Abs(v.Z) <= MaxCoordinate))
+            values.Fail(place, $"{v} is outside -{MaxCoordinate:0} to {MaxCoordinate:0}");
+        return v;
     }
 
     private string? Text(JsonObject node, string key, string place) =>

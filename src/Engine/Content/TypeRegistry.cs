@@ -2,10 +2,25 @@ using System.Reflection;
 
 namespace Quarry.Engine.Content;
 
-/// <summary>Types that content files may name, by short name or full name, from the registered assemblies.</summary>
+/// <summary>
+/// Types that content files may name, by short name or full name, from the registered assemblies. Naming a type
+/// is not enough to make one: a component entry makes only components, an asset file only data assets and the
+/// few engine types registered as assets (materials and the like), so content can never construct the game's
+/// own machinery.
+/// </summary>
 public sealed class TypeRegistry
 {
     private readonly Dictionary<string, Type?> _byName = new(StringComparer.Ordinal);
+    private readonly HashSet<Type> _assets = new();
+
+    /// <summary>Lets asset files make <paramref name="type"/>, which is no <see cref="DataAsset"/>.</summary>
+    public void RegisterAsset(Type type) => _assets.Add(type);
+
+    /// <summary>Whether an asset file may make a <paramref name="type"/>.</summary>
+    public bool IsAsset(Type type) => typeof(DataAsset).IsAssignableFrom(type) || _assets.Contains(type);
+
+    /// <summary>The names of the asset kinds, for a message.</summary>
+    public string AssetKinds => string.Join(", ", _assets.Select(t => t.Name).Order(StringComparer.Ordinal).Prepend("data assets"));
 
     public void RegisterAssembly(Assembly assembly)
     {

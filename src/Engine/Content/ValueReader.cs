@@ -49,7 +49,7 @@ internal sealed class ValueReader(ContentLibrary library, string file)
             if (type == typeof(int)) return checked((int)ReadInteger(node, place));
             if (type == typeof(byte)) return checked((byte)ReadInteger(node, place));
             if (type == typeof(long)) return ReadInteger(node, place);
-            if (type == typeof(float)) return (float)node.GetValue<double>();
+            if (type == typeof(float)) return ReadFloat(node, place);
             if (type == typeof(double)) return node.GetValue<double>();
             if (type.IsEnum) return ReadEnum(node, type, place);
             if (type == typeof(Vector2)) { var f = Floats(node, place, 2, 2); return new Vector2(f[0], f[1]); }
@@ -106,7 +106,18 @@ internal sealed class ValueReader(ContentLibrary library, string file)
     {
         double d = node.GetValue<double>();
         if (d != Math.Floor(d)) Fail(place, $"expected a whole number, found {d.ToString(CultureInfo.InvariantCulture)}");
+        // Beyond this a double no longer holds every whole number, and a cast to long would wrap.
+        if (Math.Abs(d) > 9_007_199_254_740_992d) Fail(place, $"{d.ToString(CultureInfo.InvariantCulture)} is too large a whole number");
         return (long)d;
+    }
+
+    /// <summary>A float must be one: 1e39 would turn into infinity.</summary>
+    private float ReadFloat(JsonNode? node, string place)
+    {
+        if (node is null) Fail(place, "null is not a number");
+        double d = node!.GetValue<double>();
+        if (!float.IsFinite((float)d)) Fail(place, $"{d.ToString(CultureInfo.InvariantCulture)} is outside the range of a float");
+        return (float)d;
     }
 
     /// <summary>A character is written as a text of exactly one character ("A").</summary>
@@ -131,7 +142,11 @@ internal sealed class ValueReader(ContentLibrary library, string file)
     {
         if (node is not JsonArray a || a.Count < min || a.Count > max) { Fail(place, $"expected {min}{(max > min ? $" to {max}" : "")} numbers, found {node.ToJsonString()}"); return null!; }
         var f = new float[a.Count];
-        for (int i = 0; i < a.Count; i++) f[i] = (float)a[i]!.GetValue<double>();
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] is not JsonValue) Fail($"{place}[{i}]", $"expected a number, found {a[i]?.ToJsonString() ?? "null"}");
+            f[i] = ReadFloat(a[i], $"{place}[{i}]");
+        }
         return f;
     }
 

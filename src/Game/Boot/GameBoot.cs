@@ -3,6 +3,8 @@ using Quarry.Engine.Settings;
 /// <summary>
 /// Makes a runtime ready to play this game: the content folder, the game's component types, the physics layers,
 /// the build list and the assets our code builds. Shared by the desktop front end, the headless mode and tests.
+/// It never fails on bad content: what is wrong is kept for the validator and the start-up check
+/// (<see cref="GameStart"/>) to say.
 /// </summary>
 public static class GameBoot
 {
@@ -30,6 +32,8 @@ public static class GameBoot
         Quarry.Engine.UI.UiSystem.Of(runtime);
         runtime.Scenes.SetBuildList(runtime.Content.ReadBuildList(includeTestScenes: withTestScenes ?? forTests));
         GameAssets.Register(runtime);
+        // A scene is loaded only when it passes the validator's checks; the level manager passes over those that fail.
+        runtime.Content.SceneCheck = entry => SceneGate.Of(runtime).ProblemsOf(entry);
         return runtime;
     }
 }

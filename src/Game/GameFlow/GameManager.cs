@@ -101,7 +101,7 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     private bool PlayRandomLevel()
     {
         if (!Progress.RandomLevelsOn) return false;
-        Runtime.Scenes.LoadScene(GenerateSceneIndex());
+        LoadRandomLevel();
         return true;
     }
 
@@ -128,13 +128,27 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     /// <summary>Loads a level by build index; one past the build is served from the random levels instead.</summary>
     private void LoadLevel(long buildIndex)
     {
-        if (buildIndex >= 0 && buildIndex < Runtime.Scenes.SceneCountInBuild)
+        // A level whose content fails its checks is passed over for the next one (the log says why).
+        bool inBuild = buildIndex >= 0 && buildIndex < Runtime.Scenes.SceneCountInBuild;
+        int playable = inBuild ? SceneGate.Of(Runtime).FirstPlayable((int)buildIndex) : -1;
+        if (playable >= 0)
         {
-            Runtime.Scenes.LoadScene((int)buildIndex);
+            Runtime.Scenes.LoadScene(playable);
             return;
         }
-        Runtime.Log.Warning($"Level at build index {buildIndex} is not in the build; serving a random level instead.", this);
-        Runtime.Scenes.LoadScene(GenerateSceneIndex());
+        Runtime.Log.Warning(inBuild
+            ? $"No level from build index {buildIndex} on can be played; serving a random level instead."
+            : $"Level at build index {buildIndex} is not in the build; serving a random level instead.", this);
+        LoadRandomLevel();
+    }
+
+    /// <summary>A random level; one that fails its checks gives way to the next that passes, among the random levels.</summary>
+    private void LoadRandomLevel()
+    {
+        int drawn = GenerateSceneIndex();
+        int playable = SceneGate.Of(Runtime).FirstPlayable(drawn, wrapTo: Math.Min(randomLevelStartIndex, drawn), avoid: Runtime.Scenes.ActiveScene.BuildIndex);
+        if (playable >= 0) Runtime.Scenes.LoadScene(playable);
+        else Runtime.Log.Error("No level of the build can be played: every one fails its content checks.", this);
     }
 
     private void OnLevelFinishedLoading(Scene scene, LoadSceneMode loadSceneMode)

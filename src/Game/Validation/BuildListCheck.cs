@@ -10,9 +10,14 @@ internal static class BuildListCheck
 
     public static bool IsLevel(SceneEntry e) => e.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal);
 
-    public static int LevelCount(IReadOnlyList<SceneEntry> scenes) => scenes.Count(IsLevel);
+    /// <summary>
+    /// A broken entry of the build list (said where the list was read) keeps its place: the rules about order and
+    /// counts take it for the level it stands in for, so one fault gives one line.
+    /// </summary>
+    private static int LevelSlots(IReadOnlyList<SceneEntry> scenes, ContentLibrary content) =>
+        scenes.Count(e => IsLevel(e) || content.ProblemOf(e) != null);
 
-    public static void Check(IReadOnlyList<SceneEntry> scenes, ValidationReport report)
+    public static void Check(IReadOnlyList<SceneEntry> scenes, ContentLibrary content, ValidationReport report)
     {
         if (scenes.Count == 0)
         {
@@ -36,12 +41,12 @@ internal static class BuildListCheck
             report.Add(FILE, Place(scenes, first), $"the splash scene '{scenes[0].Name}' must come directly before it (the first continue loads the scene after the splash), found '{scenes[first - 1].Name}'");
             return;
         }
-        int levels = LevelCount(scenes);
+        int levels = LevelSlots(scenes, content);
         for (int k = 0; k < levels; k++)
         {
             int i = first + k;
             string expected = $"{GameConstants.LEVEL_PREFIX}{k + 1:D2}";
-            if (i >= scenes.Count || scenes[i].Name == expected) continue;
+            if (i >= scenes.Count || scenes[i].Name == expected || content.ProblemOf(scenes[i]) != null) continue;
             report.Add(FILE, Place(scenes, i), IsLevel(scenes[i])
                 ? $"expected '{expected}' here: the levels follow one another in order from '{GameConstants.LEVEL_FIRST}'"
                 : $"'{scenes[i].Name}' is no level, yet it sits among the level scenes, which follow one another from '{GameConstants.LEVEL_FIRST}'");
@@ -50,7 +55,7 @@ internal static class BuildListCheck
     }
 
     /// <summary>The manager of the first scene lives for the whole run: its numbers must fit the build.</summary>
-    public static void CheckManager(IReadOnlyList<SceneEntry> scenes, SceneIndex scene, ValidationReport report)
+    public static void CheckManager(IReadOnlyList<SceneEntry> scenes, ContentLibrary content, SceneIndex scene, ValidationReport report)
     {
         var manager = scene.All<GameManager>().FirstOrDefault();
         if (manager == null)
@@ -59,7 +64,7 @@ internal static class BuildListCheck
             return;
         }
         string place = scene.PlaceOf(manager);
-        int levels = LevelCount(scenes);
+        int levels = LevelSlots(scenes, content);
         if (manager.levelCounts != levels)
             report.Add(scene.File, place, $"levelCounts {manager.levelCounts} does not match the {levels} level scenes of the build");
 
@@ -72,7 +77,7 @@ internal static class BuildListCheck
         }
         for (int i = Math.Max(0, start); i < scenes.Count; i++)
         {
-            if (IsLevel(scenes[i])) continue;
+            if (IsLevel(scenes[i]) || content.ProblemOf(scenes[i]) != null) continue;
             report.Add(scene.File, place, $"randomLevelStartIndex {start} lets random levels draw scenes[{i}] '{scenes[i].Name}', which is no level");
             return;
         }

@@ -2,8 +2,9 @@
 /// Checks the game's content for what the game takes for granted and the loader cannot see: the build list,
 /// every resource (templates built in code included), the material tables, colour pairs, glyphs and word
 /// catalogue, and every scene of the build with its level controller, cameras, player, rope, word, mines and
-/// hazards. One line per problem, naming the file and the place, in a stable order (build list, resources,
-/// then the scenes in build order, each in file order).
+/// hazards. One line per problem, naming the file and the place, in a stable order (layers and build list,
+/// resources, then the scenes in build order, each in file order). Nothing it meets makes it stop: a broken
+/// file is one line, and the rest is checked all the same.
 /// </summary>
 public static class ContentValidator
 {
@@ -11,44 +12,58 @@ public static class ContentValidator
     public static int Main(TextWriter output, string? contentRoot = null)
     {
         List<string> problems;
-        using (var runtime = GameBoot.CreateRuntime(contentRoot: contentRoot)) problems = Run(runtime);
+        try
+        {
+            using var runtime = GameBoot.CreateRuntime(contentRoot: contentRoot);
+            problems = Run(runtime);
+        }
+        catch (ContentException e) { problems = [e.Message]; }
         foreach (var line in problems) output.WriteLine(line);
         return problems.Count == 0 ? 0 : 1;
     }
 
     /// <summary>The problems of this runtime's content; reads scenes without making any of them live.</summary>
-    public static List<string> Run(Runtime runtime)
+    public static List<string> Run(Runtime runtime) => Run(runtime, gate: null);
+
+    /// <summary>As <see cref="Run(Runtime)"/>; with a <paramref name="gate"/>, each scene's lines become its verdict for play.</summary>
+    internal static List<string> Run(Runtime runtime, SceneGate? gate)
     {
         var content = runtime.Content;
         var report = new ValidationReport(content.Root);
+        foreach (var e in content.LayerProblems) report.Add(e);
 
         // The game's own build list; the test scenes that tests add are no part of it.
-        IReadOnlyList<SceneEntry> scenes;
-        try { scenes = content.ReadBuildList(includeTestScenes: false); }
-        catch (ContentException e)
-        {
-            report.Add(e);
-            scenes = [];
-        }
-        BuildListCheck.Check(scenes, report);
+        IReadOnlyList<SceneEntry> scenes = content.ReadBuildList(includeTestScenes: false);
+        foreach (var e in content.BuildListProblems) report.Add(e);
+        if (scenes.Count > 0 || content.BuildListProblems.Count == 0) BuildListCheck.Check(scenes, content, report);
 
         var facts = new ResourceCheck(content, report).Run();
 
         for (int i = 0; i < scenes.Count; i++)
         {
-            var entry = scenes[i];
-            bool first = i == 0;
-            try
-            {
-                content.InspectScene(entry, roots =>
-                {
-                    var scene = new SceneIndex(entry.Path ?? entry.Name, roots);
-                    if (first) BuildListCheck.CheckManager(scenes, scene, report);
-                    if (BuildListCheck.IsLevel(entry)) LevelCheck.Check(scene, facts, report);
-                });
-            }
-            catch (ContentException e) { report.Add(e); }
+            if (gate is null) CheckScene(content, scenes[i], scenes, i == 0, facts, report);
+            else gate.Check(scenes, i, facts, report);
         }
         return report.Lines;
+    }
+
+    /// <summary>
+    /// One scene of the build <paramref name="scenes"/>: the checks of the first scene and of each level; a broken
+    /// entry is said as the build list was read.
+    /// </summary>
+    internal static void CheckScene(ContentLibrary content, SceneEntry entry, IReadOnlyList<SceneEntry> scenes, bool first, ContentFacts facts, ValidationReport report, Action<SceneIndex>? alsoInspect = null)
+    {
+        try
+        {
+            content.InspectScene(entry, roots =>
+            {
+                var scene = new SceneIndex(entry.Path ?? entry.Name, roots);
+                FieldRangeCheck.Check(scene, report);
+                if (first) BuildListCheck.CheckManager(scenes, content, scene, report);
+                if (BuildListCheck.IsLevel(entry)) LevelCheck.Check(scene, facts, report);
+                alsoInspect?.Invoke(scene);
+            });
+        }
+        catch (ContentException e) { report.Add(e); }
     }
 }

@@ -25,7 +25,11 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
     {
         try
         {
-            content.Load<object>(path);
+            var asset = content.Load<object>(path);
+            // Numbers written in files keep to their ranges; a template is checked as a scene of its own.
+            if (asset is null || content.IsBuiltInCode(path)) return;
+            if (asset is SceneObject template) FieldRangeCheck.Check(new SceneIndex(Name(path), template), report);
+            else FieldRangeCheck.CheckAsset(asset, Name(path), report);
         }
         catch (ContentException e)
         {

@@ -13,6 +13,13 @@ internal sealed class SceneIndex
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], $"objects[{i}] '{roots[i].Name}'");
     }
 
+    /// <summary>The objects of a template file, placed as the loader names them: "template 'Rock' > children[0] 'Body'".</summary>
+    public SceneIndex(string file, SceneObject template)
+    {
+        File = file;
+        Walk(template, $"template '{template.Name}'");
+    }
+
     /// <summary>The scene file, named from the content folder.</summary>
     public string File { get; }
 

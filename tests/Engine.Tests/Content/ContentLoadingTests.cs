@@ -107,6 +107,16 @@ public sealed class ContentLoadingTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Lettering", "initial": "AB" } ] } ] }""", "field 'initial': expected one character")]
     [InlineData("""{ "objects": [ { "name": "A" }, """, "line ")]
     [InlineData("""{ "objects": [ { "name": "A", "template": "Missing/Thing" } ] }""", "no template at 'Missing/Thing'")]
+    [InlineData("""{ "objects": [ { "name": "A", "position": [0, null, 1] } ] }""", "objects[0] 'A', position[1]: expected a number, found null")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Spinner", "speed": 1e39 } ] } ] }""", "field 'speed': 1E+39 is outside the range of a float")]
+    [InlineData("""{ "objects": [ { "name": "A", "position": [20000, 0, 0] } ] }""", "position: <20000, 0, 0> is outside -10000 to 10000")]
+    [InlineData("""{ "objects": [ { "name": "A", "name": "B" } ] }""", "line 1, column 31: malformed JSON: the key 'name' appears twice in one object")]
+    [InlineData("""{ "objects": [ { "name": "A", "tag": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] } ] }""", "malformed JSON: nested deeper than 64 levels")]
+    [InlineData("""{ "objects": [ { "name": "A", "template": "../Level" } ] }""", "objects[0], template: resource path '../Level' leaves the content folder")]
+    [InlineData("""{ "objects": [ { "name": "A", "template": "/etc/hostname" } ] }""", "resource path '/etc/hostname' is an absolute path")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Kind" } ] } ] }""", "unknown type 'Kind'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Material" } ] } ] }""", "'Material' is not a component")]
+    [InlineData("", "the file is empty")]
     public void MalformedScene_GivesOneMessageNamingTheFileAndThePlace(string json, string expected)
     {
         using var t = WithScene(json);
@@ -115,6 +125,78 @@ public sealed class ContentLoadingTests : IDisposable
         var problem = Assert.Single(problems);
         Assert.StartsWith(Path.GetFileName(_root) + "/Scenes/Level.json: ", problem.Message);
         Assert.Contains(expected, problem.Message);
+    }
+
+    /// <summary>Resources that refer to themselves, or make what content may not make; the one line names the resource file.</summary>
+    public static TheoryData<string, string, string, string> BrokenResources() => new()
+    {
+        { """{ "template": { "name": "A", "template": "Things/A" } }""", "", "Resources/Things/A.json", "resources refer to each other in a cycle: Things/A -> Things/A" },
+        { """{ "template": { "name": "A", "children": [ { "name": "b", "template": "Things/B" } ] } }""",
+          """{ "template": { "name": "B", "children": [ { "name": "a", "template": "Things/A" } ] } }""", "Resources/Things/B.json", "cycle: Things/A -> Things/B -> Things/A" },
+        { """{ "template": { "name": "A", "components": [ { "type": "Spinner", "partner": "res:Things/A" } ] } }""", "", "Resources/Things/A.json", "field 'partner': resources refer to each other in a cycle: Things/A -> Things/A" },
+        { """{ "asset": "Spinner", "speed": 3 }""", "", "Resources/Things/A.json", "asset: 'Spinner' is no kind of asset a file may make" },
+        { """{ "asset": "ContentLibrary" }""", "", "Resources/Things/A.json", "unknown type 'ContentLibrary'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenResources))]
+    public void BrokenResource_UsedByAScene_GivesOneMessageNamingTheResource(string a, string b, string file, string expected)
+    {
+        var resources = new List<(string, string)> { ("Things/A", a) };
+        if (b.Length > 0) resources.Add(("Things/B", b));
+        using var t = WithScene("""{ "objects": [ { "name": "Copy", "template": "Things/A" } ] }""", resources.ToArray());
+
+        var problem = Assert.Single(t.Runtime.Content.CheckScenes(t.Runtime.Scenes.BuildList));
+
+        Assert.StartsWith($"{Path.GetFileName(_root)}/{file}: ", problem.Message);
+        Assert.Contains(expected, problem.Message);
+        // The fault is remembered: asked again, the resource fails the same way without reading anything anew.
+        var again = Assert.Throws<ContentException>(() => t.Runtime.Content.InspectScene(t.Runtime.Scenes.BuildList[0], _ => { }));
+        Assert.Equal(problem.Message, again.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "scenes": ["Scenes/Level.json", 5] }""", "build.json: scenes[1]: expected a scene file path (text), found 5")]
+    [InlineData("""{ "scenes": ["Scenes/Level.json", "Scenes/None.json"] }""", "build.json: scenes[1]: no scene file 'Scenes/None.json'")]
+    [InlineData("""{ "scenes": ["Scenes/Level.json", "Scenes"] }""", "build.json: scenes[1]: 'Scenes' is a folder, not a scene file")]
+    [InlineData("""{ "scenes": ["Scenes/Level.json", "/etc/passwd"] }""", "build.json: scenes[1]: scene path '/etc/passwd' is an absolute path")]
+    [InlineData("""{ "scenes": ["Scenes/Level.json", "Scenes/../../x.json"] }""", "build.json: scenes[1]: scene path 'Scenes/../../x.json' leaves the content folder")]
+    public void BrokenBuildEntry_KeepsItsPlace_AndLoadingItGivesItsLine(string build, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
+        File.WriteAllText(Path.Combine(_root, "Scenes", "Level.json"), """{ "objects": [ { "name": "A" } ] }""");
+        File.WriteAllText(Path.Combine(_root, "build.json"), build);
+        using var t = new TestRuntime(contentRoot: _root);
+
+        var entries = t.Runtime.Content.ReadBuildList();
+        t.Runtime.Scenes.SetBuildList(entries);
+        t.Runtime.Scenes.LoadScene(1);
+        t.Frames(1);
+
+        Assert.Equal(2, entries.Count);
+        var problem = Assert.Single(t.Runtime.Content.BuildListProblems);
+        Assert.Equal($"{Path.GetFileName(_root)}/{expected}", problem.Message[..Math.Min(problem.Message.Length, Path.GetFileName(_root).Length + 1 + expected.Length)]);
+        Assert.Same(problem, t.Runtime.Content.ProblemOf(entries[1]));
+        Assert.Empty(t.Runtime.Scenes.ActiveScene.Roots);
+        Assert.Contains(t.Runtime.Log.Captured, l => l.Level == Diagnostics.LogLevel.Error && l.Message.StartsWith(problem.Message));
+    }
+
+    [Theory]
+    [InlineData("""{ "layers": { "Lava": 40, "Water": 4 }, "neverMeet": [ ["Water", "Water"] ] }""", "layers, 'Lava': expected a layer number from 0 to 31, found 40")]
+    [InlineData("""{ "layers": { "Water": 4 }, "neverMeet": [ [1, 2], ["Water", "Water"] ] }""", "neverMeet[0]: expected two layer names, found [1,2]")]
+    [InlineData("""{ "layers": { "Water": 4 }, "neverMeet": [ ["Water", "Lava"], ["Water", "Water"] ] }""", "neverMeet[0]: unknown layer 'Lava'")]
+    public void BrokenLayerEntry_IsSaid_AndTheRestStillApplies(string layers, string expected)
+    {
+        using var t = WithScene("""{ "objects": [] }""");
+        File.WriteAllText(Path.Combine(_root, "layers.json"), layers);
+        var table = new LayerTable();
+
+        t.Runtime.Content.ReadLayers(table);
+
+        var problem = Assert.Single(t.Runtime.Content.LayerProblems);
+        Assert.Contains("layers.json: " + expected, problem.Message);
+        Assert.Equal(4, table.NameToLayer("Water"));
+        Assert.False(table.Meets(4, 4));
     }
 
     [Fact]

@@ -31,6 +31,29 @@ internal sealed class BrokenContent : IDisposable
 
     public void Delete(string file) => File.Delete(Path.Combine(Root, file));
 
+    /// <summary>Writes a content file of its own (a template, an asset).</summary>
+    public void Write(string file, string text)
+    {
+        string full = Path.Combine(Root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    /// <summary>Changes a file as text: the first <paramref name="find"/> becomes <paramref name="replacement"/>, or the text is cut after <paramref name="cutTo"/> characters.</summary>
+    public void Replace(string file, string? find, string? replacement, int cutTo = -1)
+    {
+        string full = Path.Combine(Root, file);
+        string text = File.ReadAllText(full);
+        if (cutTo >= 0) text = text[..cutTo];
+        else
+        {
+            int at = text.IndexOf(find!, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"'{find}' is not in {file}");
+            text = text[..at] + replacement + text[(at + find!.Length)..];
+        }
+        File.WriteAllText(full, text);
+    }
+
     /// <summary>The scene object entry at a path of names ("Mines/Ruby Mine 5").</summary>
     public static JsonObject Object(JsonObject scene, string path)
     {

@@ -1,0 +1,17 @@
+namespace Quarry.Engine.Content;
+
+/// <summary>The bounds every content file keeps to, whatever it describes.</summary>
+public static class ContentLimits
+{
+    /// <summary>
+    /// Positions, scales and plain numbers stay within this: a level is a few dozen units across, and far-out
+    /// floats lose the precision that physics and the camera need (1e39 is no float at all).
+    /// </summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>How deep a file's JSON may nest.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Far above any scene we ship (a level is some 40 KB); a device or a huge file is never read whole.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+}
