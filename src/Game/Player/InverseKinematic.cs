@@ -45,11 +45,12 @@ public class InverseKinematic : Behaviour, IInverseKinematics
 
     private ArmRest _leftRest, _rightRest;
 
-    /// <summary>The arm's bone offsets as built, taken before anything can have moved a bone off its parent.</summary>
+    /// <summary>The arm's local pose as built, taken before anything can have moved a bone off its parent.</summary>
     private struct ArmRest
     {
         public bool Taken;
         public Vector3 ForeArm, Hand;
+        public Quaternion UpperTurn, ForeTurn;
     }
 
     protected override void OnCreate()
@@ -60,15 +61,22 @@ public class InverseKinematic : Behaviour, IInverseKinematics
 
     private static void TakeRest(Transform? hand, ref ArmRest rest)
     {
-        if (hand?.Parent is not { Parent: not null } foreArm) return;
-        rest = new ArmRest { Taken = true, ForeArm = foreArm.LocalPosition, Hand = hand.LocalPosition };
+        if (hand?.Parent is not { Parent: { } upperArm } foreArm) return;
+        rest = new ArmRest
+        {
+            Taken = true, ForeArm = foreArm.LocalPosition, Hand = hand.LocalPosition,
+            UpperTurn = upperArm.LocalRotation, ForeTurn = foreArm.LocalRotation,
+        };
     }
 
     private void Reach(Transform? hand, Transform socket, float side, ref ArmRest rest)
     {
         if (hand?.Parent is not { Parent: { } upperArm } foreArm) return;
         if (!rest.Taken) TakeRest(hand, ref rest);
-        // Whatever moved a bone (a body the physics carried), the chain is whole again before it reaches.
+        // Each reach starts from the arm as built: whatever moved a bone (a body the physics carried) is undone, and
+        // the same shoulder, socket and pole always give the same arm, also in frames where nothing moves.
+        upperArm.LocalRotation = rest.UpperTurn;
+        foreArm.LocalRotation = rest.ForeTurn;
         foreArm.LocalPosition = rest.ForeArm;
         hand.LocalPosition = rest.Hand;
         var pole = upperArm.Position + Transform.TransformDirection(new Vector3(side * ElbowPole.X, ElbowPole.Y, ElbowPole.Z));

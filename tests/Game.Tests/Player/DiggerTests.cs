@@ -143,6 +143,51 @@ public class DiggerTests
     }
 
     [Fact]
+    public void WhileTheGameIsPaused_ADigMovesNothing_SoAReplayEndsOnTheSameState()
+    {
+        using var f = new PlayerFixture(characterIndex: 1);
+        var digger = f.Player.GetDigger!;
+        // Off the origin and turned a little, as a level leaves it: a place written back unchanged rounds differently here.
+        f.Body.position = new Vector3(1.0996828f, 0f, 3.635997f);
+        f.Player.GetCharacter!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.00923f);
+        digger.ActionStart(true);
+        digger.SetMine(new Rock(true));
+        f.Frames(7);
+        f.Runtime.Time.TimeScale = 0f;
+        var figure = new List<Transform>();
+        void Collect(Transform t) { figure.Add(t); for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i)); }
+        Collect(f.Player.GetCharacter!.Transform);
+        var poses = figure.Select(t => (t.Position, t.Rotation)).ToList();
+        var tool = f.Player.GetHilti!.Transform;
+        int toolWrites = tool.Version;
+
+        f.Frames(5);
+
+        Assert.Equal(toolWrites, tool.Version); // not even written back unchanged, which may round its place
+
+        for (int i = 0; i < figure.Count; i++) Assert.True(poses[i] == (figure[i].Position, figure[i].Rotation), $"{figure[i].Name} moved while paused");
+    }
+
+    [Fact]
+    public void AForeArmThePhysicsCarriesOff_IsPutBackOnTheArm_AtTheNextReach()
+    {
+        using var f = new PlayerFixture(characterIndex: 0);
+        var ik = f.Player.GetCharacterInverseKinematic!;
+        var foreArm = ik.leftForeArm!;
+        var upperArm = foreArm.Transform.Parent!;
+        float upperLength = foreArm.Transform.LocalPosition.Length(), lowerLength = ik.leftHand!.LocalPosition.Length();
+        f.Player.GetDigger!.ActionStart(false);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            foreArm.isKinematic = false; // as a joint or a fall might leave it: gravity pulls it off between frames
+            f.Frames(1);
+            Assert.Equal(upperLength, Vector3.Distance(upperArm.Position, foreArm.Transform.Position), 3);
+            Assert.Equal(lowerLength, Vector3.Distance(foreArm.Transform.Position, ik.leftHand.Position), 3);
+            Assert.True(Vector3.Distance(ik.leftHand.Position, ik.leftHandSoket!.Position) < Near, $"frame {frame}: the hand is off its grip");
+        }
+    }
+
+    [Fact]
     public void StoppingWhileIdle_StillTellsListeners_AndPutsTheToolAndCameraBack()
     {
         using var f = new PlayerFixture();

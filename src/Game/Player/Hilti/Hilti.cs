@@ -39,8 +39,9 @@ public class Hilti : Behaviour, IUpdate
 
     public void OnUpdate()
     {
-        if (!vibration) return;
         float dt = Runtime.Time.DeltaTime;
+        // A frame without game time (the game paused) moves nothing: not even a rounding of the tool's place.
+        if (!vibration || dt <= 0f) return;
         Transform.Position += Vector3.UnitY * (freeWalkVibrationVelocity * dt);
         timer += dt;
         if (timer >= freeWalkVibrationFrequence)
