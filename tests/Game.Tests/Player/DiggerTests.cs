@@ -188,6 +188,27 @@ public class DiggerTests
     }
 
     [Fact]
+    public void AfterAFall_TheDiggerLeavesTheFigureToTheFall()
+    {
+        using var f = new PlayerFixture();
+        var digger = f.Player.GetDigger!;
+        var animator = f.Player.GetPlayerAnimatorController!.GetAnimator!;
+        digger.ActionStart(false);
+        digger.SetMine(new Rock(false));
+        f.Stick.Push(1f, 0f);
+        f.Host.RunUntil(() => !f.Mover.canIWalk, 200, "the fall");
+        f.Frames(5);
+
+        digger.ActionStop(); // the contact with the dug object ends as the player drops
+        digger.SetMine(null);
+        f.Frames(3);
+
+        Assert.False(animator.Enabled, "the stop switched the animator back on over the ragdoll");
+        Assert.False(f.Player.GetPlayerAnimatorController.body!.isKinematic, "the stop froze the falling body");
+        Assert.False(f.Player.GetDirectionArrow!.SceneObject.ActiveSelf, "the stop showed the arrow after the fall");
+    }
+
+    [Fact]
     public void StoppingWhileIdle_StillTellsListeners_AndPutsTheToolAndCameraBack()
     {
         using var f = new PlayerFixture();
