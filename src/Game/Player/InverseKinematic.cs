@@ -16,6 +16,19 @@ public class InverseKinematic : Behaviour, IInverseKinematics
     public Transform? rightHand;
     [Transient] public Animator? animator;
 
+    /// <summary>Where the elbow points, in the model's frame, for the arm on side +1 (the model's +x).</summary>
+    public static readonly Vector3 ElbowPole = new(0.7f, -0.6f, -0.5f);
+
+    private ArmRest _leftRest, _rightRest;
+
+    /// <summary>The arm's local pose as built, taken before anything can have moved a bone off its parent.</summary>
+    private struct ArmRest
+    {
+        public bool Taken;
+        public Vector3 ForeArm, Hand;
+        public Quaternion UpperTurn, ForeTurn;
+    }
+
     protected override void OnStart()
     {
         var player = GameManager.instance?.GetActiveController()?.playerController;
@@ -38,19 +51,6 @@ public class InverseKinematic : Behaviour, IInverseKinematics
         if (leftHandSoket == null || rightHandSoket == null) return;
         Reach(leftHand, leftHandSoket, -1f, ref _leftRest);
         Reach(rightHand, rightHandSoket, 1f, ref _rightRest);
-    }
-
-    /// <summary>Where the elbow points, in the model's frame, for the arm on side +1 (the model's +x).</summary>
-    public static readonly Vector3 ElbowPole = new(0.7f, -0.6f, -0.5f);
-
-    private ArmRest _leftRest, _rightRest;
-
-    /// <summary>The arm's local pose as built, taken before anything can have moved a bone off its parent.</summary>
-    private struct ArmRest
-    {
-        public bool Taken;
-        public Vector3 ForeArm, Hand;
-        public Quaternion UpperTurn, ForeTurn;
     }
 
     protected override void OnCreate()

@@ -13,13 +13,13 @@ public class PlayedPoseTests
     /// <summary>Within this of the root's footprint, of a grip; bones within this share of their rest length.</summary>
     private const float Near = 0.05f, Stretch = 0.01f;
 
-    /// <summary>Levels with slow and quick mines and cracked ground, each with both characters.</summary>
+    /// <summary>An early level with each character, and two with a crumbling floor among the mines.</summary>
     public static TheoryData<string, int> Levels => new()
     {
         { "Level02", 0 },
         { "Level02", 1 },
         { "Level09", 0 },
-        { "Level12", 1 },
+        { "Level05", 1 },
     };
 
     [Theory]
