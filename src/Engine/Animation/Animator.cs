@@ -343,9 +343,13 @@ public sealed class Animator : Behaviour
         if (goal.PositionWeight > 0f)
         {
             Vector3 target = Vector3.Lerp(end.Position, goal.Position, goal.PositionWeight);
-            // Elbows point back, out and a little down when the arm has no bend of its own.
-            Vector3 hint = Transform.TransformDirection(new Vector3(0.4f * side, -0.5f, -1f));
-            TwoBoneIk.Solve(upper, middle, end, target, hint);
+            // The arm keeps the bend the animation gave it; a straight arm bends its elbow back, out and a little down.
+            Vector3 a = upper.Position, toTarget = target - a, elbow = middle.Position - a;
+            Vector3 bend = toTarget.LengthSquared() > 1e-12f ? elbow - Vector3.Normalize(toTarget) * Vector3.Dot(elbow, Vector3.Normalize(toTarget)) : Vector3.Zero;
+            Vector3 pole = bend.LengthSquared() > 1e-8f * elbow.LengthSquared()
+                ? middle.Position
+                : a + Transform.TransformDirection(new Vector3(0.4f * side, -0.5f, -1f));
+            TwoBoneIk.Solve(upper, middle, end, target, pole);
         }
         if (goal.RotationWeight > 0f) end.Rotation = Quaternion.Slerp(end.Rotation, goal.Rotation, goal.RotationWeight);
     }

@@ -53,8 +53,9 @@ public static class PlayerAssembly
         contact.groundCastStartOffset = -0.5f;
         root.AddComponent<InputManager>();
         var digger = root.AddComponent<Digger>();
-        digger.rightSoketMovePos = new Vector3(0.02f, -0.04f, 0.02f);
-        digger.leftSoketMovePos = new Vector3(-0.02f, -0.04f, 0.02f);
+        // While digging the hands hold the grips where they rest.
+        digger.rightSoketMovePos = HiltiModel.RightGrip;
+        digger.leftSoketMovePos = HiltiModel.LeftGrip;
         var setter = root.AddComponent<CharacterSetter>();
         var comparator = root.AddComponent<WordComparator>();
         root.AddComponent<GetClosestMine>();

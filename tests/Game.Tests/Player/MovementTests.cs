@@ -77,4 +77,26 @@ public class MovementTests
         f.Frames(10);
         Assert.Equal(10, positions.Count);
     }
+
+    [Fact]
+    public void PositionEvent_WaitsForALevelThatWaitsForItsFirstPress()
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: 1, forTests: true);
+        var host = new Quarry.Engine.Hosting.HeadlessHost(runtime);
+        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level03"));
+        host.RunFrames(1);
+        var controller = GameManager.instance!.GetActiveController()!;
+        var player = controller.playerController!;
+        var positions = new List<Vector3>();
+        player.PositionEvent += positions.Add;
+
+        host.RunFrames(30);
+        Assert.Equal(GameStates.PrePlay, controller.GetCurrentState());
+        Assert.Empty(positions);
+
+        controller.LevelStarted();
+        host.RunFrames(5);
+        Assert.Equal(5, positions.Count);
+        Assert.Equal(player.Transform.Position, positions[^1]);
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class TestStick : IJoystick
 
 /// <summary>
 /// A small arena built in code around the real player template: a level manager, a level controller with the
-/// input reader, a floor, and a fall area (its own trigger, its child 0 the "Deductible" floor) east of the player.
+/// input reader, a follow and a dig camera, a floor, and a fall area (its own trigger, its child 0 the "Deductible" floor) east of the player.
 /// </summary>
 internal sealed class PlayerFixture : IDisposable
 {
@@ -44,6 +44,7 @@ internal sealed class PlayerFixture : IDisposable
     public PlayerController Player => Controller.playerController!;
     public Mover Mover => Player.GetMover!;
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;
+    public CameraController Cameras => Controller.cameraController!;
 
     public void Frames(int n) => Host.RunFrames(n);
 
@@ -58,8 +59,20 @@ internal sealed class PlayerFixture : IDisposable
 
     private void BuildLevel(Runtime rt, Scene scene, int characterIndex)
     {
+        var cameraObjects = new List<SceneObject>();
+        foreach (var type in new[] { CamerasType.FollowCam, CamerasType.DigCam })
+        {
+            var cam = rt.CreateUnbuiltObject($"{type}", scene);
+            cam.AddComponent<Quarry.Engine.Cameras.VirtualCamera>();
+            cam.AddComponent<Core.DynamicCameras>().CameraType = type;
+            cameraObjects.Add(cam);
+        }
+        var cameras = rt.CreateUnbuiltObject("Cameras", scene);
+        var cameraController = cameras.AddComponent<CameraController>();
+
         var level = rt.CreateUnbuiltObject("Level", scene);
         var controller = level.AddComponent<GameController>();
+        controller.cameraController = cameraController;
         level.AddComponent<InputManager>().Joystick = Stick;
 
         var floor = rt.CreateUnbuiltObject("Floor", scene);
@@ -86,7 +99,8 @@ internal sealed class PlayerFixture : IDisposable
         player.GetComponent<CharacterSetter>()!.characterIndex = characterIndex;
         controller.playerController = player.GetComponent<PlayerController>();
 
-        foreach (var o in new[] { level, floor, area, player }) rt.Activate(o);
+        foreach (var o in cameraObjects) rt.Activate(o);
+        foreach (var o in new[] { cameras, level, floor, area, player }) rt.Activate(o);
     }
 
     public void Dispose() => Runtime.Dispose();

@@ -5,8 +5,15 @@ using Tarvel;
 /// The digging action: while the player stands in something diggable it shakes the character, freezes the
 /// animator so the hands stay on the tool, poses the tool's hand sockets, slows the walk for slow targets and
 /// tells listeners when digging starts and stops.
+/// <para>
+/// The shake moves the model up and down on the player root and nowhere else: the model stays a kinematic child
+/// of the root, so it walks with the root at every moment, and each step puts its footprint back on the root's
+/// (a dynamic model would stay where the dig began while the root walks on). The fore-arms stay kinematic
+/// while digging: the hand reach poses the arms every frame and the fore-arm bodies follow them. Once the player
+/// has fallen the figure belongs to the fall, and the digger no longer moves it.
+/// </para>
 /// </summary>
-public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
+public class Digger : Behaviour, IAction, IFixedUpdate, ILateUpdate
 {
     private DiggerEvent? _diggerEvent;
 
@@ -30,6 +37,13 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
     public Rigidbody? leftForeArm;
     public Rigidbody? rightForeArm;
 
+    public const float LOWEST = 0f;
+    public const float HIGHEST = 0.23f;
+    public const float SLOW_SCALE = 0.25f;
+
+    private Vector3 _restLocalPosition;
+    private Vector3 _leftSocketRest, _rightSocketRest;
+
     public event DiggerEvent diggerEvent
     {
         add => _diggerEvent += value;
@@ -49,8 +63,14 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
         {
             characterBody = character.SceneObject.GetComponent<Rigidbody>();
             startYPos = character.LocalPosition.Y;
+            _restLocalPosition = character.LocalPosition;
         }
+        // The sockets' authored places on the grips, where every stop puts them back.
+        if (hilti != null && hilti.GetLeftJointSoket != null) _leftSocketRest = hilti.GetLeftJointSoket.LocalPosition;
+        if (hilti != null && hilti.GetRightJointSoket != null) _rightSocketRest = hilti.GetRightJointSoket.LocalPosition;
     }
+
+    private bool Fallen => mover != null && !mover.canIWalk;
 
     public void SetSoket(Rigidbody? leftArm, Rigidbody? rightArm)
     {
@@ -64,9 +84,9 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
     {
         _diggerEvent?.Invoke(true);
         if (playerController != null) playerController.SetStatus(PlayerStatus.Digging);
-        if (characterBody != null) characterBody.isKinematic = false;
-        if (slowMode && mover != null) mover.MoveScale = 0.25f;
+        if (slowMode && mover != null) mover.MoveScale = SLOW_SCALE;
         isDig = true;
+        if (Fallen) return;
         var animatorController = playerController != null ? playerController.GetPlayerAnimatorController : null;
         if (animatorController != null) animatorController.SetAnimatorActivate(false);
         SetSoketTransform();
@@ -77,24 +97,26 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
     {
         _diggerEvent?.Invoke(false);
         if (playerController != null) playerController.SetStatus(PlayerStatus.Idle);
+        if (mover != null) mover.MoveScale = 1f;
+        isDig = false;
+        if (!Fallen) RestoreFigure();
+        var cameras = GameManager.instance?.GetActiveController()?.cameraController;
+        if (cameras != null) cameras.SetPriorityTo(CamerasType.FollowCam);
+        ResetsoketTransform();
+        SetArrow(!Fallen);
+    }
+
+    /// <summary>Animator back on, the model back at its place on the root.</summary>
+    private void RestoreFigure()
+    {
         if (characterBody != null)
         {
             characterBody.velocity = Vector3.Zero;
             characterBody.isKinematic = true;
         }
-        if (mover != null) mover.MoveScale = 1f;
-        isDig = false;
         var animatorController = playerController != null ? playerController.GetPlayerAnimatorController : null;
         if (animatorController != null) animatorController.SetAnimatorActivate(true);
-        var cameras = GameManager.instance?.GetActiveController()?.cameraController;
-        if (cameras != null) cameras.SetPriorityTo(CamerasType.FollowCam);
-        if (character != null)
-        {
-            var p = character.LocalPosition;
-            character.LocalPosition = new Vector3(p.X, startYPos, p.Z);
-        }
-        ResetsoketTransform();
-        SetArrow(true);
+        if (character != null) character.LocalPosition = new Vector3(_restLocalPosition.X, startYPos, _restLocalPosition.Z);
     }
 
     public void OnFixedUpdate()
@@ -111,20 +133,23 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
         Dig();
     }
 
-    public void OnUpdate()
+    /// <summary>Late in the frame, once the tool has jittered, so the hands are where the grips end up.</summary>
+    public void OnLateUpdate()
     {
-        if (!isDig || playerController == null) return;
+        if (!isDig || playerController == null || Fallen) return;
         var ik = playerController.GetCharacterInverseKinematic;
         if (ik != null) ik.SetHands();
     }
 
     private void Dig()
     {
-        if (characterBody != null) characterBody.velocity = Vector3.UnitY * vibrationVelocity;
-        if (character != null)
+        if (character != null && !Fallen)
         {
-            characterPos = character.Position;
-            character.Position = new Vector3(characterPos.X, Math.Clamp(characterPos.Y, 0f, 0.23f), characterPos.Z);
+            // One step of the shake, straight up or down, over the root's footprint.
+            var local = character.LocalPosition;
+            character.LocalPosition = new Vector3(_restLocalPosition.X, local.Y, _restLocalPosition.Z);
+            characterPos = character.Position + Vector3.UnitY * (vibrationVelocity * Runtime.Time.DeltaTime);
+            character.Position = new Vector3(characterPos.X, Math.Clamp(characterPos.Y, LOWEST, HIGHEST), characterPos.Z);
         }
         if (digArea != null && digArea.isDigged) ActionStop();
     }
@@ -133,6 +158,7 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
 
     private void SetSoketTransform()
     {
+        // Kinematic, and they stay so: a dynamic fore-arm would sag off the arm between the frames' reaches.
         SetKinematic(true);
         if (hilti != null)
         {
@@ -141,14 +167,14 @@ public class Digger : Behaviour, IAction, IFixedUpdate, IUpdate
             if (hilti.GetRightJointSoket != null) hilti.GetRightJointSoket.LocalPosition = rightSoketMovePos;
             if (hilti.GetLeftJointSoket != null) hilti.GetLeftJointSoket.LocalPosition = leftSoketMovePos;
         }
-        SetKinematic(false);
     }
 
+    /// <summary>The sockets go back to their places on the grips (their rotations stay as posed).</summary>
     private void ResetsoketTransform()
     {
         if (hilti == null) return;
-        if (hilti.GetRightJointSoket != null) hilti.GetRightJointSoket.LocalPosition = Vector3.Zero;
-        if (hilti.GetLeftJointSoket != null) hilti.GetLeftJointSoket.LocalPosition = Vector3.Zero;
+        if (hilti.GetRightJointSoket != null) hilti.GetRightJointSoket.LocalPosition = _rightSocketRest;
+        if (hilti.GetLeftJointSoket != null) hilti.GetLeftJointSoket.LocalPosition = _leftSocketRest;
     }
 
     private void SetKinematic(bool value)
