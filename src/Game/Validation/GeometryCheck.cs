@@ -36,6 +36,8 @@ internal static class GeometryCheck
 
     private static void StartClearance(SceneIndex scene, LevelLayout layout, Word? word, ValidationReport report)
     {
+        // A rope the player check finds broken has no length to keep clear.
+        if (layout.RopeLength <= 0f) return;
         float need = layout.Reach + layout.RopeLength;
         void Measure(Component thing, Footprint? footprint, string what)
         {
@@ -145,11 +147,13 @@ internal static class GeometryCheck
         }
         foreach (var (letter, count) in NeededLetters(creator))
         {
-            var holders = mines.Where(m => m.lettersToSpawn.Any(c => char.ToUpperInvariant(c) == letter)).ToList();
-            int reachable = holders.Where(Reached).Sum(m => m.lettersToSpawn.Count(c => char.ToUpperInvariant(c) == letter));
-            if (reachable < count)
+            int Held(Mine m) => m.lettersToSpawn.Count(c => char.ToUpperInvariant(c) == letter);
+            var holders = mines.Where(m => Held(m) > 0).ToList();
+            int reachable = holders.Where(Reached).Sum(Held);
+            // Too few held at all is the word check's to say.
+            if (reachable < count && holders.Sum(Held) >= count)
                 report.Add(scene.File, place,
-                    $"the word needs '{letter}' {Times(count)}, but only {Times(reachable)} in mines the player can reach from its start ({string.Join(", ", holders.Select(m => m.SceneObject.Name))} hold it)");
+                    $"the word needs '{letter}' {Times(count)}, but only {Times(reachable)} in mines the player can reach from its start (held by {string.Join(", ", holders.Select(m => m.SceneObject.Name))})");
         }
     }
 

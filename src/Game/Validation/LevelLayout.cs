@@ -34,7 +34,7 @@ internal sealed class LevelLayout
     /// <summary>Full walking speed, units per second.</summary>
     public float Speed { get; }
 
-    /// <summary>How far behind the character the last slot of the level's rope hangs.</summary>
+    /// <summary>How far behind the character the last slot of the level's rope hangs; 0 when the rope has no valid capacity.</summary>
     public float RopeLength { get; }
 
     /// <summary>What the player's body cannot pass: every solid collider at body height but the ground and the player's own.</summary>
@@ -52,11 +52,9 @@ internal sealed class LevelLayout
         float reach = capsule != null ? capsule.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) : PlayerAssembly.CapsuleRadius;
         float speed = player.GetComponent<Mover>()?.moveSpeed ?? 0f;
         float rope = 0f;
-        if (player.ropeStack != null)
-        {
-            int slots = Math.Clamp(player.ropeStack.stackCapacity, 1, RopeModel.MaxSlots);
-            rope = -(player.ropeStack.Transform.LocalPosition.Z + RopeModel.SlotPoint(slots - 1).Z);
-        }
+        int slots = player.ropeStack != null ? player.ropeStack.stackCapacity : 0;
+        if (slots is >= 1 and <= RopeModel.MaxSlots)
+            rope = -(player.ropeStack!.Transform.LocalPosition.Z + RopeModel.SlotPoint(slots - 1).Z);
         var layout = new LevelLayout(player, reach, speed, rope);
         var layers = player.Runtime.Layers;
         int walkable = layers.NameToLayer(Constants.Layers.WALKABLE);
