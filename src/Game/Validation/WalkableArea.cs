@@ -5,14 +5,20 @@
 /// </summary>
 internal sealed class WalkableArea
 {
-    public const float Cell = 0.1f;
+    public const float FinestCell = 0.1f;
+
+    /// <summary>However large the ground, the grid stays about this many cells.</summary>
+    private const float MostCells = 250_000f;
 
     private readonly Vector2 _origin;
+    private readonly float _cell;
     private readonly int _width, _height;
     private readonly bool[] _reached;
 
-    private WalkableArea(Vector2 origin, int width, int height)
+    private WalkableArea(Vector2 origin, Vector2 size)
     {
+        _cell = MathF.Max(FinestCell, MathF.Sqrt(size.X * size.Y / MostCells));
+        int width = (int)MathF.Ceiling(size.X / _cell) + 1, height = (int)MathF.Ceiling(size.Y / _cell) + 1;
         _origin = origin;
         _width = width;
         _height = height;
@@ -31,7 +37,7 @@ internal sealed class WalkableArea
             ground = ground is { } all ? all.Union(f) : f;
         }
         var box = ground ?? Footprint.Circle(layout.Start, 1f);
-        var area = new WalkableArea(box.Min, (int)MathF.Ceiling((box.Max.X - box.Min.X) / Cell) + 1, (int)MathF.Ceiling((box.Max.Y - box.Min.Y) / Cell) + 1);
+        var area = new WalkableArea(box.Min, box.Max - box.Min);
 
         // Hazards set off by the body: the trigger grown by the player's reach keeps its centre out.
         var hazards = new List<Footprint>();
@@ -43,7 +49,7 @@ internal sealed class WalkableArea
         for (int y = 0; y < area._height; y++)
         for (int x = 0; x < area._width; x++)
             solid[y * area._width + x] = layout.Blocked(area.CentreOf(x, y));
-        int r = (int)MathF.Ceiling(layout.Reach / Cell);
+        int r = (int)MathF.Ceiling(layout.Reach / area._cell);
         for (int y = 0; y < area._height; y++)
         for (int x = 0; x < area._width; x++)
         {
@@ -64,7 +70,7 @@ internal sealed class WalkableArea
         return false;
     }
 
-    private Vector2 CentreOf(int x, int y) => _origin + new Vector2((x + 0.5f) * Cell, (y + 0.5f) * Cell);
+    private Vector2 CentreOf(int x, int y) => _origin + new Vector2((x + 0.5f) * _cell, (y + 0.5f) * _cell);
 
     private static bool NearSolid(WalkableArea a, bool[] solid, int cx, int cy, int r, float reach)
     {
@@ -73,14 +79,14 @@ internal sealed class WalkableArea
         {
             int x = cx + dx, y = cy + dy;
             if (x < 0 || y < 0 || x >= a._width || y >= a._height) continue;
-            if (solid[y * a._width + x] && MathF.Sqrt(dx * dx + dy * dy) * Cell < reach) return true;
+            if (solid[y * a._width + x] && MathF.Sqrt(dx * dx + dy * dy) * a._cell < reach) return true;
         }
         return false;
     }
 
     private void Fill(bool[] free, Vector2 start)
     {
-        int sx = (int)MathF.Floor((start.X - _origin.X) / Cell), sy = (int)MathF.Floor((start.Y - _origin.Y) / Cell);
+        int sx = (int)MathF.Floor((start.X - _origin.X) / _cell), sy = (int)MathF.Floor((start.Y - _origin.Y) / _cell);
         if (sx < 0 || sy < 0 || sx >= _width || sy >= _height || !free[sy * _width + sx]) return;
         StartsFree = true;
         var queue = new Queue<int>();

@@ -26,6 +26,7 @@ public class GeometryCheckTests
              "covers x -6.80 to 6.80, but the longest Hard word"] },
         { "delivery area short", "'Word', WordCreator", ["the longest Hard word \"BI_TH_AY C_K_\" (13 characters 0.95 apart) runs from x -6.20 to 6.20, but the delivery area covers x -1.50 to 1.50"] },
         { "mine beyond a wall", "'Mines' > children[0] 'Ruby Mine 1', Mine", ["cannot be reached from the player's start without crossing a hazard or a wall"] },
+        { "mine in a pit", "'Mines' > children[7] 'Gold Mine 8', Mine", ["cannot be reached from the player's start without crossing a hazard or a wall"] },
         { "needed letter beyond a wall", "'Word', WordCreator", ["the word needs 'C' once, but only 0 times in mines the player can reach from its start (held by Emerald Mine 2)"] },
         // Level01 and Level02 once pointed the guide arrow first at their decoy rocks.
         { "decoy nearest", "'Mines' > children[2] 'Silver Mine 3', Mine", ["is the mine nearest the player's start (4.08), where the guide arrow points first, but holds no letter the word needs (\"Z\")"] },
@@ -74,6 +75,9 @@ public class GeometryCheckTests
             case "mine beyond a wall":
                 content.Edit("Scenes/Level04.json", s => Object(s, "Mines/Ruby Mine 1")["position"] = new JsonArray(7.5, 0, 0));
                 return "Scenes/Level04.json";
+            case "mine in a pit":
+                content.Edit("Scenes/Level13.json", s => Object(s, "Mines/Gold Mine 8")["position"] = new JsonArray(2.8, 0, 2.0));
+                return "Scenes/Level13.json";
             case "needed letter beyond a wall":
                 content.Edit("Scenes/Level01.json", s => Object(s, "Mines/Emerald Mine 2")["position"] = new JsonArray(0, 0, -7.5));
                 return "Scenes/Level01.json";
