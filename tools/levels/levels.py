@@ -186,7 +186,7 @@ LEVELS += [
         "word": {"random": "Hard", "material": 0},
         "mines": [mine("Ruby", -5.8, -5.0), mine("Gold", 5.8, -5.0), mine("Emerald", -5.2, 2.4), mine("Silver", 5.2, 2.4),
                   mine("Bronz", 1.2, 4.4), mine("Platin", -2.0, 6.8), mine("Ruby", 2.8, 6.0, "Z", small=True), mine("Gold", -2.0, 4.0, small=True)],
-        "hazards": [obstacle("hammer", 5.0, 9.2, 90), obstacle("saw", -3.6, 9.6), obstacle("spike", 2.4, 10.0), obstacle("trap", -5.2, 6.6)],
+        "hazards": [obstacle("hammer", 5.0, 9.2, 90), obstacle("saw", -4.6, 9.6), obstacle("spike", 2.4, 10.0), obstacle("trap", -5.2, 6.6)],
         "props": [("crystal", -6.6, 12.6), ("rock", 6.6, 12.4, 0.8), ("crystal", 6.8, -2.8, 0.8), ("rock", -6.8, -3.0, 0.7)],
     },
     {   # 15
