@@ -57,14 +57,20 @@ internal static class GeometryCheck
     private static void FragileFloors(SceneIndex scene, LevelLayout layout, ValidationReport report)
     {
         if (layout.Speed <= 0f) return;
+        var mines = scene.Active<Mine>().Select(m => (Mine: m, Footprint: TriggerOf(m.SceneObject))).ToList();
         foreach (var area in scene.Active<FragibleArea>())
         {
             if (TriggerOf(area.SceneObject) is not { } f) continue;
             string place = scene.PlaceOf(area);
             float dig = area.digTime;
             float longest = 0f;
-            foreach (var (axis, across) in new[] { ("x", f.Size.X), ("z", f.Size.Y) })
+            foreach (var (axis, across, along) in new[] { ("x", f.Size.X, Vector2.UnitX), ("z", f.Size.Y, Vector2.UnitY) })
             {
+                // A mine on the way would slow the walk to a dig: the straight way must be free to walk at full speed.
+                float half = across * 0.5f + layout.Reach;
+                var inTheWay = mines.FirstOrDefault(m => m.Footprint is { } mf && TouchedAlong(mf, f.Centre - along * half, f.Centre + along * half, layout.Reach));
+                if (inTheWay.Mine != null)
+                    report.Add(scene.File, place, $"'{inTheWay.Mine.SceneObject.Name}' stands on the straight way across along {axis}: a walker there digs it at a quarter of the speed");
                 var crossing = Crossing.Of(across, layout.Reach, layout.Speed, dig);
                 longest = MathF.Max(longest, crossing.Seconds);
                 if (crossing.LeftShare < CrossingMargin - 1e-4f)
@@ -112,6 +118,15 @@ internal static class GeometryCheck
         float half = plinth.size.X * MathF.Abs(plinth.Transform.LossyScale.X) * 0.5f, centre = plinth.Transform.Position.X;
         if (centre - half > from + 1e-3f || centre + half < to - 1e-3f)
             report.Add(scene.File, scene.PlaceOf(plinth), $"covers x {F(centre - half)} to {F(centre + half)}, but {row}");
+    }
+
+    /// <summary>True when a body of <paramref name="reach"/> walking from <paramref name="a"/> to <paramref name="b"/> touches <paramref name="f"/>.</summary>
+    private static bool TouchedAlong(Footprint f, Vector2 a, Vector2 b, float reach)
+    {
+        int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.05f));
+        for (int i = 0; i <= steps; i++)
+            if (f.DistanceFrom(Vector2.Lerp(a, b, i / (float)steps)) < reach) return true;
+        return false;
     }
 
     /// <summary>Where, walking from the word along its row, the first wall (or the end of the ground) begins.</summary>

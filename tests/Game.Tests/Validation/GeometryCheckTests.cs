@@ -17,6 +17,7 @@ public class GeometryCheckTests
             ["walking straight across along x at 3.00 units/s keeps the player on it 0.87 s (1.98 + its reach 0.32 on each side) of its digTime 0.75 s: -16 % left, below 25 %",
              "walking straight across along z at 3.00 units/s keeps the player on it 0.87 s (1.98 + its reach 0.32 on each side) of its digTime 0.75 s: -16 % left, below 25 %"] },
         { "fragile floor too big", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["along z at 3.00 units/s keeps the player on it 1.17 s (2.86 + its reach 0.32 on each side) of its digTime 1.35 s: 14 % left"] },
+        { "mine on the way across", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["'Gold Mine 2' stands on the straight way across along x: a walker there digs it at a quarter of the speed"] },
         { "fragile floor that holds", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["digTime 8.00 s is more than 2.00 straight crossings (0.87 s): a player who stops on it hardly falls"] },
         // A wider spacing pushes the longest hard word into the walls and past its delivery area and plinth.
         { "word past the walls", "'Word', WordCreator",
@@ -62,6 +63,9 @@ public class GeometryCheckTests
                 return "Scenes/Level05.json";
             case "fragile floor too big":
                 content.Edit("Scenes/Level05.json", s => Object(s, "Hazards/fragile 1")["scale"] = new JsonArray(0.9, 1, 1.3));
+                return "Scenes/Level05.json";
+            case "mine on the way across":
+                content.Edit("Scenes/Level05.json", s => Object(s, "Mines/Gold Mine 2")["position"] = new JsonArray(2.2, 0, 2.4));
                 return "Scenes/Level05.json";
             case "fragile floor that holds":
                 content.Edit("Scenes/Level05.json", s => Component(Object(s, "Hazards/fragile 1"), "FragibleArea")["digTime"] = 8);
