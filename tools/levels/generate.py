@@ -69,9 +69,38 @@ def ground_pieces(width, zmin, zmax, holes):
     return pieces
 
 
+def start_of(plan):
+    """Where the player starts: near the south wall, with room behind it for the whole rope."""
+    _, zmin, _ = plan["arena"]
+    return plan.get("start", [0, zmin + 2.2 + 0.55 * plan.get("rope", 3)])
+
+
+def catalogue_longest():
+    """The longest puzzle text of each difficulty in the word catalogue: the widest row a random level lays out."""
+    path = os.path.join(ROOT, "src", "Game", "Content", "Resources", "Word Pooling.json")
+    with open(path) as f:
+        text = "\n".join(line for line in f if not line.lstrip().startswith("//"))
+    longest = {"Easy": 0, "Medium": 0, "Hard": 0}
+    for w in json.loads(text)["words"]:
+        # The game sorts by the full word's length: up to 5 easy, 6 to 8 medium, exactly 9 easy, 10 and more hard.
+        n = len(w["fullWord"])
+        level = "Easy" if n <= 5 or n == 9 else "Medium" if n <= 8 else "Hard"
+        longest[level] = max(longest[level], len(w["puzzleWord"]))
+    return longest
+
+
+LONGEST = catalogue_longest()
+
+# Room the delivery area and the plinth keep beyond the outermost letters, on each side.
+DELIVERY_SIDE = 0.75
+SPACING = 0.95
+PLINTH_SIDE = 0.6
+
+
 def rig(plan, look):
     word = plan["word"]
     width, zmin, zmax = plan["arena"]
+    start = start_of(plan)
     cam_height = plan.get("camera", [12.5, -7.2])
     word_z = zmax - 2.2
     controller = {
@@ -100,7 +129,7 @@ def rig(plan, look):
             ]},
             {"type": "GetMineColor"},
         ]},
-        {"name": "Main Camera", "position": [0, cam_height[0], zmin + 2.2 + 0.55 * plan.get("rope", 3) + cam_height[1]], "rotation": [54, 0, 0], "components": [
+        {"name": "Main Camera", "position": [start[0], cam_height[0], start[1] + cam_height[1]], "rotation": [54, 0, 0], "components": [
             {"type": "Camera", "fieldOfView": 58, "backgroundColor": look["sky"]},
             {"type": "CameraBrain"},
             {"type": "CameraController"},
@@ -173,6 +202,8 @@ def rig(plan, look):
                 entry["scale"] = h["scale"]
             if "components" in h:
                 entry["components"] = h["components"]
+            if "dig" in h:
+                entry["components"] = [{"type": "FragibleArea", "digTime": h["dig"], "activeDigTime": h["dig"]}]
             hz["children"].append(entry)
         objects.append(hz)
 
@@ -184,18 +215,20 @@ def rig(plan, look):
     objects.append(clouds)
 
     # The word.
-    creator = {"type": "WordCreator", "spaceBetweenLetters": 0.95, "wordMaterial": word.get("material", 2)}
+    creator = {"type": "WordCreator", "spaceBetweenLetters": SPACING, "wordMaterial": word.get("material", 2)}
     if word.get("random"):
         creator.update({"randomWordActivate": True, "wordLevel": word["random"]})
     else:
         creator.update({"randomWordActivate": False, "puzzleWord": word["puzzle"], "fullWord": word["full"]})
-    longest = word.get("longest", len(word.get("full", "XXXXXXXXXX")))
+    # The row is centred on the word object; the delivery area and the plinth span the widest row the level lays out.
+    longest = LONGEST[word["random"]] if word.get("random") else len(word["puzzle"])
+    row = (longest - 1) * SPACING
     objects.append({"name": "Word", "layer": "Word", "position": [0, 0.6, word_z], "components": [
         {"type": "Word"}, creator, {"type": "BlankMarkers"},
-        box_collider((longest * 0.95 + 1.5, 2, 1.8), isTrigger=True, center=[0, 0, -0.7]),
+        box_collider((row + 1 + 2 * DELIVERY_SIDE, 2, 1.8), isTrigger=True, center=[0, 0, -0.7]),
     ]})
     objects.append({"name": "Word Plinth", "position": [0, 0.05, word_z], "components": [
-        prop("RoundedBox", (longest * 0.95 + 1.2, 0.1, 1.4), look["plinth"], castShadows=False, cornerRadius=0.05)]})
+        prop("RoundedBox", (row + 1 + 2 * PLINTH_SIDE, 0.1, 1.4), look["plinth"], castShadows=False, cornerRadius=0.05)]})
 
     # Mines.
     mines = {"name": "Mines", "children": []}
@@ -210,7 +243,7 @@ def rig(plan, look):
     objects.append(mines)
 
     # The player, with the rope's capacity for this level.
-    player = {"name": "Player", "template": "Player/Player", "position": [plan.get("start", [0, zmin + 2.2 + 0.55 * plan.get("rope", 3)])[0], 0, plan.get("start", [0, zmin + 2.2 + 0.55 * plan.get("rope", 3)])[1]],
+    player = {"name": "Player", "template": "Player/Player", "position": [start[0], 0, start[1]],
               "components": [{"type": "InputManager", "joystick": "Canvas/Joystick"}],
               "children": [{"name": "Rope", "components": [{"type": "RopeStack", "stackCapacity": plan.get("rope", 3)}]}]}
     objects.append(player)

@@ -10,6 +10,9 @@ internal sealed class ContentFacts
     /// <summary>The most blanks a catalogue word of each difficulty has; 0 when the catalogue has none.</summary>
     public int[] MostBlanks { get; } = new int[3];
 
+    /// <summary>The longest puzzle text of each difficulty, the widest row a random level can lay out; "" when none.</summary>
+    public string[] LongestWord { get; } = ["", "", ""];
+
     public static int MineKinds => Enum.GetValues<MineMaterials>().Length;
 
     public static string MineKindRange => $"MineMaterials (0..{MineKinds - 1})";

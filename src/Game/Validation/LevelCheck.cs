@@ -24,6 +24,7 @@ internal static class LevelCheck
         }
         WordCheck.Check(scene, controller, facts, report);
         HazardCheck.Check(scene, report);
+        GeometryCheck.Check(scene, controller, facts, report);
     }
 
     private static GameController? TheController(SceneIndex scene, ValidationReport report)

@@ -133,6 +133,7 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
         {
             int level = (int)GetRandomWord.LevelOf(w.fullWord);
             facts.MostBlanks[level] = Math.Max(facts.MostBlanks[level], (w.puzzleWord ?? "").Count(ch => ch == '_'));
+            if ((w.puzzleWord ?? "").Length > facts.LongestWord[level].Length) facts.LongestWord[level] = w.puzzleWord!;
         }
     }
 }

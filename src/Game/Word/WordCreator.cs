@@ -3,12 +3,16 @@ using Tarvel;
 
 /// <summary>
 /// Lays out the level's word before its first frame: picks the word (authored, or drawn from the catalogue),
-/// centres the row, prints the given letters as glyphs, records every blank in <see cref="Word"/> and aims the
-/// word camera at the middle of the row.
+/// prints the given letters as glyphs in a row centred on the word object, records every blank in
+/// <see cref="Word"/> and aims the word camera at the middle of the row.
 /// </summary>
+/// <remarks>
+/// The row's middle stays on the word object whatever the spacing and the length, so the word's trigger (the
+/// delivery area) and its plinth, authored around the object, lie under the whole row. Shifting the object by a
+/// fixed amount per character would centre the row for only one spacing.
+/// </remarks>
 public class WordCreator : Behaviour
 {
-    private const float CentringPerCharacter = 0.3f;
     private static readonly Quaternion GlyphRotation = Angles.Euler(0f, 180f, 0f);
 
     [Transient] public GetAlphabet? getAlphabet;
@@ -35,8 +39,6 @@ public class WordCreator : Behaviour
         }
         myWord = GetComponent<Word>();
         ChooseWord();
-        int m = fullCharList!.Length;
-        Transform.Position -= new Vector3(CentringPerCharacter * m, 0f, 0f);
         CreateWord(controller);
     }
 
@@ -58,21 +60,25 @@ public class WordCreator : Behaviour
     private void CreateWord(GameController? controller)
     {
         var mat = MaterialForGlyphs();
-        var start = Transform.Position;
         int n = puzzleCharList!.Length;
         for (int i = 0; i < n; i++)
         {
-            var p = start + new Vector3(i * spaceBetweenLetters, 0f, 0f);
+            var p = Transform.Position + new Vector3(RowOffset(i, n, spaceBetweenLetters), 0f, 0f);
             char c = puzzleCharList[i];
             if (c == ' ') continue;
             if (c == '_') AddBlank(i, p);
             else PrintGlyph(char.ToUpperInvariant(c), p, mat);
         }
-        // The mean of all character positions; an empty word has none, so the camera looks at its start.
-        float middle = n > 0 ? spaceBetweenLetters * (n - 1) / 2f : 0f;
+        // The camera looks at the mean of all character positions, which is the word object itself.
         if (controller != null && controller.cameraController != null)
-            controller.cameraController.ChangeOffsetOf(CamerasType.WordCam, new Vector3(middle, 3f, -1.5f * n));
+            controller.cameraController.ChangeOffsetOf(CamerasType.WordCam, new Vector3(0f, 3f, -1.5f * n));
     }
+
+    /// <summary>
+    /// Where character <paramref name="i"/> of a row of <paramref name="n"/> sits along x from the word object, with
+    /// <paramref name="spacing"/> between neighbours: the row's mean is the object, spaces and blanks counted.
+    /// </summary>
+    public static float RowOffset(int i, int n, float spacing) => (i - (n - 1) / 2f) * spacing;
 
     private Material? MaterialForGlyphs()
     {

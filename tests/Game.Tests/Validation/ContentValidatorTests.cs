@@ -135,6 +135,7 @@ public class ContentValidatorTests
                 content.Edit("Scenes/Level04.json", s => ((JsonArray)Object(s, "Hazards")["children"]!).Add(new JsonObject
                 {
                     ["name"] = "Pit",
+                    ["position"] = new JsonArray(-3, 0, 8), // clear of the start, so that the floor is its one fault
                     ["components"] = new JsonArray(new JsonObject { ["type"] = "FallArea" }, new JsonObject { ["type"] = "BoxCollider", ["isTrigger"] = true }),
                     ["children"] = new JsonArray(new JsonObject { ["name"] = "Floor" }),
                 }));

@@ -20,18 +20,44 @@ public class WordLayoutTests
         var word = level.AddWord(new Vector3(10f, 1f, 5f), "C_T", "CAT", space: 0.6f, material: 2);
         level.Frames(1);
 
-        Assert.Equal(9.1f, word.Transform.Position.X, 4);
+        // The word object stays where it was authored and the row is centred on it.
+        Assert.Equal(10f, word.Transform.Position.X, 4);
         var glyphs = Glyphs(word);
         Assert.Equal(["C", "T"], glyphs.Select(g => g.Name));
-        Assert.Equal(9.1f, glyphs[0].Transform.Position.X, 4);
-        Assert.Equal(10.3f, glyphs[1].Transform.Position.X, 4);
+        Assert.Equal(9.4f, glyphs[0].Transform.Position.X, 4);
+        Assert.Equal(10.6f, glyphs[1].Transform.Position.X, 4);
         Assert.All(glyphs, g => Assert.Equal(new Vector3(0f, 1f, 5f), g.Transform.Position with { X = 0f }));
         Assert.All(glyphs, g => Assert.True(MathF.Abs(Quaternion.Dot(Angles.Euler(0f, 180f, 0f), g.Transform.Rotation)) > 0.9999f));
         Assert.All(glyphs, g => Assert.Same(level.LetterMaterial(MineMaterials.Gold), g.GetComponent<MeshRenderer>()!.material));
         var blank = Assert.Single(word.blankLetters);
         Assert.Equal('A', blank.letter);
-        Assert.Equal(new Vector3(9.7f, 1f, 5f), blank.pos, new Vector3Comparer(1e-4f));
-        Assert.Equal(new Vector3(0.6f, 3f, -4.5f), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(10f, 1f, 5f), blank.pos, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(0f, 3f, -4.5f), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+    }
+
+    /// <summary>
+    /// The row's ends sit symmetrically about the word object for any spacing and length: a shift of a fixed amount
+    /// per character put "BIRTHDAY CAKE" at 0.95 from −3.90 to 7.50 around an object at 0.
+    /// </summary>
+    [Theory]
+    [InlineData("BI_TH_AY C_K_", "BIRTHDAY CAKE", 0.95f)]
+    [InlineData("C_T", "CAT", 0.6f)]
+    [InlineData("_", "A", 0.95f)]
+    [InlineData("W_LL DONE", "WELL DONE", 1f)]
+    [InlineData("GO_", "GOLD", 0.3f)]
+    public void Layout_ForAnySpacing_PutsTheRowsMiddleOnTheWordObject(string puzzle, string full, float space)
+    {
+        using var level = new MineLevelFixture();
+        var word = level.AddWord(new Vector3(-2f, 0.6f, 7f), puzzle, full, space: space);
+        level.Frames(1);
+
+        var xs = Glyphs(word).Select(g => g.Transform.Position.X).Concat(word.blankLetters.Select(b => b.pos.X)).Order().ToList();
+        float half = space * (puzzle.Length - 1) / 2f;
+        // The outermost characters of these words are printed or blank, never spaces: they mark the row's ends.
+        Assert.Equal(-2f - half, xs[0], 4);
+        Assert.Equal(-2f + half, xs[^1], 4);
+        Assert.Equal(-2f, word.Transform.Position.X, 4);
+        Assert.Equal(0f, WordCameraOffset(level).X, 4);
     }
 
     [Theory]
@@ -47,9 +73,9 @@ public class WordLayoutTests
 
         Assert.Equal(printed, string.Concat(Glyphs(word).Select(g => g.Name)));
         Assert.Equal(blanks, new string(word.blankLetters.Select(b => b.letter).ToArray()));
-        // The row is centred on the full word's length; the camera on the middle of every position, spaces included.
-        Assert.Equal(-0.3f * full.Length, word.Transform.Position.X, 4);
-        Assert.Equal(new Vector3((positions - 1) / 2f, 3f, -1.5f * positions), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+        // The camera looks at the middle of every position, spaces included: the word object.
+        Assert.Equal(0f, word.Transform.Position.X, 4);
+        Assert.Equal(new Vector3(0f, 3f, -1.5f * positions), WordCameraOffset(level), new Vector3Comparer(1e-4f));
     }
 
     [Fact]

@@ -1,0 +1,98 @@
+using Bot;
+using Tarvel;
+
+/// <summary>
+/// A level scene seen from above, as the geometry checks measure it: where the player starts, how far it reaches
+/// and how fast it walks, how long its rope trails, the solid things at body height and the ground underfoot.
+/// Read from the built (not live) scene, so obstacles stand in their rest pose.
+/// </summary>
+internal sealed class LevelLayout
+{
+    /// <summary>The band of heights in which something solid stops the player's body.</summary>
+    public const float BodyLow = 0.15f, BodyHigh = 1.4f;
+
+    private readonly List<Collider> _solids = new();
+    private readonly List<Collider> _ground = new();
+
+    private LevelLayout(PlayerController player, float reach, float speed, float rope)
+    {
+        Player = player;
+        Start = Flat(player.Transform.Position);
+        Reach = reach;
+        Speed = speed;
+        RopeLength = rope;
+    }
+
+    public PlayerController Player { get; }
+
+    /// <summary>The player's place at the start, on the ground plane (x, z).</summary>
+    public Vector2 Start { get; }
+
+    /// <summary>How far from its centre the player's body touches things: its capsule's radius.</summary>
+    public float Reach { get; }
+
+    /// <summary>Full walking speed, units per second.</summary>
+    public float Speed { get; }
+
+    /// <summary>How far behind the character the last slot of the level's rope hangs; 0 when the rope has no valid capacity.</summary>
+    public float RopeLength { get; }
+
+    /// <summary>What the player's body cannot pass: every solid collider at body height but the ground and the player's own.</summary>
+    public IReadOnlyList<Collider> Solids => _solids;
+
+    /// <summary>The walkable ground (fall areas' and fragile floors' own floors excluded: they have checks of their own).</summary>
+    public IReadOnlyList<Collider> Ground => _ground;
+
+    /// <summary>The layout, or none when the level has no player to measure from.</summary>
+    public static LevelLayout? Read(SceneIndex scene, PlayerController? player)
+    {
+        if (player == null) return null;
+        var capsule = player.SceneObject.GetComponents<CapsuleCollider>().FirstOrDefault(c => !c.isTrigger);
+        var scale = player.Transform.LossyScale;
+        float reach = capsule != null ? capsule.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) : PlayerAssembly.CapsuleRadius;
+        float speed = player.GetComponent<Mover>()?.moveSpeed ?? 0f;
+        float rope = 0f;
+        int slots = player.ropeStack != null ? player.ropeStack.stackCapacity : 0;
+        if (slots is >= 1 and <= RopeModel.MaxSlots)
+            rope = -(player.ropeStack!.Transform.LocalPosition.Z + RopeModel.SlotPoint(slots - 1).Z);
+        var layout = new LevelLayout(player, reach, speed, rope);
+        var layers = player.Runtime.Layers;
+        int walkable = layers.NameToLayer(Constants.Layers.WALKABLE);
+        int deductible = layers.NameToLayer(Constants.Layers.DEDUCTIBLE);
+        foreach (var o in scene.Objects)
+        {
+            if (!o.ActiveInHierarchy || IsUnder(o.Transform, player.Transform)) continue;
+            foreach (var c in o.Components.OfType<Collider>())
+            {
+                if (c.isTrigger || !c.Enabled) continue;
+                if (o.Layer == walkable) layout._ground.Add(c);
+                else if (o.Layer != deductible) layout._solids.Add(c);
+            }
+        }
+        return layout;
+    }
+
+    /// <summary>True when standing at <paramref name="p"/> puts the player's centre over walkable ground.</summary>
+    public bool OnGround(Vector2 p)
+    {
+        foreach (var g in _ground)
+            if (ColliderFootprint.Crosses(g, p, -0.2f, 0.02f)) return true;
+        return false;
+    }
+
+    /// <summary>True when something solid stands at <paramref name="p"/> at body height.</summary>
+    public bool Blocked(Vector2 p)
+    {
+        foreach (var s in _solids)
+            if (ColliderFootprint.Crosses(s, p, BodyLow, BodyHigh)) return true;
+        return false;
+    }
+
+    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+}
