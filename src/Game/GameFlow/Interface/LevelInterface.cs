@@ -44,13 +44,14 @@ public static class LevelInterface
         controller.levelText = BuildLevelPanel(runtime, level);
         BuildStartPanel(runtime, start);
         BuildEndPanel(runtime, win, "Well done!", "The word is complete.", "Next level", InterfacePalette.Go, InterfacePalette.GoDeep, isFail: false);
-        BuildEndPanel(runtime, fail, "Oh no!", "Give it another try.", "Try again", InterfacePalette.Retry, InterfacePalette.RetryDeep, isFail: true);
+        var failReason = BuildEndPanel(runtime, fail, "Oh no!", LossReasons.Describe(LossReason.None, ' '), "Try again", InterfacePalette.Retry, InterfacePalette.RetryDeep, isFail: true);
 
         controller.uiLevel = level;
         controller.uiStart = start;
         controller.uiWin = win;
         controller.uiFail = fail;
         controller.SetJoystick(joystick);
+        controller.SetFailReasonText(failReason);
         return root;
     }
 
@@ -79,7 +80,8 @@ public static class LevelInterface
         Label(sub, "Drag anywhere to walk", 46f, InterfacePalette.White, bold: false, outline: true);
     }
 
-    private static void BuildEndPanel(Runtime runtime, SceneObject panel, string title, string subtitle, string buttonText, Color accent, Color accentDeep, bool isFail)
+    /// <summary>Builds an end card; returns its subtitle, the line under the title.</summary>
+    private static Text BuildEndPanel(Runtime runtime, SceneObject panel, string title, string subtitle, string buttonText, Color accent, Color accentDeep, bool isFail)
     {
         var backdrop = Element(runtime, panel, "Backdrop", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.GetComponent<UiRect>()!.Stretch();
@@ -104,7 +106,7 @@ public static class LevelInterface
         var heading = Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(760f, 130f));
         Label(heading, title, 112f, InterfacePalette.Ink, bold: true);
         var line = Element(runtime, card, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(760f, 80f));
-        Label(line, subtitle, 52f, InterfacePalette.InkSoft, bold: false);
+        var subtitleText = Label(line, subtitle, 52f, InterfacePalette.InkSoft, bold: false);
 
         var buttonShadow = Element(runtime, card, "ButtonShadow", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(580f, 176f));
         Fill(buttonShadow, accentDeep, Rounded(88f));
@@ -114,6 +116,7 @@ public static class LevelInterface
         buttonObject.AddComponent<UIButton>().isFailButton = isFail;
         var caption = Element(runtime, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
         Label(caption, buttonText, 76f, InterfacePalette.White, bold: true);
+        return subtitleText;
     }
 
     /// <summary>An arrow pointing right: on to the next level.</summary>
