@@ -44,6 +44,7 @@ public class StackItem : Behaviour, ICollidableWithObstacle
         }
         Runtime.Destroy(SceneObject);
         Runtime.Haptics.Pulse(HapticType.Warning);
+        SoundCues.Of(Runtime)?.LetterKnockedOff();
     }
 
     private void SetParticle(GameController gameController)
