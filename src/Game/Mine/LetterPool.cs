@@ -19,6 +19,11 @@ public class LetterPool : Behaviour
 
     [Transient] public List<Mine> mines = new();
 
+    [Transient] private LetterReach? _reach;
+
+    /// <summary>Where the miner can go, mapped the first time a resting letter asks, from where the miner stands.</summary>
+    public LetterReach Reach(Vector3 miner) => _reach ??= LetterReach.Map(Runtime, miner);
+
     protected override void OnStart() => StartRoutine(Wait());
 
     /// <summary>Waits for the word's layout, then shares out and counts the level's letters.</summary>
