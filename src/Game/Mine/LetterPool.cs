@@ -21,7 +21,7 @@ public class LetterPool : Behaviour
 
     [Transient] private LetterReach? _reach;
 
-    /// <summary>Where the miner can go, mapped the first time a resting letter asks, from where the miner stands.</summary>
+    /// <summary>Where the miner can go: mapped with the letters' count, from where the miner stands then (or when first asked).</summary>
     public LetterReach Reach(Vector3 miner) => _reach ??= LetterReach.Map(Runtime, miner);
 
     protected override void OnStart() => StartRoutine(Wait());
@@ -40,6 +40,9 @@ public class LetterPool : Behaviour
         }
         foreach (var mine in mines)
             foreach (char c in mine.GetLettersToSpawn) letters.Add(char.ToUpperInvariant(c));
+        // Mapped now, while nothing moves yet, rather than in the middle of play when the first letter settles.
+        var player = GameManager.instance?.GetActiveController()?.playerController;
+        if (player != null) Reach(player.Transform.Position);
     }
 
     private void HandOutToMines(List<BlankLetter> blanks)
