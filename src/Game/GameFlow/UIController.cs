@@ -1,12 +1,20 @@
+using Quarry.Engine.UI;
 using Tarvel;
 
-/// <summary>The game's interface controller: also hides the on-screen joystick when the level ends.</summary>
+/// <summary>
+/// The game's interface controller: also hides the on-screen joystick when the level ends, and writes on the fail
+/// panel why the level was lost.
+/// </summary>
 public class UIController : BaseUIController
 {
     [Serialized] private SceneObject? joystickGO;
+    [Serialized] private Text? failReasonText;
 
     /// <summary>For builders of the interface: the joystick object to hide at the end.</summary>
     internal void SetJoystick(SceneObject? joystick) => joystickGO = joystick;
+
+    /// <summary>For builders of the interface: the fail panel's line that says why.</summary>
+    internal void SetFailReasonText(Text? text) => failReasonText = text;
 
     public override void LevelCompleted()
     {
@@ -17,6 +25,8 @@ public class UIController : BaseUIController
     public override void LevelFailed()
     {
         if (joystickGO != null) joystickGO.SetActive(false);
+        var controller = GameManager.instance?.GetActiveController();
+        if (failReasonText != null && controller != null) failReasonText.text = controller.LossText;
         base.LevelFailed();
     }
 }

@@ -4,7 +4,8 @@ using Tarvel;
 /// <summary>
 /// The account of the level's letters. Once the word is laid out it hands a random word's missing letters to
 /// random mines, then lists every letter the mines will release; each letter used up is struck off, and when
-/// none is left the level is lost. Also keeps the mines not yet dug.
+/// none is left the level is lost. So is a level whose open blanks the letters left can no longer fill: it ends
+/// at once, naming the missing letter, rather than running on with decoys. Also keeps the mines not yet dug.
 /// </summary>
 public class LetterPool : Behaviour
 {
@@ -17,6 +18,11 @@ public class LetterPool : Behaviour
     public List<char> letters = new();
 
     [Transient] public List<Mine> mines = new();
+
+    [Transient] private LetterReach? _reach;
+
+    /// <summary>Where the miner can go: mapped with the letters' count, from where the miner stands then (or when first asked).</summary>
+    public LetterReach Reach(Vector3 miner) => _reach ??= LetterReach.Map(Runtime, miner);
 
     protected override void OnStart() => StartRoutine(Wait());
 
@@ -34,6 +40,9 @@ public class LetterPool : Behaviour
         }
         foreach (var mine in mines)
             foreach (char c in mine.GetLettersToSpawn) letters.Add(char.ToUpperInvariant(c));
+        // Mapped now, while nothing moves yet, rather than in the middle of play when the first letter settles.
+        var player = GameManager.instance?.GetActiveController()?.playerController;
+        if (player != null) Reach(player.Transform.Position);
     }
 
     private void HandOutToMines(List<BlankLetter> blanks)
@@ -54,8 +63,28 @@ public class LetterPool : Behaviour
     public void DeleteChar(char c)
     {
         letters.Remove(c);
-        if (letters.Count > 0) return;
         var controller = GameManager.instance?.GetActiveController();
-        if (controller != null) controller.AllLettersUsed();
+        if (controller == null) return;
+        if (letters.Count == 0)
+        {
+            controller.AllLettersUsed();
+            return;
+        }
+        if (controller.word != null && MissingLetter(controller.word.blankLetters) is char missing)
+            controller.LetterMissing(missing);
+    }
+
+    /// <summary>The leftmost open blank's letter that the letters still in play cannot fill, if any.</summary>
+    public char? MissingLetter(List<BlankLetter> openBlanks)
+    {
+        for (int i = 0; i < openBlanks.Count; i++)
+        {
+            char needed = openBlanks[i].letter;
+            int wanted = 0, left = 0;
+            for (int b = 0; b < openBlanks.Count; b++) if (openBlanks[b].letter == needed) wanted++;
+            for (int l = 0; l < letters.Count; l++) if (letters[l] == needed) left++;
+            if (left < wanted) return needed;
+        }
+        return null;
     }
 }

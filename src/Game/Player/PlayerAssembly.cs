@@ -19,6 +19,15 @@ public static class PlayerAssembly
     public const string SensorLayer = "PlayerSensor";
     public const float CapsuleHeight = 1.5f;
 
+    /// <summary>
+    /// How far from the miner's centre its letter sensor reaches: the model's footprint on the ground, which the
+    /// boots reach at full stride (0.68), past the jackhammer's head in front (0.57).
+    /// </summary>
+    public const float LetterReach = 0.68f;
+
+    /// <summary>Up to this height the sensor reaches its full width (waist and hands); its cap rounds off at head height.</summary>
+    public const float LetterReachHeight = 1.2f;
+
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
 
     public static SceneObject Build(Runtime runtime)
@@ -36,15 +45,16 @@ public static class PlayerAssembly
         capsule.center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
         capsule.material = new PhysicsMaterial { friction = 0f, bounciness = 0f };
 
-        // Letters are solid and so is the capsule: a slightly larger trigger feels them before the body pushes them.
+        // Letters are solid and so is the capsule: a larger trigger feels them before the body pushes them. Its
+        // lower cap sinks into the ground, so it is as wide at the letters on the ground as at the waist.
         var sensor = runtime.CreateTemplate("Letter Sensor");
         sensor.Transform.SetParent(root.Transform, keepWorldPose: false);
         sensor.Layer = Layer(runtime, SensorLayer);
         var feel = sensor.AddComponent<CapsuleCollider>();
         feel.isTrigger = true;
-        feel.radius = CapsuleRadius + 0.2f;
-        feel.height = CapsuleHeight;
-        feel.center = capsule.center;
+        feel.radius = LetterReach;
+        feel.height = LetterReachHeight + 2f * LetterReach;
+        feel.center = new Vector3(0f, LetterReachHeight * 0.5f, 0f);
 
         var player = root.AddComponent<PlayerController>();
         var mover = root.AddComponent<Mover>();

@@ -3,7 +3,8 @@ using static InterfaceParts;
 
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
-/// settings card (music and effects sliders, the haptics switch, a done button) over a dimmed view, all wired to a
+/// settings card (music and effects sliders, the haptics switch, a button to start the level again, a done button)
+/// over a dimmed view, all wired to a
 /// <see cref="SettingsPanel"/>. A level scene places the template as it is.
 /// </summary>
 public static class SettingsAssets
@@ -12,7 +13,7 @@ public static class SettingsAssets
     public const string GEAR = "Gear";
     public const string PANEL = "SettingsPanel";
 
-    private static readonly Vector2 CardSize = new(860f, 1000f);
+    private static readonly Vector2 CardSize = new(860f, 1180f);
     private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
@@ -43,6 +44,7 @@ public static class SettingsAssets
         settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
         HapticsRow(runtime, card, 630f, settings);
 
+        settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
         panel.SetActive(false);
         return root;

@@ -5,7 +5,8 @@ using Tarvel;
 /// The player's settings behind the gear button of the level screen: music and effects loudness and haptics on or
 /// off. Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
 /// the haptics switch is kept at once. The game stands still while the panel is open and runs on as it was when
-/// it closes. It never touches the progress keys.
+/// it closes. From here the player can always start the level again, whatever state it is in. It never touches
+/// the progress keys.
 /// </summary>
 public class SettingsPanel : Behaviour
 {
@@ -17,6 +18,7 @@ public class SettingsPanel : Behaviour
     public UiRect? hapticsKnob;
     public Image? hapticsTrack;
     public Text? hapticsState;
+    public Button? restartButton;
     public Button? closeButton;
     public Button? backdropButton;
 
@@ -33,6 +35,8 @@ public class SettingsPanel : Behaviour
         if (panel != null) panel.SetActive(false);
         if (gearButton != null) gearButton.onClick.AddListener(Open);
         if (closeButton != null) closeButton.onClick.AddListener(Close);
+        if (restartButton != null) restartButton.onClick.AddListener(Restart);
+
         if (backdropButton != null) backdropButton.onClick.AddListener(Close);
         if (hapticsButton != null) hapticsButton.onClick.AddListener(ToggleHaptics);
         if (musicSlider != null)
@@ -72,6 +76,13 @@ public class SettingsPanel : Behaviour
         if (panel != null) panel.SetActive(false);
         // Only undo our own stop: whatever changed the time scale meanwhile keeps its say.
         if (Runtime.Time.TimeScale == 0f) Runtime.Time.TimeScale = timeScaleBefore;
+    }
+
+    /// <summary>The same level again, from its start; progress stays as it is.</summary>
+    public void Restart()
+    {
+        Close();
+        GameManager.instance?.RestartLevel();
     }
 
     public void ToggleHaptics()

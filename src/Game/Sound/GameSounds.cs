@@ -1,10 +1,13 @@
 using Quarry.Engine.Audio;
 using Quarry.Engine.Audio.Synth;
+using Tarvel;
 
 /// <summary>
-/// The game's sounds, drawn by our own synthesiser and registered as resources under "Sounds/…", with the mixer
-/// ("Audio/GameMixer": groups "Music" and "SFX", exposed "MusicVolume" and "SFXVolume" in decibels) and its
-/// groups ("Audio/GameMixer/Music", "Audio/GameMixer/SFX") for scenes to reference.
+/// The game's sounds, drawn by our own synthesiser. <see cref="Cues"/> is the one list of them: each cue's name
+/// (from <see cref="SoundCueNames"/>), its clip builder, its mixer group and how loud it plays. From it come the
+/// clips, registered as resources under "Sounds/" and the cue's name, and the scenes' sound manager template
+/// "Audio/Sound Manager", one entry per cue. Also the mixer ("Audio/GameMixer": groups "Music" and "SFX", exposed
+/// "MusicVolume" and "SFXVolume" in decibels) and its groups ("Audio/GameMixer/Music", "Audio/GameMixer/SFX").
 /// </summary>
 public static class GameSounds
 {
@@ -15,34 +18,36 @@ public static class GameSounds
         public const string MIXER = "Audio/GameMixer";
         public const string MUSIC_GROUP = "Audio/GameMixer/Music";
         public const string SFX_GROUP = "Audio/GameMixer/SFX";
-        public const string JACKHAMMER = "Sounds/Jackhammer";
-        public const string CRYSTAL_BURST = "Sounds/CrystalBurst";
-        public const string LETTER_PICKUP = "Sounds/LetterPickup";
-        public const string LETTER_PLACED = "Sounds/LetterPlaced";
-        public const string LETTER_THROWN = "Sounds/LetterThrown";
-        public const string WIN = "Sounds/Win";
-        public const string FAIL = "Sounds/Fail";
-        public const string CLICK = "Sounds/Click";
-        public const string MUSIC = "Sounds/Music";
+        public const string MANAGER = "Audio/Sound Manager";
+        public const string CLIP_FOLDER = "Sounds/";
     }
 
-    /// <summary>Every clip by resource path, with its builder.</summary>
-    public static readonly IReadOnlyDictionary<string, Func<AudioClip>> Clips = new Dictionary<string, Func<AudioClip>>
+    /// <summary>One sound of the game: its name, how it is drawn, and how it plays.</summary>
+    public sealed record Cue(string Name, Func<AudioClip> Build, float Volume, bool Loop = false, bool Music = false)
     {
-        [Paths.JACKHAMMER] = Jackhammer,
-        [Paths.CRYSTAL_BURST] = CrystalBurst,
-        [Paths.LETTER_PICKUP] = LetterPickup,
-        [Paths.LETTER_PLACED] = LetterPlaced,
-        [Paths.LETTER_THROWN] = LetterThrown,
-        [Paths.WIN] = WinJingle,
-        [Paths.FAIL] = FailTone,
-        [Paths.CLICK] = Click,
-        [Paths.MUSIC] = MusicLoop,
-    };
+        public string ClipPath => Paths.CLIP_FOLDER + Name;
+    }
+
+    /// <summary>Every sound of the game.</summary>
+    public static readonly IReadOnlyList<Cue> Cues =
+    [
+        new(SoundCueNames.MUSIC, MusicLoop, 0.55f, Loop: true, Music: true),
+        new(SoundCueNames.JACKHAMMER, Jackhammer, 0.45f, Loop: true),
+        new(SoundCueNames.CRYSTAL_BURST, CrystalBurst, 0.9f),
+        new(SoundCueNames.LETTER_PICKUP, LetterPickup, 0.7f),
+        new(SoundCueNames.LETTER_PLACED, LetterPlaced, 0.8f),
+        new(SoundCueNames.LETTER_THROWN, LetterThrown, 0.7f),
+        new(SoundCueNames.LETTER_KNOCKED_OFF, LetterKnockedOff, 0.85f),
+        new(SoundCueNames.FLOOR_CRACK, FloorCrack, 0.8f),
+        new(SoundCueNames.FALL, FallWhistle, 0.8f),
+        new(SoundCueNames.WIN, WinJingle, 0.9f),
+        new(SoundCueNames.FAIL, FailTone, 0.8f),
+        new(SoundCueNames.CLICK, Click, 0.6f),
+    ];
 
     public static void Register(Runtime runtime)
     {
-        foreach (var (path, build) in Clips) runtime.Content.Register(path, _ => build());
+        foreach (var cue in Cues) runtime.Content.Register(cue.ClipPath, _ => cue.Build());
         runtime.Content.Register(Paths.MIXER, rt =>
         {
             var mixer = new AudioMixer(("Music", SoundCueNames.MUSIC_VOLUME), ("SFX", SoundCueNames.SFX_VOLUME));
@@ -51,6 +56,29 @@ public static class GameSounds
         });
         runtime.Content.Register(Paths.MUSIC_GROUP, rt => Mixer(rt).FindGroup("Music")!);
         runtime.Content.Register(Paths.SFX_GROUP, rt => Mixer(rt).FindGroup("SFX")!);
+        runtime.Content.Register(Paths.MANAGER, BuildManager);
+    }
+
+    /// <summary>The sound manager every scene places: one entry per cue, on the game's mixer.</summary>
+    private static SceneObject BuildManager(Runtime runtime)
+    {
+        var root = runtime.CreateTemplate("Sound Manager");
+        var mixer = Mixer(runtime);
+        var entries = new SoundAsset[Cues.Count];
+        for (int i = 0; i < Cues.Count; i++)
+        {
+            var cue = Cues[i];
+            entries[i] = new SoundAsset
+            {
+                name = cue.Name,
+                clip = runtime.Content.Load<AudioClip>(cue.ClipPath),
+                audioMixerGroup = mixer.FindGroup(cue.Music ? "Music" : "SFX"),
+                volume = cue.Volume,
+                loop = cue.Loop,
+            };
+        }
+        root.AddComponent<SoundManager>().SetUp(mixer, entries);
+        return root;
     }
 
     public static AudioMixer Mixer(Runtime runtime) => runtime.Content.Load<AudioMixer>(Paths.MIXER)!;
@@ -68,7 +96,7 @@ public static class GameSounds
             b.AddTone(t, spacing, 95f, 60f, Waveform.Square, 0.35f, Envelope.Pluck(0.01f));
         }
         b.Normalize(0.8f);
-        return b.ToClip("Jackhammer");
+        return b.ToClip(SoundCueNames.JACKHAMMER);
     }
 
     /// <summary>A rock bursting into crystals: a crack, then a glassy shimmer falling away.</summary>
@@ -84,7 +112,7 @@ public static class GameSounds
             b.AddTone(0.02f + i * 0.045f, 0.5f, f, f * 0.98f, Waveform.Sine, 0.22f, Envelope.Pluck(0.12f));
         }
         b.Normalize(0.85f);
-        return b.ToClip("CrystalBurst");
+        return b.ToClip(SoundCueNames.CRYSTAL_BURST);
     }
 
     /// <summary>A letter caught onto the rope: a short rising blip.</summary>
@@ -94,7 +122,7 @@ public static class GameSounds
         b.AddTone(0f, 0.12f, 620f, 1240f, Waveform.Square, 0.5f, new Envelope(0.003f, 0.05f, 0.3f, 0.03f));
         b.AddTone(0f, 0.12f, 1240f, 2480f, Waveform.Sine, 0.25f, Envelope.Pluck(0.04f));
         b.Normalize(0.7f);
-        return b.ToClip("LetterPickup");
+        return b.ToClip(SoundCueNames.LETTER_PICKUP);
     }
 
     /// <summary>A letter landing in its blank: a bright two-note bell.</summary>
@@ -104,7 +132,7 @@ public static class GameSounds
         Bell(b, 0f, 0.45f, Notes.Hz(88), 0.6f);  // E6
         Bell(b, 0.08f, 0.6f, Notes.Hz(95), 0.5f); // B6
         b.Normalize(0.8f);
-        return b.ToClip("LetterPlaced");
+        return b.ToClip(SoundCueNames.LETTER_PLACED);
     }
 
     /// <summary>A letter that fits nowhere, thrown over the word: a whoosh that rises and falls.</summary>
@@ -114,7 +142,43 @@ public static class GameSounds
         b.AddNoise(0f, 0.45f, 1f, new Envelope(0.2f, 0.1f, 0.2f, 0.2f), 600f, 3500f);
         b.AddTone(0f, 0.45f, 300f, 900f, Waveform.Sine, 0.12f, new Envelope(0.15f, 0.1f, 0.3f, 0.2f));
         b.Normalize(0.7f);
-        return b.ToClip("LetterThrown");
+        return b.ToClip(SoundCueNames.LETTER_THROWN);
+    }
+
+    /// <summary>A carried letter knocked off the rope: a hard knock, then the stone crumbling away.</summary>
+    public static AudioClip LetterKnockedOff()
+    {
+        var b = new SynthBuffer(0.55f, SampleRate, seed: 43);
+        b.AddTone(0f, 0.12f, 240f, 90f, Waveform.Triangle, 0.8f, Envelope.Pluck(0.05f));
+        b.AddNoise(0f, 0.08f, 0.9f, Envelope.Pluck(0.02f), 7000f, 2500f);
+        for (int i = 0; i < 7; i++)
+            b.AddNoise(0.06f + i * 0.055f, 0.06f, 0.5f - i * 0.05f, Envelope.Pluck(0.02f), 3500f - i * 300f, 1200f);
+        b.AddTone(0.05f, 0.35f, Notes.Hz(76), Notes.Hz(64), Waveform.Square, 0.12f, new Envelope(0.005f, 0.1f, 0.4f, 0.15f));
+        b.Normalize(0.8f);
+        return b.ToClip(SoundCueNames.LETTER_KNOCKED_OFF);
+    }
+
+    /// <summary>Ground starting to give way underfoot: a creak and a run of dry cracks.</summary>
+    public static AudioClip FloorCrack()
+    {
+        var b = new SynthBuffer(0.7f, SampleRate, seed: 59);
+        b.AddTone(0f, 0.5f, 70f, 45f, Waveform.Triangle, 0.5f, new Envelope(0.02f, 0.2f, 0.4f, 0.2f));
+        float[] cracks = [0f, 0.07f, 0.11f, 0.2f, 0.26f, 0.37f, 0.45f, 0.56f];
+        for (int i = 0; i < cracks.Length; i++)
+            b.AddNoise(cracks[i], 0.05f, 1f - i * 0.08f, Envelope.Pluck(0.012f), 6000f, 1500f);
+        b.Normalize(0.8f);
+        return b.ToClip(SoundCueNames.FLOOR_CRACK);
+    }
+
+    /// <summary>The miner falling: a long whistle sliding down, with a rush of air under it.</summary>
+    public static AudioClip FallWhistle()
+    {
+        var b = new SynthBuffer(1.2f, SampleRate, seed: 71);
+        b.AddTone(0f, 1.1f, 1400f, 180f, Waveform.Sine, 0.6f, new Envelope(0.02f, 0.3f, 0.7f, 0.3f));
+        b.AddTone(0f, 1.1f, 1405f, 182f, Waveform.Triangle, 0.15f, new Envelope(0.02f, 0.3f, 0.7f, 0.3f));
+        b.AddNoise(0f, 1.2f, 0.35f, new Envelope(0.3f, 0.3f, 0.5f, 0.4f), 800f, 300f);
+        b.Normalize(0.75f);
+        return b.ToClip(SoundCueNames.FALL);
     }
 
     /// <summary>The word is complete: a rising arpeggio into a held major chord.</summary>
@@ -126,7 +190,7 @@ public static class GameSounds
         foreach (int n in new[] { 72, 76, 79, 84 }) b.AddTone(0.5f, 0.95f, Notes.Hz(n), Notes.Hz(n), Waveform.Triangle, 0.3f, new Envelope(0.01f, 0.4f, 0.4f, 0.35f));
         Bell(b, 0.5f, 0.9f, Notes.Hz(96), 0.25f);
         b.Normalize(0.85f);
-        return b.ToClip("Win");
+        return b.ToClip(SoundCueNames.WIN);
     }
 
     /// <summary>The level is lost: three falling notes that sag at the end.</summary>
@@ -138,7 +202,7 @@ public static class GameSounds
         b.AddTone(0.44f, 0.65f, Notes.Hz(fall[2]), Notes.Hz(fall[2] - 2), Waveform.Square, 0.3f, new Envelope(0.005f, 0.2f, 0.5f, 0.25f));
         b.AddTone(0.44f, 0.65f, Notes.Hz(fall[2] - 12), Notes.Hz(fall[2] - 14), Waveform.Triangle, 0.4f, new Envelope(0.005f, 0.2f, 0.5f, 0.25f));
         b.Normalize(0.75f);
-        return b.ToClip("Fail");
+        return b.ToClip(SoundCueNames.FAIL);
     }
 
     /// <summary>A button press: a soft, very short tick.</summary>
@@ -148,7 +212,7 @@ public static class GameSounds
         b.AddTone(0f, 0.05f, 1800f, 1200f, Waveform.Sine, 0.8f, Envelope.Pluck(0.008f));
         b.AddNoise(0f, 0.02f, 0.3f, Envelope.Pluck(0.003f));
         b.Normalize(0.6f);
-        return b.ToClip("Click");
+        return b.ToClip(SoundCueNames.CLICK);
     }
 
     /// <summary>
@@ -186,7 +250,7 @@ public static class GameSounds
             }
         }
         b.Normalize(0.7f);
-        return b.ToClip("Music");
+        return b.ToClip(SoundCueNames.MUSIC);
     }
 
     private static void Lead(SynthBuffer b, float at, float length, int midi, float amplitude)

@@ -1,4 +1,7 @@
-/// <summary>The names sounds are played by, and the mixer's exposed volume parameters.</summary>
+/// <summary>
+/// The names sounds are played by, and the mixer's exposed volume parameters. Each name is also its clip's name and
+/// its sound manager entry's (see <see cref="GameSounds.Cues"/>).
+/// </summary>
 public static class SoundCueNames
 {
     public const string MUSIC_VOLUME = "MusicVolume";
@@ -10,6 +13,9 @@ public static class SoundCueNames
     public const string LETTER_PICKUP = "LetterPickup";
     public const string LETTER_PLACED = "LetterPlaced";
     public const string LETTER_THROWN = "LetterThrown";
+    public const string LETTER_KNOCKED_OFF = "LetterKnockedOff";
+    public const string FLOOR_CRACK = "FloorCrack";
+    public const string FALL = "Fall";
     public const string WIN = "Win";
     public const string FAIL = "Fail";
     public const string CLICK = "Click";

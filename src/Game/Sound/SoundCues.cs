@@ -3,13 +3,13 @@ using Tarvel;
 
 /// <summary>
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
-/// first frame, the jackhammer while the player digs (the digger's event), a crystal burst when something
-/// diggable is dug out, the win jingle and the fail tone when their panels open, and a click on every button.
-/// a blip when a letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is
-/// thrown away (the word comparator's event). Others may call the cues directly, through <see cref="Of"/>. It only
-/// listens and plays:
-/// nothing of the game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a
-/// scene without one).
+/// first frame, the jackhammer while the player digs (the digger's event), a crystal burst when a mine is dug
+/// out, a crack when a fragile floor starts to give way underfoot, a whistle when the miner falls, a blip when a
+/// letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is thrown away
+/// (the word comparator's event), a knock when an obstacle knocks a letter off the rope (the letter calls
+/// <see cref="LetterKnockedOff"/>), the win jingle and the fail tone when their panels open, and a click on every
+/// button. Others may call the cues directly, through <see cref="Of"/>. It only listens and plays: nothing of the
+/// game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a scene without one).
 /// </summary>
 public class SoundCues : Behaviour, IUpdate
 {
@@ -22,6 +22,9 @@ public class SoundCues : Behaviour, IUpdate
     [Transient] private int carried;
     [Transient] private readonly List<IDiggible> diggables = new();
     [Transient] private bool[] dugOut = [];
+    [Transient] private bool[] cracking = [];
+    [Transient] private Mover? mover;
+    [Transient] private bool fallHeard;
     [Transient] private SceneObject? winPanel;
     [Transient] private SceneObject? failPanel;
     [Transient] private bool winShown;
@@ -47,6 +50,7 @@ public class SoundCues : Behaviour, IUpdate
             comparator = player != null ? player.GetWordComparator : null;
             if (comparator != null) comparator.LetterDelivered += OnLetterDelivered;
             rope = player != null ? player.GetRopeStack : null;
+            mover = player != null ? player.GetMover : null;
             carried = rope != null ? rope.stack.Count : 0;
             var ui = controller.uiController;
             if (ui != null)
@@ -59,6 +63,7 @@ public class SoundCues : Behaviour, IUpdate
         }
         Runtime.FindObjectsOfType(diggables, includeInactive: true);
         dugOut = new bool[diggables.Count];
+        cracking = new bool[diggables.Count];
         for (int i = 0; i < diggables.Count; i++) dugOut[i] = diggables[i].isDigged;
         if (clickOnButtons)
         {
@@ -83,9 +88,22 @@ public class SoundCues : Behaviour, IUpdate
             var d = diggables[i];
             // A dug-out mine may take its component away; the burst happened all the same.
             bool gone = d is EngineObject e && e == null;
+            // Ground that gives way cracks when a step starts it; its end is the miner's fall, heard as such.
+            if (!gone && d is IDeductible)
+            {
+                if (d.isDigging && !cracking[i]) FloorCracking();
+                cracking[i] = d.isDigging;
+                dugOut[i] = d.isDigged;
+                continue;
+            }
             if (!gone && !d.isDigged) continue;
             dugOut[i] = true;
             MineBurst();
+        }
+        if (mover != null && !mover.canIWalk && !fallHeard)
+        {
+            fallHeard = true;
+            Play(SoundCueNames.FALL);
         }
         if (rope != null)
         {
@@ -104,6 +122,10 @@ public class SoundCues : Behaviour, IUpdate
     public void LetterPlaced() => Play(SoundCueNames.LETTER_PLACED);
 
     public void LetterThrown() => Play(SoundCueNames.LETTER_THROWN);
+
+    public void LetterKnockedOff() => Play(SoundCueNames.LETTER_KNOCKED_OFF);
+
+    public void FloorCracking() => Play(SoundCueNames.FLOOR_CRACK);
 
     private void ButtonClicked() => Play(SoundCueNames.CLICK);
 

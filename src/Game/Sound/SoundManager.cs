@@ -20,6 +20,13 @@ public class SoundManager : Behaviour
 
     public AudioMixer? AudioMixer => audioMixer;
 
+    /// <summary>For builders of the sound manager template: the mixer and the entries.</summary>
+    internal void SetUp(AudioMixer mixer, SoundAsset[] entries)
+    {
+        audioMixer = mixer;
+        sounds = entries;
+    }
+
     public IReadOnlyList<SoundAsset> Sounds => sounds;
 
     protected override void OnCreate()

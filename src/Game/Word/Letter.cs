@@ -6,12 +6,18 @@ using Tarvel;
 
 /// <summary>
 /// A letter thrown out by a mine: loose on the ground it hops when touched; collected, it turns into a trigger
-/// that ignores the world, flies to its rope bone and becomes a carried item there.
+/// that ignores the world, flies to its rope bone and becomes a carried item there. A loose letter that comes to
+/// rest where the miner can never touch it (off the arena, on a pit's floor, out past a wall) is used up, as one
+/// knocked off the rope is, so the level can still end.
 /// </summary>
 public class Letter : Behaviour, ILetter, ICollectible, IInteractible, IUpdate
 {
     /// <summary>A loose letter this far below the arena's floor has fallen off it (thrown over a wall, say).</summary>
     public const float FallenOffDepth = -4f;
+
+    /// <summary>A loose letter slower than this is coming to rest; resting this long, it is judged where it lies.</summary>
+    public const float RestSpeed = 0.1f;
+    public const float RestSeconds = 0.5f;
 
     private const float HopSpeed = 3.85f;
     private const float WaitBeforeTravel = 0.35f;
@@ -24,6 +30,8 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible, IUpdate
     public MineMaterials mineMaterial = MineMaterials.Bronz;
 
     private bool _travelling;
+    private float _restingFor;
+    private bool _judgedAtRest;
 
     public virtual Material? Material { get => material; set => material = value; }
 
@@ -36,16 +44,53 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible, IUpdate
         rgbd = GetComponent<Rigidbody>();
     }
 
-    /// <summary>
-    /// A loose letter that fell off the arena can never be collected: it counts as used up, as one knocked off the
-    /// rope does, so the level can still be lost when no letter is left instead of waiting for it forever.
-    /// </summary>
     public void OnUpdate()
     {
-        if (_travelling || Transform.Position.Y > FallenOffDepth || SceneObject.Layer != Runtime.Layers.NameToLayer(Constants.Layers.LETTER)) return;
+        if (_travelling || SceneObject.Layer != Runtime.Layers.NameToLayer(Constants.Layers.LETTER)) return;
+        if (Transform.Position.Y <= FallenOffDepth)
+        {
+            UseUp(burst: false);
+            return;
+        }
+        var body = Body;
+        if (body == null || body.isKinematic) return;
+        if (!body.IsSleeping() && body.velocity.LengthSquared() > RestSpeed * RestSpeed)
+        {
+            _restingFor = 0f;
+            _judgedAtRest = false;
+            return;
+        }
+        _restingFor += Runtime.Time.DeltaTime;
+        if (_judgedAtRest || _restingFor < RestSeconds) return;
+        _judgedAtRest = true;
+        if (!CanBeTouched()) UseUp(burst: true);
+    }
+
+    /// <summary>Whether the miner, walking the arena, can still touch this letter where it lies.</summary>
+    public bool CanBeTouched()
+    {
+        var controller = GameManager.instance?.GetActiveController();
+        var player = controller != null ? controller.playerController : null;
+        var mover = player != null ? player.GetMover : null;
+        var pool = controller != null ? controller.GetComponent<LetterPool>() : null;
+        var box = GetComponent<BoxCollider>();
+        // Judged from the miner's ground; a miner already falling can reach nothing anyway.
+        if (player == null || pool == null || box == null || (mover != null && !mover.canIWalk)) return true;
+        LetterReach.Bounds(box, out var min, out var max);
+        return pool.Reach(player.Transform.Position).CanTouch(min, max);
+    }
+
+    /// <summary>The letter can never be collected: it counts as used up and goes, in a puff of stone if in view.</summary>
+    private void UseUp(bool burst)
+    {
         _travelling = true;
-        var pool = GameManager.instance?.GetActiveController()?.GetComponent<LetterPool>();
-        if (pool != null) pool.DeleteChar(letterValue);
+        var controller = GameManager.instance?.GetActiveController();
+        if (controller != null)
+        {
+            if (burst) StackItem.StoneBurst(controller, this);
+            var pool = controller.GetComponent<LetterPool>();
+            if (pool != null) pool.DeleteChar(letterValue);
+        }
         Runtime.Destroy(SceneObject);
     }
 

@@ -59,7 +59,7 @@ public class LetterPoolTests
     {
         using var level = new MineLevelFixture();
         level.AddMine(Vector3.Zero, "ABC");
-        level.AddWord(new Vector3(0f, 0f, 6f), "__", "AB");
+        level.AddWord(new Vector3(0f, 0f, 6f), "AB_", "ABC");
         level.Start();
 
         foreach (char c in used) level.Pool.DeleteChar(c);

@@ -140,3 +140,56 @@ public sealed class SoundCuesBurstTests
         public void Digged() => isDigged = true;
     }
 }
+
+/// <summary>The mishaps are heard: a letter knocked off the rope, ground cracking underfoot, the fall through it.</summary>
+public sealed class MishapSoundTests
+{
+    private static int Started(NullAudioDevice device, string cue) => device.Started.Count(c => c.name == cue);
+
+    private static (Quarry.Game.Tests.Words.ShippedLevel, NullAudioDevice) Level(string scene)
+    {
+        var level = new Quarry.Game.Tests.Words.ShippedLevel(scene);
+        var device = new NullAudioDevice();
+        AudioSystem.Of(level.Runtime).Device = device;
+        return (level, device);
+    }
+
+    [Fact]
+    public void LetterKnockedOffTheRope_Knocks()
+    {
+        var (level, device) = Level("Level02");
+        using var _ = level;
+        var letter = level.Carry('Q');
+        level.Seconds(0.1f);
+        Assert.Equal(0, Started(device, SoundCueNames.LETTER_KNOCKED_OFF));
+
+        letter.GetComponent<StackItem>()!.StartCollideWithObstacle(ObstacleType.Saw);
+
+        Assert.Equal(1, Started(device, SoundCueNames.LETTER_KNOCKED_OFF));
+    }
+
+    [Fact]
+    public void StandingOnAFragileFloor_CracksAtEachStep_ThenTheFallWhistles_AndNoCrystalBursts()
+    {
+        var (level, device) = Level("Level05");
+        using var _ = level;
+        var floor = level.Runtime.FindObjectOfType<FragibleArea>();
+        Assert.NotNull(floor);
+
+        floor.InteractStart();
+        level.Seconds(0.1f);
+        floor.InteractStop();
+        level.Seconds(0.1f);
+        Assert.Equal(1, Started(device, SoundCueNames.FLOOR_CRACK));
+        Assert.Equal(0, Started(device, SoundCueNames.FALL));
+
+        level.PutPlayer(floor.Transform.Position);
+        level.Seconds(4f);
+
+        Assert.True(floor.isDigged);
+        Assert.Equal(2, Started(device, SoundCueNames.FLOOR_CRACK));
+        Assert.Equal(1, Started(device, SoundCueNames.FALL));
+        Assert.Equal(0, Started(device, SoundCueNames.CRYSTAL_BURST));
+        Assert.Equal(LossReason.Fall, level.Controller.LossReason);
+    }
+}

@@ -158,8 +158,9 @@ public sealed class SoundManagerTests : IDisposable
     {
         SoundManager? m = null;
         Load((rt, scene) => m = FromTemplate(rt, scene));
-        foreach (var name in new[] { SoundCueNames.MUSIC, SoundCueNames.JACKHAMMER, SoundCueNames.CRYSTAL_BURST, SoundCueNames.LETTER_PICKUP, SoundCueNames.LETTER_PLACED, SoundCueNames.LETTER_THROWN, SoundCueNames.WIN, SoundCueNames.FAIL, SoundCueNames.CLICK })
-            Assert.True(m!.Has(name), name);
+        var names = typeof(SoundCueNames).GetFields().Where(f => f.IsLiteral && !f.Name.EndsWith("_VOLUME")).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.Equal(names.Order(), m!.Sounds.Select(s => s.name).Order());
+        Assert.All(m.Sounds, s => Assert.Equal(s.name, s.clip!.name));
         var mixer = GameSounds.Mixer(_runtime);
         Assert.Same(mixer, m!.AudioMixer);
         Assert.All(m.Sounds, s => Assert.Same(mixer, s.audioMixerGroup!.mixer));

@@ -4,7 +4,11 @@ namespace Quarry.Game.Tests.Sound;
 
 public sealed class SynthesisedSoundTests
 {
-    public static TheoryData<string> ClipPaths() => new(GameSounds.Clips.Keys);
+    public static TheoryData<string> CueNames() => new(GameSounds.Cues.Select(c => c.Name));
+
+    public static TheoryData<string> LoopedCueNames() => new(GameSounds.Cues.Where(c => c.Loop).Select(c => c.Name));
+
+    private static AudioClip Build(string name) => GameSounds.Cues.Single(c => c.Name == name).Build();
 
     private static float Rms(ReadOnlySpan<float> s)
     {
@@ -14,10 +18,11 @@ public sealed class SynthesisedSoundTests
     }
 
     [Theory]
-    [MemberData(nameof(ClipPaths))]
+    [MemberData(nameof(CueNames))]
     public void GameSound_IsAudible_InRange_AndEndsWithoutAClick(string path)
     {
-        var clip = GameSounds.Clips[path]();
+        var clip = Build(path);
+        Assert.Equal(path, clip.name);
         Assert.InRange(clip.Length, 0.03f, 10f);
         Assert.True(Rms(clip.samples) > 0.03f, $"{path} is (nearly) silent");
         Assert.All(clip.samples, s => Assert.InRange(s, -1f, 1f));
@@ -27,15 +32,14 @@ public sealed class SynthesisedSoundTests
     [Fact]
     public void GameSounds_AreBuiltTheSameEveryTime()
     {
-        foreach (var (path, build) in GameSounds.Clips) Assert.True(build().samples.AsSpan().SequenceEqual(build().samples), path);
+        foreach (var cue in GameSounds.Cues) Assert.True(cue.Build().samples.AsSpan().SequenceEqual(cue.Build().samples), cue.Name);
     }
 
     [Theory]
-    [InlineData(GameSounds.Paths.MUSIC)]
-    [InlineData(GameSounds.Paths.JACKHAMMER)]
+    [MemberData(nameof(LoopedCueNames))]
     public void LoopedSound_WrapsWithoutASeam(string path)
     {
-        var s = GameSounds.Clips[path]().samples;
+        var s = Build(path).samples;
         // Across the wrap the wave moves no more than it does anywhere inside the clip.
         float largestStep = 0f;
         for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));

@@ -145,7 +145,7 @@ public class WordComparatorTests
     [Fact]
     public void LetterDestroyedBeforeItLeaves_IsSkipped_AndLeavesItsBlankOpen()
     {
-        using var f = new DeliveryFixture("C_T", "CAT", poolLetters: "AZ");
+        using var f = new DeliveryFixture("C_T", "CAT", poolLetters: "AAZ");
         var a = f.Carry('A');
 
         f.Comparator.StartCompare();
@@ -155,7 +155,7 @@ public class WordComparatorTests
 
         Assert.True(a == null);
         Assert.Equal("A", f.OpenBlanks);
-        Assert.Equal("Z", f.PoolLetters);
+        Assert.Equal("AZ", f.PoolLetters);
         Assert.Equal(0, f.Runtime.Haptics.Recorded.Count(h => h == HapticType.Success));
         Assert.Equal(GameStates.Playing, f.Controller.GetCurrentState());
     }

@@ -6,7 +6,8 @@ using Tarvel;
 /// <summary>
 /// Builds the level interface template "UI/LevelCanvas": a canvas laid out on the 1080 × 1920 reference with the
 /// on-screen joystick, the in-level panel (the level number in a pill at the top), the start panel ("Tap to start"),
-/// and the win and fail panels (a card over a dimmed view, with the button to the next level or to retry).
+/// and the win and fail panels (a card with the button to the next level or to retry: the fail card in the middle of
+/// a dimmed view, the win card low on a lightly dimmed one, so the finished word stays in view above it).
 /// Every panel starts hidden; the interface controller shows them as the level goes. A level scene places the
 /// template and may set the controller's fields, <c>startUIActive</c> above all.
 /// </summary>
@@ -21,7 +22,13 @@ public static class LevelInterface
     public const string FAIL_PANEL = "FailPanel";
     public const string BUTTON = "Button";
 
-    private static readonly Vector2 CardSize = new(840f, 860f);
+    /// <summary>Where an end card sits and how its rows fall: anchored at <c>Anchor</c> of the screen by the same point of the card.</summary>
+    private readonly record struct EndCard(Vector2 Size, Vector2 Anchor, float Offset, float TitleY, float SubtitleY, float ButtonY, Color Backdrop);
+
+    private static readonly EndCard FailCard = new(new Vector2(840f, 860f), new Vector2(0.5f, 0.5f), 40f, 270f, 390f, -130f, InterfacePalette.Backdrop);
+
+    /// <summary>Low and short, under a light dimming: the word the player just finished shows above it.</summary>
+    private static readonly EndCard WinCard = new(new Vector2(840f, 600f), new Vector2(0.5f, 1f), -50f, 190f, 295f, -100f, new Color(0.08f, 0.09f, 0.16f, 0.18f));
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
 
@@ -43,14 +50,15 @@ public static class LevelInterface
 
         controller.levelText = BuildLevelPanel(runtime, level);
         BuildStartPanel(runtime, start);
-        BuildEndPanel(runtime, win, "Well done!", "The word is complete.", "Next level", InterfacePalette.Go, InterfacePalette.GoDeep, isFail: false);
-        BuildEndPanel(runtime, fail, "Oh no!", "Give it another try.", "Try again", InterfacePalette.Retry, InterfacePalette.RetryDeep, isFail: true);
+        BuildEndPanel(runtime, win, WinCard, "Well done!", "The word is complete.", "Next level", InterfacePalette.Go, InterfacePalette.GoDeep, isFail: false);
+        var failReason = BuildEndPanel(runtime, fail, FailCard, "Oh no!", LossReasons.Describe(LossReason.None, ' '), "Try again", InterfacePalette.Retry, InterfacePalette.RetryDeep, isFail: true);
 
         controller.uiLevel = level;
         controller.uiStart = start;
         controller.uiWin = win;
         controller.uiFail = fail;
         controller.SetJoystick(joystick);
+        controller.SetFailReasonText(failReason);
         return root;
     }
 
@@ -79,17 +87,19 @@ public static class LevelInterface
         Label(sub, "Drag anywhere to walk", 46f, InterfacePalette.White, bold: false, outline: true);
     }
 
-    private static void BuildEndPanel(Runtime runtime, SceneObject panel, string title, string subtitle, string buttonText, Color accent, Color accentDeep, bool isFail)
+    /// <summary>Builds an end card; returns its subtitle, the line under the title.</summary>
+    private static Text BuildEndPanel(Runtime runtime, SceneObject panel, EndCard layout, string title, string subtitle, string buttonText, Color accent, Color accentDeep, bool isFail)
     {
         var backdrop = Element(runtime, panel, "Backdrop", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.GetComponent<UiRect>()!.Stretch();
-        Fill(backdrop, InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
+        Fill(backdrop, layout.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
 
-        var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), CardSize);
+        var cardSize = layout.Size;
+        var card = Element(runtime, panel, "Card", layout.Anchor, new Vector2(0f, layout.Offset), cardSize, layout.Anchor);
         card.AddComponent<PanelPopIn>();
-        var shadow = Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), CardSize);
+        var shadow = Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), cardSize);
         Fill(shadow, new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
-        var face = Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        var face = Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
         Fill(face, InterfacePalette.Card, Rounded(70f), catchesPointer: true);
 
         var badge = Element(runtime, card, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(250f, 250f));
@@ -101,19 +111,20 @@ public static class LevelInterface
 
         Confetti(runtime, card, isFail);
 
-        var heading = Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(760f, 130f));
+        var heading = Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, layout.TitleY), new Vector2(760f, 130f));
         Label(heading, title, 112f, InterfacePalette.Ink, bold: true);
-        var line = Element(runtime, card, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(760f, 80f));
-        Label(line, subtitle, 52f, InterfacePalette.InkSoft, bold: false);
+        var line = Element(runtime, card, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0f, layout.SubtitleY), new Vector2(760f, 80f));
+        var subtitleText = Label(line, subtitle, 52f, InterfacePalette.InkSoft, bold: false);
 
-        var buttonShadow = Element(runtime, card, "ButtonShadow", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(580f, 176f));
+        var buttonShadow = Element(runtime, card, "ButtonShadow", new Vector2(0.5f, 1f), new Vector2(0f, layout.ButtonY + 12f), new Vector2(580f, 176f));
         Fill(buttonShadow, accentDeep, Rounded(88f));
-        var buttonObject = Element(runtime, card, BUTTON, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(580f, 176f));
+        var buttonObject = Element(runtime, card, BUTTON, new Vector2(0.5f, 1f), new Vector2(0f, layout.ButtonY), new Vector2(580f, 176f));
         Fill(buttonObject, accent, Rounded(88f), catchesPointer: true);
         buttonObject.AddComponent<Button>();
         buttonObject.AddComponent<UIButton>().isFailButton = isFail;
         var caption = Element(runtime, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
         Label(caption, buttonText, 76f, InterfacePalette.White, bold: true);
+        return subtitleText;
     }
 
     /// <summary>An arrow pointing right: on to the next level.</summary>

@@ -40,13 +40,15 @@ public class StackItem : Behaviour, ICollidableWithObstacle
         {
             var pool = gameController.GetComponent<LetterPool>();
             if (pool != null) pool.DeleteChar(letter!.letterValue);
-            SetParticle(gameController);
+            StoneBurst(gameController, letter!);
         }
         Runtime.Destroy(SceneObject);
         Runtime.Haptics.Pulse(HapticType.Warning);
+        SoundCues.Of(Runtime)?.LetterKnockedOff();
     }
 
-    private void SetParticle(GameController gameController)
+    /// <summary>A burst of stone where the letter is, in the colours of the mine it came from.</summary>
+    internal static void StoneBurst(GameController gameController, Letter letter)
     {
         var particles = gameController.particleController;
         var colors = gameController.mineColor;
@@ -55,18 +57,18 @@ public class StackItem : Behaviour, ICollidableWithObstacle
         if (p == null) return;
         if (colors != null)
         {
-            p.startColor = StartColor(colors);
+            p.startColor = StartColor(colors, letter);
             var t = p.Transform;
             for (int i = 0; i < t.ChildCount; i++)
             {
                 var child = t.GetChild(i).SceneObject.GetComponent<ParticleEffect>();
-                if (child != null) child.startColor = StartColor(colors);
+                if (child != null) child.startColor = StartColor(colors, letter);
             }
         }
-        particles.InstantiateParticle(Transform.Position, p);
+        particles.InstantiateParticle(letter.Transform.Position, p);
     }
 
     /// <summary>Each particle draws its colour between the two colours of the letter's mine.</summary>
-    private ColorRange StartColor(GetMineColor colors) =>
-        new(colors.GetColorMin(letter!.mineMaterial), colors.GetColorMax(letter.mineMaterial));
+    private static ColorRange StartColor(GetMineColor colors, Letter letter) =>
+        new(colors.GetColorMin(letter.mineMaterial), colors.GetColorMax(letter.mineMaterial));
 }
