@@ -19,7 +19,7 @@ public class PlayedPoseTests
         { "Level02", 0 },
         { "Level02", 1 },
         { "Level09", 0 },
-        { "Level05", 1 },
+        { "Level11", 1 },
     };
 
     [Theory]
