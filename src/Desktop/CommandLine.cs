@@ -90,7 +90,7 @@ public static class CommandLine
         using var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
             : DataFolder.OpenStore(DataFolder.Resolve(options.DataDir, environment), stdout, stderr);
         if (settings is null) return ExitNoDisplay;
-        int seed = recording?.Seed ?? options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        int seed = recording?.Seed ?? options.Seed ?? NewSeed();
         Runtime runtime;
         try
         {
@@ -103,6 +103,8 @@ public static class CommandLine
         }
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
         if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitNoDisplay;
+        // The start-up checks built and dropped every scene once: hand that memory back before the game begins.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (recording is not null)
         {
             if (GameRecording.Refusal(recording.Header, runtime) is string refusal)
@@ -199,6 +201,9 @@ public static class CommandLine
             return ExitNoDisplay;
         }
     }
+
+    /// <summary>A seed from the system's entropy (through a new GUID: no cryptography library is loaded for it).</summary>
+    private static int NewSeed() => Guid.NewGuid().GetHashCode() & int.MaxValue;
 
     private static string? SourceContentFolder(string from)
     {
