@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<ConfigurableJoint> _joints = new();
 
+    private const float LimbSocketBias = 0.5f;
+
     internal void AddJoint(ConfigurableJoint joint)
     {
         if (_disposed || _joints.Contains(joint)) return;
@@ -47,6 +49,10 @@ public sealed partial class PhysicsWorld
             b = j.connectedBody.Body;
             if (b is null || b == a) return;
         }
+        // "Where they are" means where their transforms are: a body switched to dynamic this step, or moved by
+        // hand, takes its transform's pose before the joint measures it.
+        CatchUp(a);
+        if (b is not null) CatchUp(b);
         var bodyB = b?.Body ?? _world.NullBody;
         JVector anchorWorld = j.Transform.TransformPoint(j.anchor);
         if (j.autoConfigureConnectedAnchor)
@@ -56,6 +62,8 @@ public sealed partial class PhysicsWorld
         var socket = _world.CreateConstraint<BallSocket>(a.Body, bodyB);
         socket.Initialize(anchorWorld);
         if (!j.autoConfigureConnectedAnchor) socket.Anchor2 = connectedWorld;
+        // Limbs knocked about by a landing come apart less when the socket pulls back harder.
+        if (j.angularMotion is JointAngularMotion.Limited or JointAngularMotion.Hinge) socket.Bias = LimbSocketBias;
         j.Socket = socket;
         j.CollisionsAllowed = j.enableCollision;
         j.FormedWith = j.Settings;
@@ -70,6 +78,12 @@ public sealed partial class PhysicsWorld
         }
         a.Body.SetActivationState(true);
         b?.Body.SetActivationState(true);
+    }
+
+    private void CatchUp(PhysicsBody body)
+    {
+        body.Rigidbody?.Sync();
+        if (body.IsDynamic && body.Owner.Transform.Version != body.SyncedVersion) Teleport(body);
     }
 
     private void Unform(ConfigurableJoint j)
