@@ -162,7 +162,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _batches.Clear();
         var renderers = _snapshot.Renderers;
         for (int i = 0; i < renderers.Count; i++)
-            if (!_statics.Covers(renderers[i], _frame)) _batches.Add(renderers[i]);
+            if (!_statics.Covers(renderers[i], _frame)) _batches.Add(renderers[i], _snapshot.DrawMatrices[i]);
         _statics.Refresh(_frame);
         if (MergeMovingParts) _merger.Gather(_batches.Active, _frame);
         else _merger.Skip(_batches.Active);

@@ -118,6 +118,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
             else if (b.IsKinematic) DriveKinematic(b, rb, dt);
             else if (t.Version != b.SyncedVersion) Teleport(b);
             b.WasActive = b.Body.IsActive;
+            b.StepStartPosition = b.Body.Position;
+            b.StepStartRotation = b.Body.Orientation;
         }
     }
 
