@@ -21,8 +21,8 @@ public static class GroundHazards
     /// <summary>Depth of the pit under either hazard, to the top of its floor (the arena's ground is one unit thick).</summary>
     public const float PitDepth = 0.95f;
 
-    private static readonly Color PitWall = new(0.16f, 0.13f, 0.11f);
-    private static readonly Color PitDeep = new(0.03f, 0.025f, 0.03f);
+    private static readonly Color PitWall = new(0.3f, 0.24f, 0.19f);
+    private static readonly Color PitDeep = new(0.12f, 0.1f, 0.09f);
     private static readonly Color Rock = new(0.5f, 0.45f, 0.4f);
     private static readonly Color TileStone = new(0.52f, 0.49f, 0.46f);
     private static readonly Color Hollow = new(0.12f, 0.09f, 0.08f);
