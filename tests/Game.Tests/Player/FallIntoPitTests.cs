@@ -133,6 +133,40 @@ public class FallIntoPitTests(ITestOutputHelper output)
         public int GetHashCode(Vector3 v) => 0;
     }
 
+    /// <summary>A rock that takes for ever to dig.</summary>
+    private sealed class EndlessRock : IDiggible
+    {
+        public bool isDigging => true;
+        public bool isDigged { get; set; }
+        public bool isSlowMode => false;
+        public Quarry.Engine.Rendering.Material? material => null;
+        public float getDigTime => 1000f;
+        public void Digging() { }
+        public void Digged() { }
+    }
+
+    [Fact]
+    public void FallWhileDiggingSomethingElse_EndsTheDigFirst_AndTheDigNeverPinsTheRagdoll()
+    {
+        using var f = new PitFixture(HazardAssets.FALL_AREA);
+        var digger = f.Player.GetDigger!;
+        var rock = new EndlessRock();
+        f.Stick.Push(1f, 0f);
+        f.Host.RunUntil(() => f.Mover.fallRoutine != null, 200, "stepping onto the fall area");
+        digger.ActionStart(false); // as if a rock stood at the pit's rim
+        digger.SetMine(rock);
+        f.Host.RunUntil(() => !f.Mover.canIWalk, 10, "the fall");
+        Assert.False(digger.isDig);
+
+        f.Frames(30);
+        rock.isDigged = true; // a late end of that dig changes nothing either
+        f.Host.RunUntil(() => f.Controller.GetCurrentState() == GameStates.Paused, 200, "the level failing");
+        Assert.False(f.Animator.Enabled);
+        Assert.False(f.Player.GetDirectionArrow!.SceneObject.ActiveSelf);
+        float rest = f.Bone(HumanBone.Hips).Position.Y - PitFixture.PitFloor;
+        Assert.InRange(rest, 0.05f, 0.45f);
+    }
+
     [Fact]
     public void FragileFloor_TheDigStopsOnce_BeforeTheFall_AndNothingUndoesTheFallAfterwards()
     {
@@ -151,5 +185,13 @@ public class FallIntoPitTests(ITestOutputHelper output)
         Assert.False(f.Player.GetDirectionArrow!.SceneObject.ActiveSelf);
         Assert.False(f.Player.GetCharacter!.GetComponent<Rigidbody>()!.isKinematic);
         Assert.Equal(Constants.Animations.FALLING, f.Animator.CurrentStateName);
+
+        // Whoever switches the animator back on, or pins the model's body, is undone before the next pose is drawn.
+        var wrapper = f.Player.GetPlayerAnimatorController!;
+        wrapper.SetAnimatorActivate(true);
+        wrapper.BodyIsKinematic(true);
+        f.Frames(1);
+        Assert.False(f.Animator.Enabled);
+        Assert.False(wrapper.body!.isKinematic);
     }
 }
