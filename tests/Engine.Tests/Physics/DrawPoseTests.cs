@@ -75,6 +75,21 @@ public sealed class DrawPoseTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void NewOrTeleportedBody_IsDrawnWhereItIs_NotSweptFromElsewhere()
+    {
+        using var s = new PhysicsScene();
+        s.Host.FrameTime = 1f / 60f;
+        var box = s.Box("Box", new Vector3(3f, 1f, 0f), gravity: false);
+        Assert.True(s.World.TryGetDrawPose(box.Transform, out var fresh, out _));
+        Assert.Equal(new Vector3(3f, 1f, 0f), fresh);
+
+        s.Steps(4);
+        box.position = new Vector3(-2f, 1f, 0f);
+        Assert.True(s.World.TryGetDrawPose(box.Transform, out var jumped, out _));
+        Assert.Equal(new Vector3(-2f, 1f, 0f), jumped);
+    }
+
+    [Fact]
     public void AskingForDrawPoses_LeavesTheSimulationAsItIs()
     {
         // Letters tumbling onto a floor, once looked at every frame and once not: the same to the last bit.
