@@ -151,9 +151,9 @@ public class Mover : Behaviour, IFixedUpdate
     }
 
     /// <summary>
-    /// The push of a fall, 1 unit per second: up as much as the lift puts the player above the area's centre, and
-    /// across toward that centre, so the player tumbles into the ground that gave way rather than back onto the
-    /// ground it came from. Zero when the player is at the centre itself.
+    /// The push of a fall, 1 unit per second along the line from the area's centre to the lifted player, with its
+    /// level part turned round: up and toward the centre, so the player tumbles into the ground that gave way
+    /// rather than back onto the ground it came from. Zero when the player is at the centre itself.
     /// </summary>
     public static Vector3 FallPush(Vector3 player, Vector3 area)
     {
