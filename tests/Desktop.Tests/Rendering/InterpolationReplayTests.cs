@@ -3,6 +3,7 @@ using Quarry.Desktop;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
+using Quarry.Engine.Physics;
 using Quarry.Engine.Replays;
 using Quarry.Engine.Settings;
 using Xunit.Abstractions;
@@ -14,32 +15,36 @@ public sealed class InterpolationReplayTests(ITestOutputHelper output)
 {
     private static readonly string Level01Win = Path.Combine(AppContext.BaseDirectory, "Replays", "level01-win.replay");
 
-    /// <summary>Plays the replay to its end; with a snapshot, collects it every frame as drawing does. Returns the end's state hash and where the player was drawn each frame.</summary>
-    private static (ulong Hash, List<Vector3> Stepped, List<Vector3> Drawn) Play(bool? interpolate)
+    /// <summary>Where the player's body is shown and the camera shows it from, one frame.</summary>
+    private readonly record struct Shot(Vector3 Body, Vector3 Camera, bool CameraMovesByItself);
+
+    /// <summary>
+    /// Plays the replay to its end; with a snapshot, collects it every frame as drawing does. Returns the end's state
+    /// hash and, each frame, where the player's body was shown from where: as stepped, and as drawn.
+    /// </summary>
+    private static (ulong Hash, List<Shot> Stepped, List<Shot> Drawn) Play(bool? interpolate)
     {
         var recording = InputRecording.Read(Level01Win);
         using var runtime = GameBoot.CreateRuntime(seed: recording.Seed, settings: new StoredSettings(null, null));
         var driver = PlayModes.Replay(runtime, recording);
         runtime.InputSource = driver.Input;
         var snapshot = interpolate is { } on ? new SceneSnapshot { Interpolate = on } : null;
-        var stepped = new List<Vector3>();
-        var drawn = new List<Vector3>();
+        var stepped = new List<Shot>();
+        var drawn = new List<Shot>();
         while (!driver.Finished())
         {
             runtime.Frame(driver.FrameTime!());
             if (snapshot == null) continue;
             snapshot.Collect(runtime);
             var player = Tarvel.GameManager.instance?.GetActiveController()?.playerController;
-            if (player?.GetCharacter is not { } model) continue;
-            // The model's first mesh rides on the player's body.
-            for (int i = 0; i < snapshot.Renderers.Count; i++)
-            {
-                var r = snapshot.Renderers[i];
-                if (!r.Transform.IsChildOf(model.Transform)) continue;
-                stepped.Add(r.Transform.Position);
-                drawn.Add(snapshot.DrawMatrices[i].Translation);
-                break;
-            }
+            if (player == null || snapshot.MainCamera == null) continue;
+            var body = player.Transform;
+            var shown = snapshot.Interpolate && PhysicsWorld.Find(runtime)!.TryGetDrawCorrection(body, out var correction)
+                ? Vector3.Transform(body.Position, correction) : body.Position;
+            var brain = snapshot.MainCamera.GetComponent<Quarry.Engine.Cameras.CameraBrain>();
+            bool shaking = brain == null || brain.IsBlending || brain.LiveCamera?.noise is { IsQuiet: false };
+            stepped.Add(new Shot(body.Position, snapshot.MainCamera.Transform.Position, shaking));
+            drawn.Add(new Shot(shown, snapshot.CameraDrawPosition, shaking));
         }
         return (StateHash.Of(runtime), stepped, drawn);
     }
@@ -55,27 +60,32 @@ public sealed class InterpolationReplayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Replay_ThePlayerIsDrawnMovingEvenly()
+    public void Replay_TheWalkingPlayerIsDrawnMovingEvenly_InTheWorldAndOnScreen()
     {
         var (_, stepped, drawn) = Play(true);
-        // Frame-to-frame change of the per-frame distance, over the distance, while the player walks.
-        static float Judder(List<Vector3> p)
+        // The frame-to-frame change of a frame's motion, over the player's walk: 0 for even motion. On screen the
+        // motion is the body's against the camera's.
+        static float Judder(List<Shot> shots, bool onScreen)
         {
-            double change = 0, moved = 0;
-            int n = 0;
-            for (int i = 2; i < p.Count; i++)
+            double change = 0, walked = 0;
+            for (int i = 2; i < shots.Count; i++)
             {
-                float a = Vector3.Distance(p[i - 2], p[i - 1]), b = Vector3.Distance(p[i - 1], p[i]);
-                if (a < 0.01f && b < 0.01f) continue; // standing still or digging on the spot
-                if (a > 0.2f || b > 0.2f) continue;   // a jump (the level's start)
-                change += MathF.Abs(b - a);
-                moved += b;
-                n++;
+                Vector3 At(int k) => onScreen ? shots[k].Body - shots[k].Camera : shots[k].Body;
+                float step = Vector3.Distance(shots[i - 1].Body, shots[i].Body), before = Vector3.Distance(shots[i - 2].Body, shots[i - 1].Body);
+                if (step < 0.01f && before < 0.01f) continue; // standing still or digging on the spot
+                if (step > 0.2f || before > 0.2f) continue;   // a jump (the level's start)
+                // The dig camera shakes on purpose, and a change of camera glides: neither is judder.
+                if (onScreen && (shots[i].CameraMovesByItself || shots[i - 1].CameraMovesByItself || shots[i - 2].CameraMovesByItself)) continue;
+                change += Vector3.Distance(At(i) - At(i - 1), At(i - 1) - At(i - 2));
+                walked += step;
             }
-            return n == 0 ? 0f : (float)(change / moved);
+            return (float)(change / walked);
         }
-        float before = Judder(stepped), after = Judder(drawn);
-        output.WriteLine($"judder of the walking player, frame to frame: {before:F3} stepped, {after:F3} drawn between steps, over {stepped.Count} frames");
-        Assert.True(after < before / 3f, $"drawing between steps left the judder at {after} (stepped {before})");
+        float worldBefore = Judder(stepped, false), worldAfter = Judder(drawn, false);
+        float screenBefore = Judder(stepped, true), screenAfter = Judder(drawn, true);
+        output.WriteLine($"judder of the walking player, frame to frame: in the world {worldBefore:F3} stepped, {worldAfter:F3} drawn; "
+            + $"on screen {screenBefore:F3} stepped, {screenAfter:F3} drawn; over {stepped.Count} frames");
+        Assert.True(worldAfter < worldBefore / 3f, $"drawing between steps left the judder at {worldAfter} (stepped {worldBefore})");
+        Assert.True(screenAfter < screenBefore / 3f, $"on screen the judder stays at {screenAfter} (stepped {screenBefore})");
     }
 }
