@@ -86,6 +86,6 @@ public sealed class InterpolationReplayTests(ITestOutputHelper output)
         output.WriteLine($"judder of the walking player, frame to frame: in the world {worldBefore:F3} stepped, {worldAfter:F3} drawn; "
             + $"on screen {screenBefore:F3} stepped, {screenAfter:F3} drawn; over {stepped.Count} frames");
         Assert.True(worldAfter < worldBefore / 3f, $"drawing between steps left the judder at {worldAfter} (stepped {worldBefore})");
-        Assert.True(screenAfter < screenBefore / 3f, $"on screen the judder stays at {screenAfter} (stepped {screenBefore})");
+        Assert.True(screenAfter < screenBefore / 10f, $"on screen the judder stays at {screenAfter} (stepped {screenBefore})");
     }
 }
