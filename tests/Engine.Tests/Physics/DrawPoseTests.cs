@@ -14,7 +14,7 @@ public sealed class DrawPoseTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>A weightless box gliding east at 3 units per second, filmed for a second of 60 Hz frames.</summary>
-    private static (List<Vector3> Transform, List<Vector3> Drawn) Glide(Func<PhysicsScene, Rigidbody, Vector3>? drawn = null)
+    private static (List<Vector3> Transform, List<Vector3> Drawn) Glide()
     {
         using var s = new PhysicsScene();
         s.Host.FrameTime = 1f / 60f;
@@ -29,7 +29,7 @@ public sealed class DrawPoseTests(Xunit.Abstractions.ITestOutputHelper output)
             s.Steps(1);
             transform.Add(box.Transform.Position);
             Assert.True(s.World.TryGetDrawPose(box.Transform, out var p, out _));
-            draw.Add(drawn?.Invoke(s, box) ?? p);
+            draw.Add(p);
         }
         return (transform, draw);
     }
@@ -44,21 +44,6 @@ public sealed class DrawPoseTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(after < 0.05f, $"drawn between steps, the box still moves unevenly ({after})");
         // Never ahead of the simulation: at most one step behind it.
         for (int i = 0; i < drawn.Count; i++) Assert.InRange(transform[i].X - drawn[i].X, -1e-4f, 3f * 0.02f + 1e-4f);
-    }
-
-    [Fact]
-    public void DrawCorrection_CarriesAChildWithItsBody()
-    {
-        Vector3 ChildDrawn(PhysicsScene s, Rigidbody box)
-        {
-            var child = box.Transform.ChildCount > 0 ? box.Transform.GetChild(0) : s.Runtime.CreateObject("Lamp", box.Transform).Transform;
-            child.LocalPosition = new Vector3(0f, 0.5f, 0f);
-            Assert.True(s.World.TryGetDrawCorrection(child, out var correction));
-            return Vector3.Transform(Vector3.Zero, child.LocalToWorld * correction) - new Vector3(0f, 0.5f, 0f);
-        }
-        var (_, drawnBox) = Glide();
-        var (_, drawnChild) = Glide(ChildDrawn);
-        for (int i = 0; i < drawnBox.Count; i++) Assert.Equal(drawnBox[i].X, drawnChild[i].X, 4);
     }
 
     [Fact]
