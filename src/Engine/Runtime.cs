@@ -140,6 +140,7 @@ public sealed class Runtime : IDisposable
             Time.InFixedStep = false;
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        Time.StepFraction = (float)Math.Clamp(_fixedAccumulator / dt, 0.0, 1.0);
 
         // 5. Per-frame steps, routines, delayed calls, tweens, animation and IK, late steps.
         Lifecycle.RunUpdates();

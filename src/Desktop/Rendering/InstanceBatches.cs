@@ -67,7 +67,10 @@ internal sealed class InstanceBatches
         _active.Clear();
     }
 
-    public void Add(MeshRenderer r)
+    public void Add(MeshRenderer r) => Add(r, r.Transform.LocalToWorld);
+
+    /// <summary>Adds <paramref name="r"/> drawn at <paramref name="world"/> (its interpolated pose, say).</summary>
+    public void Add(MeshRenderer r, in Matrix4x4 world)
     {
         var key = (r.mesh!, r.material!, r.castShadows);
         if (!_byKey.TryGetValue(key, out var batch))
@@ -76,7 +79,7 @@ internal sealed class InstanceBatches
             _byKey.Add(key, batch);
         }
         if (batch.Count == 0) _active.Add(batch);
-        batch.Add(r.Transform.LocalToWorld);
+        batch.Add(world);
     }
 
     /// <summary>Drops batches of meshes and materials that went out of use (on scene loads).</summary>

@@ -163,7 +163,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _batches.Clear();
         var renderers = _snapshot.Renderers;
         for (int i = 0; i < renderers.Count; i++)
-            if (!_statics.Covers(renderers[i], _frame)) _batches.Add(renderers[i]);
+            if (!_statics.Covers(renderers[i], _frame)) _batches.Add(renderers[i], _snapshot.DrawMatrices[i]);
         _statics.Refresh(_frame);
         if (MergeMovingParts) _merger.Gather(_batches.Active, _frame);
         else _merger.Skip(_batches.Active);
@@ -196,7 +196,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawWorld(Camera camera)
     {
         var t = camera.Transform;
-        var view = ViewMath.View(t.Position, t.Rotation);
+        var eye = camera == _snapshot.MainCamera ? _snapshot.CameraDrawPosition : t.Position;
+        var view = ViewMath.View(eye, t.Rotation);
         var projection = camera.orthographic
             ? ViewMath.Orthographic(camera.orthographicSize * camera.Aspect, camera.orthographicSize, camera.nearClip, camera.farClip)
             : ViewMath.Perspective(camera.fieldOfView, camera.Aspect, camera.nearClip, camera.farClip);
@@ -209,7 +210,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _context.View = view;
         _context.Projection = projection;
         _context.ViewProjection = view * projection;
-        _context.CameraPosition = t.Position;
+        _context.CameraPosition = eye;
 
         var light = FrameLighting.From(_snapshot.Sun);
         if (ShadowsEnabled && _snapshot.Sun is { shadows: true } && SceneBounds(out var min, out var max, castersOnly: false))

@@ -49,6 +49,10 @@ internal sealed class PhysicsBody
 
     public bool Removed;
 
+    /// <summary>A dynamic body's pose as the last step began (after any teleport): where drawing interpolates from.</summary>
+    public System.Numerics.Vector3 StepStartPosition;
+    public System.Numerics.Quaternion StepStartRotation = System.Numerics.Quaternion.Identity;
+
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
     public bool IsKinematic => Body.MotionType == MotionType.Kinematic;

@@ -1,3 +1,4 @@
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
@@ -7,6 +8,8 @@ namespace Quarry.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<ConfigurableJoint> _joints = new();
+
+    private const float LimbSocketBias = 0.5f;
 
     internal void AddJoint(ConfigurableJoint joint)
     {
@@ -28,7 +31,8 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             var a = j.body?.Body;
             var b = j.connectedBody != null ? j.connectedBody.Body : null;
-            bool stale = j.Socket is null || !j.Socket.IsValid || j.BodyA != a || j.BodyB != b || j.CollisionsAllowed != j.enableCollision;
+            bool stale = j.Socket is null || !j.Socket.IsValid || j.BodyA != a || j.BodyB != b || j.CollisionsAllowed != j.enableCollision
+                || j.FormedWith != j.Settings;
             if (stale) TryForm(j);
         }
     }
@@ -45,6 +49,10 @@ public sealed partial class PhysicsWorld
             b = j.connectedBody.Body;
             if (b is null || b == a) return;
         }
+        // "Where they are" means where their transforms are: a body switched to dynamic this step, or moved by
+        // hand, takes its transform's pose before the joint measures it.
+        CatchUp(a);
+        if (b is not null) CatchUp(b);
         var bodyB = b?.Body ?? _world.NullBody;
         JVector anchorWorld = j.Transform.TransformPoint(j.anchor);
         if (j.autoConfigureConnectedAnchor)
@@ -54,14 +62,12 @@ public sealed partial class PhysicsWorld
         var socket = _world.CreateConstraint<BallSocket>(a.Body, bodyB);
         socket.Initialize(anchorWorld);
         if (!j.autoConfigureConnectedAnchor) socket.Anchor2 = connectedWorld;
+        // Limbs knocked about by a landing come apart less when the socket pulls back harder.
+        if (j.angularMotion is JointAngularMotion.Limited or JointAngularMotion.Hinge) socket.Bias = LimbSocketBias;
         j.Socket = socket;
         j.CollisionsAllowed = j.enableCollision;
-        if (j.angularMotion == JointAngularMotion.Locked)
-        {
-            var angle = _world.CreateConstraint<FixedAngle>(a.Body, bodyB);
-            angle.Initialize();
-            j.Angle = angle;
-        }
+        j.FormedWith = j.Settings;
+        FormAngles(j, a.Body, bodyB);
         j.BodyA = a;
         j.BodyB = b;
         if (b is not null && !j.enableCollision)
@@ -74,10 +80,17 @@ public sealed partial class PhysicsWorld
         b?.Body.SetActivationState(true);
     }
 
+    private void CatchUp(PhysicsBody body)
+    {
+        body.Rigidbody?.Sync();
+        if (body.IsDynamic && body.Owner.Transform.Version != body.SyncedVersion) Teleport(body);
+    }
+
     private void Unform(ConfigurableJoint j)
     {
         if (j.Socket is { IsValid: true } s) _world.Remove(s);
         if (j.Angle is { IsValid: true } f) _world.Remove(f);
+        if (j.Twist is { IsValid: true } tw) _world.Remove(tw);
         if (j.BodyA is { } a && j.BodyB is { } b0 && !j.CollisionsAllowed)
         {
             a.Unconnected.Remove(b0);
@@ -87,8 +100,42 @@ public sealed partial class PhysicsWorld
         if (j.BodyB is { Removed: false } b) b.Body.SetActivationState(true);
         j.Socket = null;
         j.Angle = null;
+        j.Twist = null;
         j.BodyA = null;
         j.BodyB = null;
+    }
+
+    private void FormAngles(ConfigurableJoint j, RigidBody a, RigidBody b)
+    {
+        switch (j.angularMotion)
+        {
+            case JointAngularMotion.Locked:
+            {
+                var angle = _world.CreateConstraint<FixedAngle>(a, b);
+                angle.Initialize();
+                j.Angle = angle;
+                break;
+            }
+            case JointAngularMotion.Limited:
+            {
+                JointAngles.Measure(j, a, b, out var axisNow, out var axisAtRest, out float swing, out float twist);
+                var cone = _world.CreateConstraint<ConeLimit>(a, b);
+                cone.Initialize(axisNow, axisAtRest, AngularLimit.FromDegree(0f, JointAngles.Widen(j.swingLimit, swing)));
+                j.Angle = cone;
+                var turn = _world.CreateConstraint<TwistAngle>(a, b);
+                turn.Initialize(axisNow, axisAtRest, JointAngles.FromPose(-j.twistLimit, j.twistLimit, twist));
+                j.Twist = turn;
+                break;
+            }
+            case JointAngularMotion.Hinge:
+            {
+                JointAngles.Measure(j, a, b, out var axisNow, out _, out _, out float turnAbout);
+                var hinge = _world.CreateConstraint<HingeAngle>(a, b);
+                hinge.Initialize(axisNow, JointAngles.FromPose(j.hingeMin, j.hingeMax, turnAbout));
+                j.Angle = hinge;
+                break;
+            }
+        }
     }
 
     private void DropContactsBetween(PhysicsBody a, PhysicsBody b)

@@ -118,6 +118,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
             else if (b.IsKinematic) DriveKinematic(b, rb, dt);
             else if (t.Version != b.SyncedVersion) Teleport(b);
             b.WasActive = b.Body.IsActive;
+            b.StepStartPosition = b.Body.Position;
+            b.StepStartRotation = b.Body.Orientation;
         }
     }
 
@@ -137,6 +139,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         b.Body.Position = t.Position;
         b.Body.Orientation = t.Rotation;
         b.SyncedVersion = t.Version;
+        b.StepStartPosition = b.Body.Position; // a jump is drawn where it lands, not swept through
+        b.StepStartRotation = b.Body.Orientation;
         if (b.Rigidbody is not null) b.Body.SetActivationState(true);
     }
 
@@ -226,7 +230,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         var jb = _world.CreateRigidBody();
         jb.Position = o.Transform.Position;
         jb.Orientation = o.Transform.Rotation;
-        var body = new PhysicsBody(jb, o, rb, _nextId++);
+        var body = new PhysicsBody(jb, o, rb, _nextId++) { StepStartPosition = jb.Position, StepStartRotation = jb.Orientation };
         jb.BeginCollide += _combineMaterials;
         rb.Bind(body);
         body.SyncedVersion = o.Transform.Version;

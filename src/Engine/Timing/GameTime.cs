@@ -36,6 +36,12 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// How far game time has run on past the last physics step, in steps (0 to 1): where between the last two
+    /// physics poses a frame drawn now stands.
+    /// </summary>
+    public float StepFraction { get; internal set; }
+
     /// <summary>0 stops game time: no physics step, no game-time wait, no delayed call comes due.</summary>
     public float TimeScale
     {

@@ -25,6 +25,7 @@ public static class Constants
         public const string PLAYER = "Player";
         public const string RAGDOLL = "Ragdoll";
         public const string DEDUCTIBLE = "Deductible";
+        public const string PIT = "Pit";
     }
 
     public static class Particles

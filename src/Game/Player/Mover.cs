@@ -111,10 +111,23 @@ public class Mover : Behaviour, IFixedUpdate
         var deductible = area.GetComponent<IDeductible>();
         if (deductible == null) yield break;
         yield return new WaitSeconds(0.05f);
-        while (!deductible.isDeductible) yield return Wait.FixedStep;
-
+        // The floor seen underfoot while waiting counts too: a fragile floor is gone the moment it gives way.
         var contact = playerController != null ? playerController.GetPlayerContactController : null;
-        bool cancelled = contact == null || contact.floor == null;
+        SceneObject? floorWhileWaiting = contact != null ? contact.floor : null;
+        while (!deductible.isDeductible)
+        {
+            floorWhileWaiting = contact != null ? contact.floor : null;
+            yield return Wait.FixedStep;
+        }
+
+        // A dig in progress ends before the fall: its stop would switch the animator back on and show the arrow.
+        var digger = playerController != null ? playerController.GetDigger : null;
+        if (digger != null && digger.isDig)
+        {
+            digger.ActionStop();
+            digger.SetMine(null);
+        }
+        bool cancelled = contact == null || (contact.floor == null && floorWhileWaiting == null);
         if (area.Transform.ChildCount > 0 && area.Transform.GetChild(0).SceneObject.GetComponent<Collider>() is { } ground) ground.isTrigger = true;
         canIWalk = false;
         SetLayerRecursively(SceneObject, Runtime.Layers.NameToLayer(Constants.Layers.NOINTERACTION));
@@ -128,8 +141,7 @@ public class Mover : Behaviour, IFixedUpdate
             rb.velocity = Vector3.Zero;
             rb.useGravity = true;
             rb.freezeRotation = true;
-            var away = Transform.Position - area.Transform.Position;
-            rb.AddVelocityChange(away.Length() > 1e-5f ? Vector3.Normalize(away) : Vector3.Zero);
+            rb.AddVelocityChange(FallPush(Transform.Position, area.Transform.Position));
         }
         GameManager.instance?.GetActiveController()?.PlayerFall();
         if (playerController != null && playerController.GetDirectionArrow != null) playerController.GetDirectionArrow.SetActivate(false);
@@ -138,7 +150,23 @@ public class Mover : Behaviour, IFixedUpdate
         if (playerAnimatorController != null) playerAnimatorController.SetAnimatorActivate(false);
     }
 
-    /// <summary>The jackhammer comes off the hands and falls by itself.</summary>
+    /// <summary>
+    /// The push of a fall, 1 unit per second along the line from the area's centre to the lifted player, with its
+    /// level part turned round: up and toward the centre, so the player tumbles into the ground that gave way
+    /// rather than back onto the ground it came from. Zero when the player is at the centre itself.
+    /// </summary>
+    public static Vector3 FallPush(Vector3 player, Vector3 area)
+    {
+        var away = player - area;
+        if (away.Length() <= 1e-5f) return Vector3.Zero;
+        var dir = Vector3.Normalize(away);
+        return new Vector3(-dir.X, dir.Y, -dir.Z);
+    }
+
+    /// <summary>Full size of the box the dropped jackhammer lands on, around its origin on the grips' bar.</summary>
+    public static readonly Vector3 DroppedToolSize = new(0.24f, 1f, 0.24f);
+
+    /// <summary>The jackhammer comes off the hands and falls by itself, into the pit with the ragdoll.</summary>
     private void DropTool()
     {
         var hilti = playerController != null ? playerController.GetHilti : null;
@@ -147,6 +175,10 @@ public class Mover : Behaviour, IFixedUpdate
         if (hilti.GetRightJointSoket != null && hilti.GetRightJointSoket.SceneObject.GetComponent<ConfigurableJoint>() is { } right) Runtime.Destroy(right);
         if (hilti.GetLeftJointSoket != null && hilti.GetLeftJointSoket.SceneObject.GetComponent<ConfigurableJoint>() is { } left) Runtime.Destroy(left);
         if (hilti.GetComponent<Rigidbody>() == null) hilti.SceneObject.AddComponent<Rigidbody>();
+        if (hilti.GetComponent<Collider>() == null)
+            hilti.SceneObject.AddComponent(new BoxCollider { size = DroppedToolSize, center = new Vector3(0f, -0.15f, 0f) });
+        int ragdoll = Runtime.Layers.NameToLayer(Constants.Layers.RAGDOLL);
+        if (ragdoll >= 0) SetLayerRecursively(hilti.SceneObject, ragdoll);
     }
 
     public static void SetLayerRecursively(SceneObject? obj, int newLayer)

@@ -71,6 +71,7 @@ public static class PlayerAssembly
         root.AddComponent<GetClosestMine>();
 
         var hilti = Child(runtime, root, HILTI, "Hilti", FallbackHilti);
+        GiveGripsBodies(hilti.GetComponent<Hilti>());
         var rope = Child(runtime, root, ROPE, "Rope", FallbackRope);
         var arrow = Child(runtime, root, ARROW, "Arrow", FallbackArrow);
 
@@ -121,6 +122,26 @@ public static class PlayerAssembly
             ik.rightHandSoket = hilti.rightJointSoket;
         }
         _ = runtime;
+    }
+
+    /// <summary>
+    /// A joint holds the body on its own object: each grip's hand joint gets a kinematic body that follows the tool,
+    /// so the joint forms with the fore-arm it is connected to.
+    /// </summary>
+    private static void GiveGripsBodies(Hilti? hilti)
+    {
+        if (hilti == null) return;
+        foreach (var socket in new[] { hilti.leftJointSoket, hilti.rightJointSoket })
+        {
+            if (socket == null || socket.SceneObject.GetComponent<ConfigurableJoint>() is not { } joint) continue;
+            if (socket.SceneObject.GetComponent<Rigidbody>() == null)
+            {
+                var grip = socket.SceneObject.AddComponent<Rigidbody>();
+                grip.isKinematic = true;
+                grip.useGravity = false;
+            }
+            joint.angularMotion = JointAngularMotion.Free;
+        }
     }
 
     private static Rigidbody? ForeArmBody(Transform? foreArm)

@@ -81,6 +81,8 @@ public class PlayerContactController : Behaviour, IUpdate, ITriggerHandler
         if (interactible == null) return;
         interactible.InteractStop();
         var player = playerController;
+        // A fallen player leaves triggers only because the fall took it off their layers: the fall already ended the dig.
+        if (player?.GetMover is { canIWalk: false }) return;
         if (o.GetComponent<IDeductible>() != null && player?.GetMover is { } mover) mover.StopFall(o);
         if (o.GetComponent<ICollectible>() != null) return;
         if (o.GetComponent<IDiggible>() != null && player?.GetDigger is { } digger)

@@ -83,7 +83,7 @@ public class CharacterRagdollTests : IDisposable
         _host.RunSeconds(0.5f);
         Assert.True(_ragdoll.IsRagdoll);
         Assert.False(_ragdoll.body.freezeRotation);
-        Assert.True(_ragdoll.leftForeArm.isKinematic);
+        Assert.All(RagdollLimbs.All, l => Assert.False(_ragdoll.LimbBody(l.Bone)!.isKinematic)); // the fore-arms among them
         Assert.True(_model.Transform.Position.Y < 1.5f);
         AssertArmsWhole();
     }

@@ -16,7 +16,9 @@ public class FallTests
         var thrownAt = f.Runtime.Time.Time;
 
         Assert.Equal(Layer(f, Constants.Layers.NOINTERACTION), f.Player.SceneObject.Layer);
-        Assert.All(f.Player.GetComponentsInChildrenOf(), o => Assert.Equal(Layer(f, Constants.Layers.NOINTERACTION), o.Layer));
+        // Everything but the dropped jackhammer, which falls on the ragdoll's layer to land with it.
+        var tool = new HashSet<Quarry.Engine.Scenes.SceneObject>(PlayerObjects.Below(f.Player.GetHilti!.Transform));
+        Assert.All(f.Player.GetComponentsInChildrenOf(), o => Assert.Equal(Layer(f, tool.Contains(o) ? Constants.Layers.RAGDOLL : Constants.Layers.NOINTERACTION), o.Layer));
         Assert.False(f.Player.GetPlayerAnimatorController!.body!.isKinematic);
         Assert.False(f.Player.GetHilti!.vibration);
         Assert.True(f.Body.useGravity);
@@ -94,7 +96,10 @@ public class FallTests
 
 internal static class PlayerObjects
 {
-    public static List<Quarry.Engine.Scenes.SceneObject> GetComponentsInChildrenOf(this PlayerController player)
+    public static List<Quarry.Engine.Scenes.SceneObject> GetComponentsInChildrenOf(this PlayerController player) => Below(player.Transform);
+
+    /// <summary>The object of <paramref name="top"/> and every object below it, parents first.</summary>
+    public static List<Quarry.Engine.Scenes.SceneObject> Below(Quarry.Engine.Scenes.Transform top)
     {
         var all = new List<Quarry.Engine.Scenes.SceneObject>();
         void Walk(Quarry.Engine.Scenes.Transform t)
@@ -102,7 +107,7 @@ internal static class PlayerObjects
             all.Add(t.SceneObject);
             for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
         }
-        Walk(player.Transform);
+        Walk(top);
         return all;
     }
 }

@@ -18,9 +18,11 @@ public static class GroundHazards
 
     public const int TilesPerSide = 4;
 
-    private static readonly Color PitRim = new(0.36f, 0.3f, 0.25f);
-    private static readonly Color PitWall = new(0.16f, 0.13f, 0.11f);
-    private static readonly Color PitDeep = new(0.03f, 0.025f, 0.03f);
+    /// <summary>Depth of the pit under either hazard, to the top of its floor (the arena's ground is one unit thick).</summary>
+    public const float PitDepth = 0.95f;
+
+    private static readonly Color PitWall = new(0.3f, 0.24f, 0.19f);
+    private static readonly Color PitDeep = new(0.12f, 0.1f, 0.09f);
     private static readonly Color Rock = new(0.5f, 0.45f, 0.4f);
     private static readonly Color TileStone = new(0.52f, 0.49f, 0.46f);
     private static readonly Color Hollow = new(0.12f, 0.09f, 0.08f);
@@ -33,12 +35,8 @@ public static class GroundHazards
         Box(root, new Vector3(TriggerSide, 1f, TriggerSide), new Vector3(0f, 0.5f, 0f), trigger: true);
         var ground = Floor(runtime, root, "Ground");
 
-        // Depth from nested squares that darken inward, under a ring of broken rocks.
-        var look = new ModelParts()
-            .Add(Shapes.Box(new Vector3(Side, 0.02f, Side)), PitRim, new Vector3(0f, 0.01f, 0f))
-            .Add(Shapes.Box(new Vector3(Side - 0.35f, 0.02f, Side - 0.35f)), PitWall, new Vector3(0f, 0.02f, 0f))
-            .Add(Shapes.Box(new Vector3(Side - 0.8f, 0.02f, Side - 0.8f)), new Color(0.08f, 0.065f, 0.06f), new Vector3(0f, 0.03f, 0f))
-            .Add(Shapes.Box(new Vector3(Side - 1.3f, 0.02f, Side - 1.3f)), PitDeep, new Vector3(0f, 0.04f, 0f));
+        // A ring of broken rocks round the open pit.
+        var look = new ModelParts();
         int rocks = 22;
         for (int i = 0; i < rocks; i++)
         {
@@ -51,6 +49,7 @@ public static class GroundHazards
             look.Add(Shapes.Hemisphere(r, 7), Rock * (0.75f + Scatter(i, 4) * 0.4f), p, Angles.Euler(0f, Scatter(i, 5) * 360f, 0f));
         }
         look.AddTo(Child(runtime, ground, "Pit"), "Pit", smoothness: 0.05f);
+        Pit(runtime, root);
         return root;
     }
 
@@ -88,6 +87,7 @@ public static class GroundHazards
             parts.AddTo(piece, "Fragile tile", smoothness: 0.15f);
         }
 
+        Pit(runtime, root);
         var crumble = Child(runtime, root, "Crumble");
         var effect = crumble.AddComponent<ParticleEffect>();
         effect.kind = ParticleKind.Shard;
@@ -105,6 +105,24 @@ public static class GroundHazards
         effect.endSize = 0.5f;
         area.cubeDestroy = effect;
         return root;
+    }
+
+    /// <summary>
+    /// The pit under the hazard: dark walls lining the hole in the arena's ground and a floor at
+    /// <see cref="PitDepth"/> on the "Pit" layer, which catches a fallen ragdoll and nothing else.
+    /// </summary>
+    private static void Pit(Runtime runtime, SceneObject root)
+    {
+        var pit = Child(runtime, root, "Pit Floor", layer: Tarvel.Constants.Layers.PIT);
+        Box(pit, new Vector3(Side, 0.5f, Side), new Vector3(0f, -PitDepth - 0.25f, 0f), trigger: false);
+        float half = Side * 0.5f - 0.02f, mid = -PitDepth * 0.5f;
+        new ModelParts()
+            .Add(Shapes.Box(new Vector3(Side, 0.02f, Side)), PitDeep, new Vector3(0f, -PitDepth + 0.01f, 0f))
+            .Add(Shapes.Box(new Vector3(0.04f, PitDepth, Side)), PitWall, new Vector3(half, mid, 0f))
+            .Add(Shapes.Box(new Vector3(0.04f, PitDepth, Side)), PitWall, new Vector3(-half, mid, 0f))
+            .Add(Shapes.Box(new Vector3(Side, PitDepth, 0.04f)), PitWall * 0.8f, new Vector3(0f, mid, half))
+            .Add(Shapes.Box(new Vector3(Side, PitDepth, 0.04f)), PitWall * 0.8f, new Vector3(0f, mid, -half))
+            .AddTo(pit, "Pit walls", smoothness: 0.05f);
     }
 
     /// <summary>Child 0: the ground the player walks on until it gives way.</summary>
