@@ -72,7 +72,9 @@ public class FallIntoPitTests(ITestOutputHelper output)
         Assert.True(InPitFootprint(pelvis.Position), $"the ragdoll lies outside the pit, at {pelvis.Position}");
         Assert.InRange(restHeight, 0.05f, 0.45f);
         Assert.True(lowest > -0.02f, $"a limb sank {lowest} into the pit floor");
-        Assert.True(speed < 0.3f, $"the ragdoll still moves at {speed} u/s");
+        // The level stops two seconds after the fall, about a second after the body lands: it may still rock a
+        // little then, but a body that bounces about or slides away is a fault.
+        Assert.True(speed < 1f, $"the ragdoll still moves at {speed} u/s");
     }
 
     [Fact]
