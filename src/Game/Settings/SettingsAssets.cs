@@ -3,7 +3,8 @@ using static InterfaceParts;
 
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
-/// settings card (music and effects sliders, the haptics switch, a button to start the level again, a done button)
+/// settings card (music and effects sliders, the haptics switch, the drawing quality, a button to start the level
+/// again, a done button)
 /// over a dimmed view, all wired to a
 /// <see cref="SettingsPanel"/>. A level scene places the template as it is.
 /// </summary>
@@ -13,7 +14,7 @@ public static class SettingsAssets
     public const string GEAR = "Gear";
     public const string PANEL = "SettingsPanel";
 
-    private static readonly Vector2 CardSize = new(860f, 1180f);
+    private static readonly Vector2 CardSize = new(860f, 1360f);
     private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
@@ -43,6 +44,7 @@ public static class SettingsAssets
         settings.musicSlider = SliderRow(runtime, card, "Music", 270f, InterfacePalette.Sky);
         settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
         HapticsRow(runtime, card, 630f, settings);
+        QualityRow(runtime, card, 810f, settings);
 
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
@@ -84,6 +86,17 @@ public static class SettingsAssets
         Fill(Element(runtime, handle, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(30f, 30f)), accent, Circle);
         slider.handle = handle.GetComponent<UiRect>();
         return slider;
+    }
+
+    /// <summary>"Quality" with a pill that steps through auto, fast (sharp edges) and smooth; the window reads it when it opens.</summary>
+    private static void QualityRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
+    {
+        Label(Element(runtime, card, "QualityLabel", new Vector2(0f, 0f), new Vector2(90f, y + 20f), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
+            "Quality", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        Label(Element(runtime, card, "QualityNote", new Vector2(0f, 0f), new Vector2(90f, y + 90f), new Vector2(420f, 60f), new Vector2(0f, 0.5f)),
+            "from the next start", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
+        settings.qualityButton = PillButton(runtime, card, "QualitySwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(260f, 110f), "Auto", InterfacePalette.Sky, 52f);
+        settings.qualityState = settings.qualityButton.GetComponentInChildren<Text>();
     }
 
     private static void HapticsRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)

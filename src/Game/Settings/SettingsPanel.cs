@@ -2,8 +2,8 @@ using Quarry.Engine.UI;
 using Tarvel;
 
 /// <summary>
-/// The player's settings behind the gear button of the level screen: music and effects loudness and haptics on or
-/// off. Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
+/// The player's settings behind the gear button of the level screen: music and effects loudness, haptics on or
+/// off, and the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
 /// the haptics switch is kept at once. The game stands still while the panel is open and runs on as it was when
 /// it closes. From here the player can always start the level again, whatever state it is in. It never touches
 /// the progress keys.
@@ -18,6 +18,8 @@ public class SettingsPanel : Behaviour
     public UiRect? hapticsKnob;
     public Image? hapticsTrack;
     public Text? hapticsState;
+    public Button? qualityButton;
+    public Text? qualityState;
     public Button? restartButton;
     public Button? closeButton;
     public Button? backdropButton;
@@ -39,6 +41,7 @@ public class SettingsPanel : Behaviour
 
         if (backdropButton != null) backdropButton.onClick.AddListener(Close);
         if (hapticsButton != null) hapticsButton.onClick.AddListener(ToggleHaptics);
+        if (qualityButton != null) qualityButton.onClick.AddListener(NextQuality);
         if (musicSlider != null)
         {
             musicSlider.SetValueWithoutNotify(PlayerPreferences.MusicVolume(Runtime));
@@ -52,6 +55,7 @@ public class SettingsPanel : Behaviour
             effectsSlider.onRelease.Add(KeepEffects);
         }
         ShowHaptics();
+        ShowQuality();
     }
 
     protected override void OnDestroyed()
@@ -89,6 +93,19 @@ public class SettingsPanel : Behaviour
     {
         PlayerPreferences.SetHaptics(Runtime, !PlayerPreferences.HapticsOn(Runtime));
         ShowHaptics();
+    }
+
+    /// <summary>Auto, then fast, then smooth, then auto again.</summary>
+    public void NextQuality()
+    {
+        var next = (Quarry.Engine.Rendering.RenderQuality)(((int)PlayerPreferences.Quality(Runtime) + 1) % 3);
+        PlayerPreferences.SetQuality(Runtime, next);
+        ShowQuality();
+    }
+
+    private void ShowQuality()
+    {
+        if (qualityState != null) qualityState.text = PlayerPreferences.QualityCaption(PlayerPreferences.Quality(Runtime));
     }
 
     private void HearMusic(float v)

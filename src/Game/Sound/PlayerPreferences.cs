@@ -38,6 +38,14 @@ public static class PlayerPreferences
 
     public static void SetQuality(Runtime runtime, RenderQuality quality) => runtime.Settings.SetInt(QUALITY, (int)quality);
 
+    /// <summary>The settings panel's word for a quality.</summary>
+    public static string QualityCaption(RenderQuality quality) => quality switch
+    {
+        RenderQuality.Low => "Fast",
+        RenderQuality.High => "Smooth",
+        _ => "Auto",
+    };
+
     /// <summary>A slider's 0–1 as the mixer's decibels: silence at 0, unchanged at 1, halfway about −6 dB.</summary>
     public static float ToDecibels(float volume) => Decibels.FromGain(Math.Clamp(volume, 0f, 1f));
 

@@ -151,6 +151,26 @@ public sealed class SettingsPanelTests : IDisposable, IInputSource
     }
 
     [Fact]
+    public void QualityPill_StepsAutoFastSmooth_IsStored_AndShownAfterARestart()
+    {
+        Panel.Open();
+        _host.RunFrames(30);
+        Assert.Equal("Auto", Panel.qualityState!.text);
+        var seen = new List<(string, Quarry.Engine.Rendering.RenderQuality)>();
+        for (int i = 0; i < 3; i++)
+        {
+            Tap(Centre(Panel.qualityButton!));
+            seen.Add((Panel.qualityState.text, PlayerPreferences.Quality(_runtime)));
+        }
+        Assert.Equal([("Fast", Quarry.Engine.Rendering.RenderQuality.Low), ("Smooth", Quarry.Engine.Rendering.RenderQuality.High), ("Auto", Quarry.Engine.Rendering.RenderQuality.Auto)], seen);
+
+        Tap(Centre(Panel.qualityButton!));
+        Restart();
+        Assert.Equal("Fast", Panel.qualityState!.text);
+        Assert.Equal(Quarry.Engine.Rendering.RenderQuality.Low, PlayerPreferences.Quality(_runtime));
+    }
+
+    [Fact]
     public void HapticsOff_PulsesNeverReachThePlatform_OnAgainTheyDo()
     {
         var felt = new List<HapticType>();
