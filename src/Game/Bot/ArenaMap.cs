@@ -40,6 +40,12 @@ public sealed class ArenaMap
 
     private const float DefaultSpeed = 3f;
 
+    /// <summary>How far short of a fall area's trigger the body keeps when it comes up to the edge for a letter.</summary>
+    public const float EdgeStandSlack = 0.12f;
+
+    /// <summary>Half the width of a lying letter that the sensor can touch (a glyph is 0.3 or more across; kept low to be sure).</summary>
+    private const float LetterHalfWidth = 0.05f;
+
     private const float GroundProbeBelow = 0.25f;
     private const float GroundProbeAbove = 0.02f;
     private const float GroundTopTolerance = 0.35f;
@@ -56,6 +62,65 @@ public sealed class ArenaMap
         FloorY = floorY;
         BodyRadius = bodyRadius;
         Speed = speed;
+    }
+
+    private bool[] _solid = [];
+    private readonly List<(Vector2 min, Vector2 max)> _fallBoxes = new();
+
+    /// <summary>How far from a letter's middle the character's middle may stand and still pick it up (its letter sensor's reach).</summary>
+    public float LetterReach { get; private set; } = 0.55f;
+
+    /// <summary>The distance from <paramref name="p"/> to the nearest trigger that drops the character (infinite when none).</summary>
+    public float FallClearance(Vector2 p)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var (min, max) in _fallBoxes) best = MathF.Min(best, Vector2.Distance(p, Vector2.Clamp(p, min, max)));
+        return best;
+    }
+
+    /// <summary>The character may stand at <paramref name="p"/>: on the ground, clear of walls, its body clear of every fall trigger.</summary>
+    public bool CanStand(Vector2 p)
+    {
+        if (!Grid.Covers(p)) return false;
+        var (x, y) = Grid.CellOf(p);
+        int i = Grid.Index(x, y);
+        return !_solid[i] && !Danger[i] && FallClearance(p) >= BodyRadius + EdgeStandSlack;
+    }
+
+    /// <summary>A straight walk from <paramref name="a"/> to <paramref name="b"/> keeps the body clear of every fall trigger.</summary>
+    public bool ClearOfFalls(Vector2 a, Vector2 b)
+    {
+        if (_fallBoxes.Count == 0) return true;
+        float length = Vector2.Distance(a, b);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.35f)));
+        for (int s = 0; s <= steps; s++)
+            if (FallClearance(Vector2.Lerp(a, b, s / (float)steps)) < BodyRadius + EdgeStandSlack) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Where to stand to pick up a letter at <paramref name="at"/>: the letter's own place when the character may
+    /// stand there, else the place within the sensor's reach nearest to <paramref name="from"/> where it may (a
+    /// letter by a pit is taken from the pit's edge). False when no such place exists.
+    /// </summary>
+    public bool StandToTouch(Vector2 at, Vector2 from, out Vector2 point)
+    {
+        point = at;
+        if (CanStand(at)) return true;
+        float best = float.PositiveInfinity;
+        for (int ring = 1; ring <= 4; ring++)
+        {
+            float r = LetterReach * ring / 4f;
+            for (int i = 0; i < 24; i++)
+            {
+                float a = i * MathF.PI / 12f;
+                var p = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                if (!CanStand(p)) continue;
+                float d = Vector2.Distance(p, from);
+                if (d < best) { best = d; point = p; }
+            }
+        }
+        return !float.IsPositiveInfinity(best);
     }
 
     /// <summary>Radius of the player's body, which sets off hazards.</summary>
@@ -167,6 +232,8 @@ public sealed class ArenaMap
         var mover = player.SceneObject.GetComponent<Mover>();
         float speed = mover != null && mover.MoveSpeed > 0f ? mover.MoveSpeed : DefaultSpeed;
         var map = new ArenaMap(grid, floorY, bodyRadius, speed);
+        foreach (var c in player.SceneObject.GetComponentsInChildren<CapsuleCollider>())
+            if (c.isTrigger && c.Transform != player) map.LetterReach = c.radius + LetterHalfWidth;
         var mask = new bool[grid.CellCount];
 
         foreach (var c in ground) map.Mark(c, floorY - GroundProbeBelow, floorY + GroundProbeAbove, mask);
@@ -178,6 +245,8 @@ public sealed class ArenaMap
         foreach (var c in colliders)
             if (IsWall(runtime, c, player)) map.Mark(c, floorY + BodyBandLow, floorY + BodyBandHigh, mask);
         map.Apply(mask, WallMargin, NavGrid.Blocked);
+        map._solid = new bool[grid.CellCount];
+        for (int i = 0; i < grid.CellCount; i++) map._solid[i] = float.IsPositiveInfinity(grid.CostAt(i % grid.Width, i / grid.Width));
 
         runtime.FindObjectsOfType(map._hazards);
         foreach (var hazard in map._hazards) map.MarkHazard(hazard, mask);
@@ -241,7 +310,13 @@ public sealed class ArenaMap
         if (hazard is FragibleArea fragile && !hazard.isDeductible && MarkCrossing(fragile)) return;
         Array.Clear(mask);
         foreach (var c in o.GetComponents<Collider>())
-            if (Usable(c)) Mark(c, FloorY - 0.5f, FloorY + 1.5f, mask);
+        {
+            if (!Usable(c)) continue;
+            Mark(c, FloorY - 0.5f, FloorY + 1.5f, mask);
+            if (!c.isTrigger) continue;
+            ColliderFootprint.WorldBounds(c, out var lo, out var hi);
+            _fallBoxes.Add((new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z)));
+        }
         Apply(mask, FallMargin, NavGrid.Blocked);
         MarkDanger(mask, DangerMargin);
 

@@ -30,9 +30,6 @@ public sealed class BotPlay
     /// <summary>How far to either side of a blank standing still counts as standing in front of it.</summary>
     private const float InFrontOfBlank = 0.45f;
 
-    /// <summary>How close the character's middle must come to a letter's to touch it (the sensor is 0.5 wide).</summary>
-    private const float TouchReach = 0.55f;
-
     private readonly Runtime _runtime;
     private readonly LevelSight _sight;
     private readonly BotNavigator _nav = new();
@@ -40,6 +37,7 @@ public sealed class BotPlay
     private readonly Dictionary<Letter, float> _ignoredLetters = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mine, float> _ignoredMines = new(ReferenceEqualityComparer.Instance);
     private readonly WordSpot _word = new();
+    private readonly HashSet<Letter> _outOfReach = new(ReferenceEqualityComparer.Instance);
     private readonly Action<ArenaMap> _decorate;
     private readonly Func<Vector2, float> _wordCellPenalty;
 
@@ -95,6 +93,7 @@ public sealed class BotPlay
         _obstacles.Clear();
         _ignoredLetters.Clear();
         _ignoredMines.Clear();
+        _outOfReach.Clear();
         _nav.ClearGoal();
         SetTask(BotTask.Wait, 0f);
         _lastCarried = 0;
@@ -190,7 +189,11 @@ public sealed class BotPlay
         {
             if (_sight.StillWanted(letter.letterValue) <= 0) continue;
             if (_ignoredLetters.TryGetValue(letter, out float until) && until > now) continue;
-            if (!ReachPoint(Flat(letter), pos, out var p)) continue;
+            if (!ReachPoint(Flat(letter), pos, out var p))
+            {
+                if (_outOfReach.Add(letter)) Stats.LettersOutOfReach++;
+                continue;
+            }
             // Reaching into an obstacle's reach would drag the carried letters through it: hand those over first.
             if (_sight.CarriedCount > 0 && NearObstacle(p, CarryingObstacleMargin)) continue;
             float d = Vector2.Distance(pos, p);
@@ -200,26 +203,8 @@ public sealed class BotPlay
         return best;
     }
 
-    /// <summary>
-    /// Where to stand to touch something at <paramref name="at"/>: the spot itself when it is safe, else the safe
-    /// place within touching distance nearest to the character (a letter by a fall area is taken from its edge).
-    /// </summary>
-    private bool ReachPoint(Vector2 at, Vector2 pos, out Vector2 point)
-    {
-        var map = _map!;
-        point = at;
-        if (!map.IsDangerous(at)) return true;
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < 16; i++)
-        {
-            float a = i * MathF.PI / 8f;
-            var p = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * TouchReach;
-            if (map.IsDangerous(p)) continue;
-            float d = Vector2.Distance(p, pos);
-            if (d < best) { best = d; point = p; }
-        }
-        return !float.IsPositiveInfinity(best);
-    }
+    /// <summary>Where to stand to pick up a letter at <paramref name="at"/> (see <see cref="ArenaMap.StandToTouch"/>).</summary>
+    private bool ReachPoint(Vector2 at, Vector2 pos, out Vector2 point) => _map!.StandToTouch(at, pos, out point);
 
     private Mine? NearestMine(Vector2 pos, float now)
     {
@@ -305,7 +290,7 @@ public sealed class BotPlay
                 if (!ReachPoint(Flat(_letter), pos, out var target)) { SetTask(BotTask.Wait, now); return Hold(pos, now); }
                 float d = Vector2.Distance(pos, target);
                 if (d < _closestToTarget - 0.1f) { _closestToTarget = d; _closestSince = now; }
-                else if (now - _closestSince > LetterGiveUp) { _ignoredLetters[_letter] = now + IgnoreSeconds; SetTask(BotTask.Wait, now); return Hold(pos, now); }
+                else if (now - _closestSince > LetterGiveUp) { _ignoredLetters[_letter] = now + IgnoreSeconds; Stats.LettersGivenUp++; SetTask(BotTask.Wait, now); return Hold(pos, now); }
                 return Walk(pos, target, 0.02f, now, direct: d < DirectApproach);
             }
             case BotTask.Deliver:
@@ -396,8 +381,9 @@ public sealed class BotPlay
     private Vector2 Walk(Vector2 pos, Vector2 target, float arrive, float now, bool direct, float slowRadius = 0f)
     {
         var map = _map!;
-        // Close to the target with nothing dangerous in between: straight at it (also into a wall's margin).
-        if (direct && map.SafeLine(pos, target) && map.FirstUnfit(pos, Single(target), target, slowRadius) == null)
+        // Close to the target with nothing dangerous in between: straight at it (also into a wall's margin, or up to
+        // a pit's edge, where the plan does not go).
+        if (direct && map.SafeLine(pos, target) && map.ClearOfFalls(pos, target) && map.FirstUnfit(pos, Single(target), target, slowRadius) == null)
         {
             _nav.Hold(pos, now);
             var to = target - pos;

@@ -8,6 +8,12 @@ public sealed class BotStats
     /// <summary>Letters that went onto the rope (fitting or not).</summary>
     public int LettersCollected { get; internal set; }
 
+    /// <summary>Times the bot gave up on reaching a loose letter for a while (it got no nearer).</summary>
+    public int LettersGivenUp { get; internal set; }
+
+    /// <summary>Loose letters the word wanted that lay where the character could not touch them from anywhere it may stand.</summary>
+    public int LettersOutOfReach { get; internal set; }
+
     /// <summary>Times the bot walked into the word to hand letters over.</summary>
     public int WordVisits { get; internal set; }
 
@@ -33,5 +39,5 @@ public sealed class BotStats
     public float DistanceWalked { get; internal set; }
 
     public override string ToString() =>
-        $"mines {MinesDug}, letters {LettersCollected}, word visits {WordVisits} (at a blank {BlankVisits}, outermost {OuterBlankVisits}), fragile crossings {FragileCrossings}, walked {DistanceWalked:0.0}, replans {Replans}, stuck {StuckEvents}, taps {Taps}";
+        $"mines {MinesDug}, letters {LettersCollected} (given up {LettersGivenUp}, out of reach {LettersOutOfReach}), word visits {WordVisits} (at a blank {BlankVisits}, outermost {OuterBlankVisits}), fragile crossings {FragileCrossings}, walked {DistanceWalked:0.0}, replans {Replans}, stuck {StuckEvents}, taps {Taps}";
 }
