@@ -29,7 +29,7 @@ public static class CommandLine
           --replay FILE      play a recorded game back exactly (in a window, or with --headless)
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
           --autoplay         let the bot play, through the same joystick as you
-          --levels A-B       with --autoplay: play the levels at build indices A to B, then stop
+          --levels A-B       with --autoplay: play the levels at build indices A to B, then stop (0-B: from the splash screen)
           --random N         with --autoplay: play N levels of the random phase, then stop
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N

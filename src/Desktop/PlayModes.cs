@@ -64,7 +64,8 @@ public static class PlayModes
     {
         var bot = new AutoplayBot(runtime, devices);
         var reports = new List<JsonObject>();
-        int target = levels is { } r ? r.Last - r.First + 1 : randomLevels ?? int.MaxValue;
+        // A range may start on the splash screen (build index 0), which is played through but is no level.
+        int target = levels is { } r ? Enumerable.Range(r.First, r.Last - r.First + 1).Count(i => IsLevel(runtime, i)) : randomLevels ?? int.MaxValue;
         if (randomLevels is not null) runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
         runtime.Scenes.LoadScene(levels?.First ?? startScene);
         bot.LevelEnded += won => reports.Add(GameReport.Build(runtime));
@@ -92,6 +93,9 @@ public static class PlayModes
         }
         return new Driver { Input = bot, Finished = Finished, LevelReports = reports };
     }
+
+    private static bool IsLevel(Runtime runtime, int buildIndex) =>
+        runtime.Scenes.BuildList[buildIndex].Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal);
 
     /// <summary>Game seconds after which the bot gives a level up.</summary>
     public const double LevelTimeLimitSeconds = 150;
