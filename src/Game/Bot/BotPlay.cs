@@ -24,6 +24,9 @@ public sealed class BotPlay
 
     private const float WordGoalEvery = 1f;
 
+    /// <summary>How far the rope can trail behind a character standing still: a little more than its places.</summary>
+    private float RopeReach => 0.6f * MathF.Max(1, _sight.RopeCapacity);
+
     /// <summary>How near the cell in front of the chosen blank the character must come before it stops to hand over.</summary>
     private const float ArriveAtBlank = 0.3f;
 
@@ -345,7 +348,7 @@ public sealed class BotPlay
                 if (!CarriesLetter(letter) || !LeftmostOpen(blanks, i)) continue;
                 if (!_word.InFrontOf(blanks[i].pos.X, pos, out var cell)) continue;
                 // A blank by an obstacle is no place to stand with a rope trailing behind: hand over elsewhere.
-                if (penalty != null && penalty(cell) > 0f) continue;
+                if (_sight.CarriedCount > 0 && _obstacles.Distance(cell) < CarryingObstacleMargin + RopeReach) continue;
                 float cost = map.Grid.CostTo(cell);
                 if (cost < bestCost) { bestCost = cost; _wordGoal = cell; _goalBlankX = blanks[i].pos.X; }
             }
