@@ -43,3 +43,12 @@ echo "== the bot plays 100 levels of the random phase (seed $seed)"
 game --headless --autoplay --random 100 --seed "$seed" --data-dir "$scratch/random" --report "$scratch/random.json" | tee "$scratch/random.txt"
 won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/random.txt")
 [ "${won:-0}" -ge 99 ] || { echo "the bot won ${won:-0} of 100 random levels (seed $seed); at least 99 are needed"; exit 1; }
+# The random phase numbers its levels on from the authored ones, one more per win.
+python3 - "$scratch/random.json" <<'CHECK'
+import json, sys
+wins = 0
+for n, level in enumerate(json.load(open(sys.argv[1])), start=1):
+    if level["levelLabel"] != f"Level  {16 + wins}":
+        sys.exit(f"random level {n} ({level['scene']}) is labelled {level['levelLabel']!r}, expected 'Level  {16 + wins}'")
+    wins += level["outcome"] == "won"
+CHECK

@@ -66,7 +66,7 @@ public static class PlayModes
         var reports = new List<JsonObject>();
         // A range may start on the splash screen (build index 0), which is played through but is no level.
         int target = levels is { } r ? Enumerable.Range(r.First, r.Last - r.First + 1).Count(i => IsLevel(runtime, i)) : randomLevels ?? int.MaxValue;
-        if (randomLevels is not null) runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+        if (randomLevels is not null) BotRunner.EnterRandomPhase(runtime);
         runtime.Scenes.LoadScene(levels?.First ?? startScene);
         bot.LevelEnded += won => reports.Add(GameReport.Build(runtime));
 

@@ -71,6 +71,19 @@ public sealed class LevelLabelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "Level  16")]  // a fresh game sent straight to the random phase: on from the authored levels
+    [InlineData(20, "Level  21")]    // progress already made is kept
+    public void TheRandomPhase_EnteredFromTheCommandLine_NumbersItsLevelsOnFromTheProgress(int? won, string expected)
+    {
+        var (runtime, host) = Start(Progress(won));
+        global::Bot.BotRunner.EnterRandomPhase(runtime);
+        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level06"));
+        host.RunFrames(2);
+
+        Assert.Equal(expected, Label());
+    }
+
+    [Theory]
     [InlineData("Level07", 7)]
     [InlineData("Level15", 15)]
     [InlineData("Splash", null)]
