@@ -103,20 +103,20 @@ public static class TutorialClips
         float walk = Math.Clamp(t / 3f, 0f, 1f);
         var miner = Vector2.Lerp(new Vector2(0.12f, 0.55f), new Vector2(0.86f, 0.55f), Smooth(walk));
         string[] letters = ["C", "A", "T"];
+        Span<Vector2> at = stackalloc Vector2[3];
+        Span<float> size = stackalloc float[3];
         int onRope = 0;
         for (int i = 0; i < letters.Length; i++)
         {
             var lying = new Vector2(0.32f + i * 0.19f, 0.58f);
-            if (miner.X < lying.X - 0.02f)
-            {
-                LetterTile(s, letters[i], lying, 0.08f, 0f);
-                continue;
-            }
+            at[i] = lying;
+            size[i] = 0.08f;
+            if (miner.X < lying.X - 0.02f) continue;
             // Touched: a hop, then the letter trails on the rope behind the miner.
             var slot = miner + new Vector2(-0.1f - 0.08f * onRope, 0.07f);
             float hop = Math.Clamp((miner.X - lying.X) / 0.12f, 0f, 1f);
-            var at = Vector2.Lerp(lying, slot, Smooth(hop)) + new Vector2(0f, -0.1f * MathF.Sin(hop * MathF.PI));
-            LetterTile(s, letters[i], at, 0.07f, 0f);
+            at[i] = Vector2.Lerp(lying, slot, Smooth(hop)) + new Vector2(0f, -0.1f * MathF.Sin(hop * MathF.PI));
+            size[i] = 0.07f;
             onRope++;
         }
         if (onRope > 0)
@@ -124,6 +124,7 @@ public static class TutorialClips
             var end = miner + new Vector2(-0.1f - 0.08f * (onRope - 1), 0.07f);
             s.Add(VideoShape.Of(SpriteShape.RoundedRect, new Color(0.85f, 0.72f, 0.5f), (miner + end) * 0.5f, new Vector2(MathF.Abs(end.X - miner.X), 0.008f)));
         }
+        for (int i = 0; i < letters.Length; i++) LetterTile(s, letters[i], at[i], size[i], 0f);
         Miner(s, miner, bob: walk < 1f ? MathF.Sin(t * 14f) * 0.008f : 0f);
     });
 
