@@ -10,7 +10,7 @@ using Tarvel;
 
 namespace Quarry.Game.Tests.Tutorial;
 
-/// <summary>A tutorial template placed in the shipped first level, with a chosen style and number of elements.</summary>
+/// <summary>A tutorial template placed in a shipped level that has none of its own, with a chosen style and number of elements.</summary>
 public sealed class TutorialTests : IDisposable, IInputSource
 {
     private readonly Runtime _runtime = GameBoot.CreateRuntime(forTests: true);
