@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test: installs what the window tests need (Xvfb, Mesa), restores, builds and tests under a virtual
-# display; then checks the shipped content and lets the bot play every authored level and a hundred random ones.
+# display; then checks the shipped content and lets the bot play every authored level from the splash screen (checking
+# the level pill and the stored progress as it goes) and a hundred random ones.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/desktop-libraries.sh --virtual-display
@@ -15,12 +16,39 @@ trap 'rm -rf "$scratch"' EXIT
 echo "== content"
 game --validate
 
-echo "== the bot plays the fifteen authored levels"
-game --headless --autoplay --levels 1-15 --data-dir "$scratch/levels" --report "$scratch/levels.json" | tee "$scratch/levels.txt"
+echo "== the bot plays the fifteen authored levels from the splash screen, as a player would"
+game --headless --autoplay --levels 0-15 --data-dir "$scratch/levels" --report "$scratch/levels.json" | tee "$scratch/levels.txt"
 grep -q "won 15 of 15 levels" "$scratch/levels.txt" || { echo "the bot did not win every authored level"; exit 1; }
+# Each level in turn, its pill naming it, the progress counting each win, and random levels on after the last.
+python3 - "$scratch/levels.json" <<'CHECK'
+import json, sys
+levels = json.load(open(sys.argv[1]))
+faults = []
+for n, level in enumerate(levels, start=1):
+    want = (f"Level{n:02d}", "won", f"Level  {n}", str(n))
+    got = (level["scene"], level["outcome"], level["levelLabel"], level["settings"].get("CurrentLevel"))
+    if got != want:
+        faults.append(f"level {n}: scene, outcome, label, progress {got}, expected {want}")
+if len(levels) != 15:
+    faults.append(f"{len(levels)} levels were played, not 15")
+elif levels[-1]["settings"].get("RandomLevelsActive") != "1":
+    faults.append("winning the last authored level did not switch the random levels on")
+for fault in faults:
+    print(fault)
+sys.exit(1 if faults else 0)
+CHECK
 
 seed=$(date +%s)
 echo "== the bot plays 100 levels of the random phase (seed $seed)"
 game --headless --autoplay --random 100 --seed "$seed" --data-dir "$scratch/random" --report "$scratch/random.json" | tee "$scratch/random.txt"
 won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/random.txt")
-[ "${won:-0}" -ge 95 ] || { echo "the bot won ${won:-0} of 100 random levels (seed $seed); at least 95 are needed"; exit 1; }
+[ "${won:-0}" -ge 99 ] || { echo "the bot won ${won:-0} of 100 random levels (seed $seed); at least 99 are needed"; exit 1; }
+# The random phase numbers its levels on from the authored ones, one more per win.
+python3 - "$scratch/random.json" <<'CHECK'
+import json, sys
+wins = 0
+for n, level in enumerate(json.load(open(sys.argv[1])), start=1):
+    if level["levelLabel"] != f"Level  {16 + wins}":
+        sys.exit(f"random level {n} ({level['scene']}) is labelled {level['levelLabel']!r}, expected 'Level  {16 + wins}'")
+    wins += level["outcome"] == "won"
+CHECK

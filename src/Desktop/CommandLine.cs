@@ -37,7 +37,8 @@ public static class CommandLine
                              was recorded from; your own progress is neither read nor changed
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
           --autoplay         let the bot play, through the same joystick as you
-          --levels A-B       with --autoplay: play the levels at build indices A to B (1 or more), then stop
+          --levels A-B       with --autoplay: play the levels at build indices A to B, then stop (0-B: from the splash
+                             screen, as a player would; 0-0 holds no level)
           --random N         with --autoplay: play N levels of the random phase, then stop
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N
@@ -276,7 +277,7 @@ public static class CommandLine
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--validate": options = options with { Validate = true }; break;
                 case "--levels":
-                    if (!TryRange(Value(), out int first, out int lastLevel) || first == 0) { error = $"--levels needs a range of level build indices A-B with 1 <= A <= B (0 is the splash screen), got '{Shown(args, i)}'"; return false; }
+                    if (!TryRange(Value(), out int first, out int lastLevel) || lastLevel == 0) { error = $"--levels needs a range of build indices A-B with A <= B and B at least 1 (0 is the splash screen, not a level), got '{Shown(args, i)}'"; return false; }
                     options = options with { Levels = (first, lastLevel) };
                     break;
                 case "--random":

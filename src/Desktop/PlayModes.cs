@@ -64,8 +64,9 @@ public static class PlayModes
     {
         var bot = new AutoplayBot(runtime, devices);
         var reports = new List<JsonObject>();
-        int target = levels is { } r ? r.Last - r.First + 1 : randomLevels ?? int.MaxValue;
-        if (randomLevels is not null) runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+        // A range may start on the splash screen (build index 0), which is played through but is no level.
+        int target = levels is { } r ? Enumerable.Range(r.First, r.Last - r.First + 1).Count(i => IsLevel(runtime, i)) : randomLevels ?? int.MaxValue;
+        if (randomLevels is not null) BotRunner.EnterRandomPhase(runtime);
         runtime.Scenes.LoadScene(levels?.First ?? startScene);
         // The bot sees the end while it reads the input, before that frame runs: the report waits for the frame's
         // end, the moment a replay of the same game reports at, so both carry the same state hash.
@@ -102,6 +103,9 @@ public static class PlayModes
         }
         return new Driver { Input = bot, Finished = Finished, LevelReports = reports, Done = ReportEnd };
     }
+
+    private static bool IsLevel(Runtime runtime, int buildIndex) =>
+        runtime.Scenes.BuildList[buildIndex].Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal);
 
     /// <summary>Game seconds after which the bot gives a level up.</summary>
     public const double LevelTimeLimitSeconds = 150;

@@ -4,8 +4,8 @@ using Quarry.Engine.Scenes;
 namespace Quarry.Engine.Input;
 
 /// <summary>
-/// The floating on-screen joystick. It appears where the primary pointer goes down inside its zone (not on an
-/// interactable button of the interface); while the
+/// The floating on-screen joystick. It appears where the primary pointer goes down inside its zone (not on
+/// anything of the interface that catches the pointer: a button, or a panel that covers the game); while the
 /// pointer is held the knob follows it up to <see cref="handleRange"/> from the centre and the axes read the knob's
 /// offset in [-1, 1] (x right, y up) with a small dead zone; on release it vanishes and the axes snap back to 0.
 /// While it is not pressed, the keyboard / gamepad axes drive the same axes. With <see cref="hidden"/> set (the
@@ -94,7 +94,7 @@ public sealed class FloatingJoystick : Behaviour, IUpdate, IJoystick
             _axes = Vector2.Zero;
             return;
         }
-        if (input.PointerPressed && InZone(input.PointerPosition, input.ScreenSize) && !OverButton(input.PointerPosition))
+        if (input.PointerPressed && InZone(input.PointerPosition, input.ScreenSize) && !OverInterface(input.PointerPosition))
         {
             IsPressed = true;
             Center = Knob = input.PointerPosition;
@@ -117,8 +117,11 @@ public sealed class FloatingJoystick : Behaviour, IUpdate, IJoystick
         _axes = keys.Length() > 1f ? Vector2.Normalize(keys) : keys;
     }
 
-    /// <summary>A press on an interface button belongs to the button.</summary>
-    private bool OverButton(Vector2 pointer) => Runtime.GetSystem<UI.UiSystem>() is { } ui && ui.IsOverButton(pointer);
+    /// <summary>
+    /// A press on the interface belongs to it: to a button (also one that does not take presses yet) or to a panel
+    /// that stops play, whose backdrop catches the pointer.
+    /// </summary>
+    private bool OverInterface(Vector2 pointer) => Runtime.GetSystem<UI.UiSystem>() is { } ui && ui.IsOverInterface(pointer);
 
     private void Release()
     {

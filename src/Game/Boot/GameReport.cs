@@ -27,6 +27,7 @@ public static class GameReport
             ["buildIndex"] = scene.BuildIndex,
             ["seed"] = runtime.Options.Seed,
             ["version"] = GameRecording.Version,
+            ["levelLabel"] = LevelLabel(controller),
             ["state"] = controller != null ? controller.GetCurrentState().ToString() : "none",
             ["outcome"] = controller != null ? OutcomeName(controller.GetOutcome()) : "none",
             ["frames"] = runtime.Time.FrameCount,
@@ -39,6 +40,13 @@ public static class GameReport
             ["settings"] = settings,
             ["stateHash"] = StateHash.Of(runtime).ToString("x16"),
         };
+    }
+
+    /// <summary>The "Level N" the player sees on the level's pill.</summary>
+    private static string LevelLabel(GameController? controller)
+    {
+        var ui = controller != null ? controller.uiController : null;
+        return ui != null && ui.levelText != null ? ui.levelText.text : "";
     }
 
     private static string OutcomeName(LevelOutcome outcome) => outcome switch

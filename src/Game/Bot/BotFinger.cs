@@ -122,7 +122,7 @@ public sealed class BotFinger
         _wanted = Vector2.Zero;
     }
 
-    /// <summary>Where to put the finger down: low in the middle of the joystick's zone, with the whole range on screen and off any button.</summary>
+    /// <summary>Where to put the finger down: low in the middle of the joystick's zone, with the whole range on screen and off the interface.</summary>
     private static Vector2 AnchorFor(InputState input, FloatingJoystick? stick, UiSystem? ui)
     {
         var screen = input.ScreenSize;
@@ -133,13 +133,13 @@ public sealed class BotFinger
         var anchor = new Vector2((min.X + max.X) * 0.5f, min.Y + (max.Y - min.Y) * 0.72f);
         float range = stick != null ? stick.RangePixels : 130f * FloatingJoystick.ScreenScale(screen);
         anchor = Vector2.Clamp(anchor, min + new Vector2(range + 1f), Vector2.Max(min + new Vector2(range + 1f), max - new Vector2(range + 1f)));
-        if (ui != null && ui.IsOverButton(anchor))
+        if (ui != null && ui.IsOverInterface(anchor))
         {
             // Try a few other spots in the zone.
             for (int i = 1; i <= 4; i++)
             {
                 var other = new Vector2(anchor.X, min.Y + (max.Y - min.Y) * (0.72f - 0.12f * i));
-                if (!ui.IsOverButton(other)) return other;
+                if (!ui.IsOverInterface(other)) return other;
             }
         }
         return anchor;

@@ -4,7 +4,7 @@ namespace Bot;
 /// Walks the character to a goal over the <see cref="ArenaMap"/>: plans a path, steers toward the next corner of
 /// it, plans again now and then (things move) and whenever the goal moves. When the character makes no progress
 /// for a second it backs off, steps aside (alternating sides) and plans again, with the spot it stuck on marked
-/// as costly for a while.
+/// as costly for a while. A plan never lingers on a fragile floor past its time left.
 /// </summary>
 public sealed class BotNavigator
 {
@@ -24,6 +24,7 @@ public sealed class BotNavigator
     private Vector2 _goal;
     private bool _hasGoal;
     private float _arrive;
+    private float _slowRadius;
     private float _lastPlan = float.NegativeInfinity;
     private bool _planFailed;
 
@@ -50,11 +51,13 @@ public sealed class BotNavigator
 
     /// <summary>
     /// Sets where to go. A goal close to the old one keeps the path (it is refreshed on the regular re-plan); a
-    /// new one plans on the next step.
+    /// new one plans on the next step. Within <paramref name="slowRadius"/> of the goal the walk is slowed (a rock
+    /// to dig), which counts on a fragile floor.
     /// </summary>
-    public void SetGoal(Vector2 goal, float arriveRadius)
+    public void SetGoal(Vector2 goal, float arriveRadius, float slowRadius = 0f)
     {
         _arrive = arriveRadius;
+        _slowRadius = slowRadius;
         if (_hasGoal && Vector2.Distance(goal, _goal) < GoalMovedFar) { _goal = goal; return; }
         _goal = goal;
         _hasGoal = true;
@@ -126,6 +129,14 @@ public sealed class BotNavigator
         }
         decorate?.Invoke(map);
         _planFailed = !map.Grid.FindPath(position, _goal, _path);
+        // A way that would stay on a fragile floor longer than it holds is planned again without that floor.
+        for (int i = 0; i < map.Crossings.Count && !_planFailed; i++)
+        {
+            var unfit = map.FirstUnfit(position, _path, _goal, _slowRadius);
+            if (unfit == null) break;
+            map.Block(unfit);
+            _planFailed = !map.Grid.FindPath(position, _goal, _path);
+        }
     }
 
     private void StartRecovery(Vector2 position, Vector2 heading, float now)

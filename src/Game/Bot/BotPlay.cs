@@ -24,8 +24,14 @@ public sealed class BotPlay
 
     private const float WordGoalEvery = 1f;
 
-    /// <summary>How close the character's middle must come to a letter's to touch it (the sensor is 0.5 wide).</summary>
-    private const float TouchReach = 0.55f;
+    /// <summary>How far the rope can trail behind a character standing still: a little more than its places.</summary>
+    private float RopeReach => 0.6f * MathF.Max(1, _sight.RopeCapacity);
+
+    /// <summary>How near the cell in front of the chosen blank the character must come before it stops to hand over.</summary>
+    private const float ArriveAtBlank = 0.3f;
+
+    /// <summary>How far to either side of a blank standing still counts as standing in front of it.</summary>
+    private const float InFrontOfBlank = 0.45f;
 
     private readonly Runtime _runtime;
     private readonly LevelSight _sight;
@@ -34,6 +40,7 @@ public sealed class BotPlay
     private readonly Dictionary<Letter, float> _ignoredLetters = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mine, float> _ignoredMines = new(ReferenceEqualityComparer.Instance);
     private readonly WordSpot _word = new();
+    private readonly HashSet<Letter> _outOfReach = new(ReferenceEqualityComparer.Instance);
     private readonly Action<ArenaMap> _decorate;
     private readonly Func<Vector2, float> _wordCellPenalty;
 
@@ -45,6 +52,7 @@ public sealed class BotPlay
     private Letter? _letter;
     private float _taskSince;
     private float _deliveringSince = -1f;
+    private bool _inWord;
     private float _deliveryUntil;
     private float _ropeEmptySince = -1f;
     private Vector2 _stepBackTo;
@@ -52,6 +60,10 @@ public sealed class BotPlay
     private float _closestSince;
     private float _idleAtMineSince = -1f;
     private Vector2 _wordGoal;
+    private float _goalBlankX = float.NaN;
+
+    /// <summary>World x of the word's leftmost and rightmost blank when the level was first seen.</summary>
+    private Vector2 _outerBlanks = new(float.NaN);
     private float _wordGoalAt = float.NegativeInfinity;
 
     private int _lastCarried;
@@ -84,10 +96,13 @@ public sealed class BotPlay
         _obstacles.Clear();
         _ignoredLetters.Clear();
         _ignoredMines.Clear();
+        _outOfReach.Clear();
         _nav.ClearGoal();
         SetTask(BotTask.Wait, 0f);
         _lastCarried = 0;
         _lastMines = -1;
+        _outerBlanks = new Vector2(float.NaN);
+        _crossing = null;
         _hasLastPosition = false;
         Stats = new BotStats();
     }
@@ -118,6 +133,11 @@ public sealed class BotPlay
         _nav.Invalidate();
         if (_map == null) _word.Clear();
         else _word.Find(_map, _sight.Word);
+        if (float.IsNaN(_outerBlanks.X) && _sight.Word is { blankLetters.Count: > 0 } word)
+        {
+            _outerBlanks = new Vector2(float.MaxValue, float.MinValue);
+            foreach (var b in word.blankLetters) _outerBlanks = new Vector2(MathF.Min(_outerBlanks.X, b.pos.X), MathF.Max(_outerBlanks.Y, b.pos.X));
+        }
     }
 
     // ---- choosing
@@ -172,7 +192,11 @@ public sealed class BotPlay
         {
             if (_sight.StillWanted(letter.letterValue) <= 0) continue;
             if (_ignoredLetters.TryGetValue(letter, out float until) && until > now) continue;
-            if (!ReachPoint(Flat(letter), pos, out var p)) continue;
+            if (!ReachPoint(Flat(letter), pos, out var p))
+            {
+                if (_outOfReach.Add(letter)) Stats.LettersOutOfReach++;
+                continue;
+            }
             // Reaching into an obstacle's reach would drag the carried letters through it: hand those over first.
             if (_sight.CarriedCount > 0 && NearObstacle(p, CarryingObstacleMargin)) continue;
             float d = Vector2.Distance(pos, p);
@@ -182,26 +206,8 @@ public sealed class BotPlay
         return best;
     }
 
-    /// <summary>
-    /// Where to stand to touch something at <paramref name="at"/>: the spot itself when it is safe, else the safe
-    /// place within touching distance nearest to the character (a letter by a fall area is taken from its edge).
-    /// </summary>
-    private bool ReachPoint(Vector2 at, Vector2 pos, out Vector2 point)
-    {
-        var map = _map!;
-        point = at;
-        if (!map.IsDangerous(at)) return true;
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < 16; i++)
-        {
-            float a = i * MathF.PI / 8f;
-            var p = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * TouchReach;
-            if (map.IsDangerous(p)) continue;
-            float d = Vector2.Distance(p, pos);
-            if (d < best) { best = d; point = p; }
-        }
-        return !float.IsPositiveInfinity(best);
-    }
+    /// <summary>Where to stand to pick up a letter at <paramref name="at"/> (see <see cref="ArenaMap.StandToTouch"/>).</summary>
+    private bool ReachPoint(Vector2 at, Vector2 pos, out Vector2 point) => _map!.StandToTouch(at, pos, out point);
 
     private Mine? NearestMine(Vector2 pos, float now)
     {
@@ -252,6 +258,7 @@ public sealed class BotPlay
         _mine = null;
         _letter = null;
         _deliveringSince = -1f;
+        _inWord = false;
         _ropeEmptySince = -1f;
         _closestToTarget = float.MaxValue;
         _closestSince = now;
@@ -279,40 +286,46 @@ public sealed class BotPlay
                     else if (now - _idleAtMineSince > NoDigGiveUp) { _ignoredMines[_mine] = now + IgnoreSeconds; SetTask(BotTask.Wait, now); }
                     return Hold(pos, now);
                 }
-                return Walk(pos, target, 0.1f, now, direct: d < DirectApproach);
+                return Walk(pos, target, 0.1f, now, direct: d < DirectApproach, slowRadius: MineRadius(_mine) + map.BodyRadius + 0.1f);
             }
             case BotTask.Fetch when _letter != null:
             {
                 if (!ReachPoint(Flat(_letter), pos, out var target)) { SetTask(BotTask.Wait, now); return Hold(pos, now); }
                 float d = Vector2.Distance(pos, target);
                 if (d < _closestToTarget - 0.1f) { _closestToTarget = d; _closestSince = now; }
-                else if (now - _closestSince > LetterGiveUp) { _ignoredLetters[_letter] = now + IgnoreSeconds; SetTask(BotTask.Wait, now); return Hold(pos, now); }
+                else if (now - _closestSince > LetterGiveUp) { _ignoredLetters[_letter] = now + IgnoreSeconds; Stats.LettersGivenUp++; SetTask(BotTask.Wait, now); return Hold(pos, now); }
                 return Walk(pos, target, 0.02f, now, direct: d < DirectApproach);
             }
             case BotTask.Deliver:
             {
                 if (_deliveringSince >= 0f) return Hold(pos, now);
-                if (_word.Contains(pos) && _word.OnCell(pos))
+                if (!_inWord && _word.Contains(pos)) { _inWord = true; Stats.WordVisits++; }
+                var goal = WordGoal(pos, now);
+                // Stand in front of the chosen blank; once nothing carried fits any more, anywhere in the word will do.
+                if (_word.Contains(pos) && _word.OnCell(pos) && (Vector2.Distance(pos, goal) < ArriveAtBlank || _sight.CarriedFitting() == 0))
                 {
                     _deliveringSince = now;
                     _deliveryUntil = now + CompareSeconds * (2f * _sight.CarriedCount + 1f) + 0.5f;
-                    Stats.WordVisits++;
+                    CountWordVisit(pos);
                     return Hold(pos, now);
                 }
-                return Walk(pos, WordGoal(pos, now), 0.08f, now, direct: false);
+                return Walk(pos, goal, 0.08f, now, direct: false);
             }
             case BotTask.LeaveWord:
                 return Walk(pos, _stepBackTo, 0.2f, now, direct: false);
         }
         // Waiting: never on ground that may give way.
-        if (map.Grid.BaseCostAt(pos) >= ArenaMap.RiskyFloorCost && map.Grid.NearestPlain(pos, out var plain)) return Walk(pos, plain, 0.1f, now, direct: false);
+        if (map.OnGivingGround(pos) && map.Grid.NearestPlain(pos, out var plain)) return Walk(pos, plain, 0.1f, now, direct: false);
         return Hold(pos, now);
     }
 
     /// <summary>
-    /// The place in the word to walk to: the cell inside it that is cheapest to reach over the map with everything
-    /// laid on it (so the way there keeps the rope clear of obstacles), and whose own surroundings leave the
-    /// trailing rope clear too. Worked out again at most once a second.
+    /// The place in the word to walk to, as a person with letters on the rope does: in front of the blank that a
+    /// carried letter will fill (the leftmost open blank of its letter, where the word puts it), the one cheapest to
+    /// reach over the map with everything laid on it (so the way there keeps the rope clear of obstacles), among the
+    /// blanks whose surroundings leave the trailing rope clear too. Otherwise the word's cell that is cheapest to
+    /// reach with its surroundings counted. Worked
+    /// out again at most once a second.
     /// </summary>
     private Vector2 WordGoal(Vector2 pos, float now)
     {
@@ -321,30 +334,78 @@ public sealed class BotPlay
         var map = _map!;
         map.Grid.RestoreBase();
         Decorate(map);
-        _wordGoal = _word.Best(pos, _sight.CarriedCount > 0 ? _wordCellPenalty : null, _word.Centre(_sight.Word));
         _nav.Invalidate();
+        var penalty = _sight.CarriedCount > 0 ? _wordCellPenalty : null;
+        _goalBlankX = float.NaN;
+        var word = _sight.Word;
+        if (word != null && _sight.CarriedFitting() > 0 && map.Grid.CostsFrom(pos))
+        {
+            float bestCost = float.PositiveInfinity;
+            var blanks = word.blankLetters;
+            for (int i = 0; i < blanks.Count; i++)
+            {
+                char letter = char.ToUpperInvariant(blanks[i].letter);
+                if (!CarriesLetter(letter) || !LeftmostOpen(blanks, i)) continue;
+                if (!_word.InFrontOf(blanks[i].pos.X, pos, out var cell)) continue;
+                // A blank by an obstacle is no place to stand with a rope trailing behind: hand over elsewhere.
+                if (_sight.CarriedCount > 0 && _obstacles.Distance(cell) < CarryingObstacleMargin + RopeReach) continue;
+                float cost = map.Grid.CostTo(cell);
+                if (cost < bestCost) { bestCost = cost; _wordGoal = cell; _goalBlankX = blanks[i].pos.X; }
+            }
+            if (!float.IsPositiveInfinity(bestCost)) return _wordGoal;
+        }
+        _wordGoal = _word.Best(pos, penalty, _word.Centre(word));
         return _wordGoal;
+    }
+
+    private bool CarriesLetter(char letter) => letter is >= 'A' and <= 'Z' && _sight.Carried[letter - 'A'] > 0;
+
+    /// <summary>The blank at <paramref name="index"/> is the first open one of its letter: the one a delivered letter goes to.</summary>
+    private static bool LeftmostOpen(List<BlankLetter> blanks, int index)
+    {
+        char letter = char.ToUpperInvariant(blanks[index].letter);
+        for (int j = 0; j < blanks.Count; j++)
+            if (char.ToUpperInvariant(blanks[j].letter) == letter && blanks[j].pos.X < blanks[index].pos.X - 1e-4f) return false;
+        return true;
+    }
+
+    /// <summary>Counts whether a stay in the word was in front of a blank, an outermost one above all.</summary>
+    private void CountWordVisit(Vector2 pos)
+    {
+        if (float.IsNaN(_goalBlankX) || MathF.Abs(pos.X - _goalBlankX) > InFrontOfBlank) return;
+        Stats.BlankVisits++;
+        if (MathF.Abs(_goalBlankX - _outerBlanks.X) < 1e-3f || MathF.Abs(_goalBlankX - _outerBlanks.Y) < 1e-3f) Stats.OuterBlankVisits++;
     }
 
     private float WordCellPenalty(Vector2 cell) => 40f * MathF.Max(0f, CarryingObstacleMargin + 0.8f - _obstacles.Distance(cell));
 
     private bool NearObstacle(Vector2 p, float margin) => _obstacles.Distance(p) < margin;
 
-    private Vector2 Walk(Vector2 pos, Vector2 target, float arrive, float now, bool direct)
+    private Vector2 Walk(Vector2 pos, Vector2 target, float arrive, float now, bool direct, float slowRadius = 0f)
     {
         var map = _map!;
-        // Close to the target with nothing dangerous in between: straight at it (also into a wall's margin).
-        if (direct && map.SafeLine(pos, target))
+        // Close to the target with nothing dangerous in between: straight at it (also into a wall's margin, or up to
+        // a pit's edge, where the plan does not go).
+        if (direct && map.SafeLine(pos, target) && map.ClearOfFalls(pos, target) && map.FirstUnfit(pos, Single(target), target, slowRadius) == null)
         {
             _nav.Hold(pos, now);
             var to = target - pos;
             return to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : Vector2.Zero;
         }
-        _nav.SetGoal(target, arrive);
+        _nav.SetGoal(target, arrive, slowRadius);
         var dir = _nav.Step(map, pos, now, _decorate);
         Stats.Replans = _nav.Replans;
         Stats.StuckEvents = _nav.StuckEvents;
         return dir;
+    }
+
+    private readonly List<Vector2> _single = new(1);
+
+    private List<Vector2> Single(Vector2 p)
+    {
+        _single.Clear();
+        _single.Add(p);
+        return _single;
     }
 
     private Vector2 Hold(Vector2 pos, float now)
@@ -388,8 +449,19 @@ public sealed class BotPlay
         return MathF.Max(hi.X - lo.X, hi.Z - lo.Z) * 0.5f;
     }
 
+    private FragileCrossing? _crossing;
+
     private void Count(Vector2 pos)
     {
+        // A walk over a fragile floor counts once the character is off it again with the floor still whole.
+        var on = _map?.CrossingAt(pos);
+        if (_crossing != null && !ReferenceEquals(on, _crossing) && _crossing.Holds)
+        {
+            Stats.FragileCrossings++;
+            float left = _crossing.Floor.activeDigTime / MathF.Max(1e-6f, _crossing.Floor.digTime);
+            Stats.LeastFragileTimeLeft = MathF.Min(Stats.LeastFragileTimeLeft, left);
+        }
+        _crossing = on;
         if (_hasLastPosition) Stats.DistanceWalked += Vector2.Distance(_lastPosition, pos);
         _lastPosition = pos;
         _hasLastPosition = true;

@@ -80,7 +80,7 @@ public static class BotRunner
         {
             var host = new HeadlessHost(runtime) { FrameTime = FrameTime };
             EnsureManager(runtime, host);
-            runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+            EnterRandomPhase(runtime);
             for (int i = 0; i < count; i++)
             {
                 var manager = GameManager.instance ?? throw new InvalidOperationException("no level manager to serve random levels");
@@ -101,6 +101,18 @@ public static class BotRunner
     {
         using var runtime = GameBoot.CreateRuntime(seed);
         return PlayRandom(runtime, count, maxSeconds);
+    }
+
+    /// <summary>
+    /// Switches the stored progress to the random phase, as winning the last authored level does; a game with no
+    /// progress yet counts the authored levels as won, so its random levels are numbered on from them.
+    /// </summary>
+    public static void EnterRandomPhase(Runtime runtime)
+    {
+        runtime.Settings.SetInt(GameConstants.Prefs.RANDOM_LEVELS_ACTIVE, 1);
+        if (runtime.Settings.HasKey(GameConstants.Prefs.LEVEL_CURRENT)) return;
+        int authored = runtime.Scenes.BuildList.Count(e => LevelNumber.Authored(e.Name) != null);
+        runtime.Settings.SetInt(GameConstants.Prefs.LEVEL_CURRENT, authored);
     }
 
     /// <summary>The build index of level <paramref name="number"/> (1 is "Level01"), or −1 when the build has no such level.</summary>

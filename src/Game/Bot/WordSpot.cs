@@ -2,7 +2,8 @@ namespace Bot;
 
 /// <summary>
 /// Where the word can be walked into: its trigger, and the open cells of the map well inside it, where standing
-/// surely counts as being in the word. Picks the cell to head for by the cost of the way there.
+/// surely counts as being in the word. Picks the cell to head for by the cost of the way there: in front of a
+/// chosen blank (the cell of the column nearest the blank, from the side the character comes), or anywhere.
 /// </summary>
 public sealed class WordSpot
 {
@@ -84,6 +85,26 @@ public sealed class WordSpot
             if (d < bestDistance) { bestDistance = d; best = c; }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The cell to stand on in front of a blank at world x <paramref name="blankX"/>: of the cells whose column is
+    /// nearest to it, the one nearest to <paramref name="from"/>. False when the word has no cells.
+    /// </summary>
+    public bool InFrontOf(float blankX, Vector2 from, out Vector2 cell)
+    {
+        cell = default;
+        if (_cells.Count == 0) return false;
+        float bestColumn = float.PositiveInfinity;
+        foreach (var c in _cells) bestColumn = MathF.Min(bestColumn, MathF.Abs(c.X - blankX));
+        float bestDistance = float.PositiveInfinity;
+        foreach (var c in _cells)
+        {
+            if (MathF.Abs(c.X - blankX) > bestColumn + 1e-3f) continue;
+            float d = Vector2.DistanceSquared(c, from);
+            if (d < bestDistance) { bestDistance = d; cell = c; }
+        }
+        return true;
     }
 
     private void FindCells(float deep)

@@ -4,8 +4,9 @@ using static InterfaceParts;
 
 /// <summary>
 /// The tutorial templates a level places to teach the game: "Tutorial/PointPlay" (one film at a time during play:
-/// walking at the start, digging when the player first digs, delivering after that) and "Tutorial/AllInStart" (the
-/// three films in one panel at the start, leafed through with "Next"). Each is a canvas over the level interface
+/// walking at the start, digging by the first rock, picking up when letters lie loose, delivering when they hang on
+/// the rope) and "Tutorial/AllInStart" (the four films in one panel once the level has started, leafed through
+/// with "Next"). Each is a canvas over the level interface
 /// with the panel (film screen, explanation, counter, next and play buttons), the hand and hit images of the video
 /// recording configuration, and a <see cref="TutorialController"/> wired to them. A level adds one as an object
 /// (<c>{ "name": "Tutorial", "template": "Tutorial/PointPlay" }</c>) and may override the controller's fields.
@@ -19,11 +20,12 @@ public static class TutorialAssets
     private static readonly Vector2 CardSize = new(920f, 1280f);
     private static readonly Vector2 ScreenSize = new(800f, 600f);
 
-    public static readonly (string Clip, string Text)[] Lessons =
+    public static readonly (string Clip, string Text, TutorialMoment Moment)[] Lessons =
     [
-        (TutorialClips.MOVE, "Drag anywhere to walk:\nthe joystick follows your finger."),
-        (TutorialClips.DIG, "Stand in a crystal rock to dig it.\nIt bursts into letters!"),
-        (TutorialClips.DELIVER, "Walk into the word: letters\nthat fit fly into the blanks."),
+        (TutorialClips.MOVE, "Drag anywhere to walk:\nthe joystick follows your finger.", TutorialMoment.Opening),
+        (TutorialClips.DIG, "Stand in a crystal rock to dig it.\nIt bursts into letters!", TutorialMoment.NearRock),
+        (TutorialClips.COLLECT, "Walk over the letters to pick them up:\nthey hang on your rope.", TutorialMoment.LettersLoose),
+        (TutorialClips.DELIVER, "Walk into the word: letters\nthat fit fly into the blanks.", TutorialMoment.LettersCarried),
     ];
 
     public static void Register(Runtime runtime)
@@ -49,6 +51,7 @@ public static class TutorialAssets
                 videoExplanation = Lessons[i].Text,
                 videoSpeed = 1f,
                 buttonDelayTime = 0.8f,
+                moment = Lessons[i].Moment,
             };
         }
 
@@ -62,7 +65,7 @@ public static class TutorialAssets
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 110f)), "How to play", 84f, InterfacePalette.Ink, bold: true);
 
         var count = Element(runtime, card, "Count", new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(160f, 90f), new Vector2(1f, 0.5f));
-        tutorial.tutorialVideoCountTXT = Label(count, "1/3", 56f, InterfacePalette.InkSoft, bold: true, alignment: TextAlignment.MiddleRight);
+        tutorial.tutorialVideoCountTXT = Label(count, "1/4", 56f, InterfacePalette.InkSoft, bold: true, alignment: TextAlignment.MiddleRight);
 
         Fill(Element(runtime, card, "ScreenFrame", new Vector2(0.5f, 0f), new Vector2(0f, 530f), ScreenSize + new Vector2(24f, 24f)), InterfacePalette.Ink, Rounded(36f));
         var screen = Element(runtime, card, "Screen", new Vector2(0.5f, 0f), new Vector2(0f, 530f), ScreenSize);

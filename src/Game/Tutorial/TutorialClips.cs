@@ -3,13 +3,14 @@ using Quarry.Engine.Video;
 
 /// <summary>
 /// The tutorial's films, drawn frame by frame by code and registered under "Tutorial/Clips/…": walking with the
-/// floating joystick, digging a crystal rock until it bursts into letters, and carrying a letter into the word's
-/// blank. Each plays on a 4:3 screen at 24 frames a second, over and over.
+/// floating joystick, digging a crystal rock until it bursts into letters, walking over loose letters so that
+/// they hop onto the rope, and carrying a letter into the word's blank. Each plays on a 4:3 screen at 24 frames a second, over and over.
 /// </summary>
 public static class TutorialClips
 {
     public const string MOVE = "Tutorial/Clips/Move";
     public const string DIG = "Tutorial/Clips/Dig";
+    public const string COLLECT = "Tutorial/Clips/Collect";
     public const string DELIVER = "Tutorial/Clips/Deliver";
 
     public const float FrameRate = 24f;
@@ -33,6 +34,7 @@ public static class TutorialClips
     {
         runtime.Content.Register(MOVE, _ => Move());
         runtime.Content.Register(DIG, _ => Dig());
+        runtime.Content.Register(COLLECT, _ => Collect());
         runtime.Content.Register(DELIVER, _ => Deliver());
     }
 
@@ -93,6 +95,37 @@ public static class TutorialClips
         }
         Miner(s, miner + new Vector2(0f, shake), bob: digging ? 0f : MathF.Sin(t * 14f) * 0.008f);
         if (digging) s.Add(Round(SpriteShape.Rectangle, new Color(0.86f, 0.16f, 0.12f), miner + new Vector2(0.05f, 0.02f + shake), 0.03f));
+    });
+
+    /// <summary>The miner walks over three loose letters; each hops up and hangs on the rope behind.</summary>
+    public static VideoClip Collect() => Film("Collect", 4f, (t, s) =>
+    {
+        float walk = Math.Clamp(t / 3f, 0f, 1f);
+        var miner = Vector2.Lerp(new Vector2(0.12f, 0.55f), new Vector2(0.86f, 0.55f), Smooth(walk));
+        string[] letters = ["C", "A", "T"];
+        Span<Vector2> at = stackalloc Vector2[3];
+        Span<float> size = stackalloc float[3];
+        int onRope = 0;
+        for (int i = 0; i < letters.Length; i++)
+        {
+            var lying = new Vector2(0.32f + i * 0.19f, 0.58f);
+            at[i] = lying;
+            size[i] = 0.08f;
+            if (miner.X < lying.X - 0.02f) continue;
+            // Touched: a hop, then the letter trails on the rope behind the miner.
+            var slot = miner + new Vector2(-0.1f - 0.08f * onRope, 0.07f);
+            float hop = Math.Clamp((miner.X - lying.X) / 0.12f, 0f, 1f);
+            at[i] = Vector2.Lerp(lying, slot, Smooth(hop)) + new Vector2(0f, -0.1f * MathF.Sin(hop * MathF.PI));
+            size[i] = 0.07f;
+            onRope++;
+        }
+        if (onRope > 0)
+        {
+            var end = miner + new Vector2(-0.1f - 0.08f * (onRope - 1), 0.07f);
+            s.Add(VideoShape.Of(SpriteShape.RoundedRect, new Color(0.85f, 0.72f, 0.5f), (miner + end) * 0.5f, new Vector2(MathF.Abs(end.X - miner.X), 0.008f)));
+        }
+        for (int i = 0; i < letters.Length; i++) LetterTile(s, letters[i], at[i], size[i], 0f);
+        Miner(s, miner, bob: walk < 1f ? MathF.Sin(t * 14f) * 0.008f : 0f);
     });
 
     /// <summary>The miner carries a letter on the rope into the word, and it flies into the open blank.</summary>

@@ -6,10 +6,13 @@ using Tarvel;
 
 /// <summary>
 /// Shows the tutorial's short films in a panel over the game and stops the game's time while one is shown: in
-/// <see cref="TutorialStyle.PointPlay"/> one element at a time (a second in, then at digging, then the last one
-/// shortly after), in <see cref="TutorialStyle.AllInStart"/> all of them in one panel with a next button. In the
-/// video recording configuration it shows no tutorial; a hand follows the pointer and a hit mark shows while
-/// it is pressed. A panel asked for past the last element shows nothing and leaves the game running.
+/// <see cref="TutorialStyle.PointPlay"/> one element at a time, each at its <see cref="TutorialElements.moment"/>
+/// (walking a second into play, digging when the player comes up to a rock, picking up when letters lie loose,
+/// delivering when letters hang on the rope; a lesson the player has already learnt by doing is left out), in
+/// <see cref="TutorialStyle.AllInStart"/> all of them in one panel with a next button, a second after the level has
+/// started (so never over the start panel, and no press on it can start the level). A panel never opens while the
+/// finger is down: it waits for the drag in progress to end. In the video recording configuration it shows no
+/// tutorial; a hand follows the pointer and a hit mark shows while it is pressed.
 /// </summary>
 public class TutorialController : Behaviour, IUpdate
 {
@@ -30,7 +33,15 @@ public class TutorialController : Behaviour, IUpdate
     public Button? nextButton;
     public Button? playButton;
 
-    [Transient] private Digger? digger;
+    /// <summary>Seconds of play before the first panel.</summary>
+    public const float OpeningDelay = 1f;
+
+    /// <summary>Seconds of play between one panel's closing and the next one's opening.</summary>
+    public const float PanelGap = 0.5f;
+
+    [Transient] private readonly TutorialSituation situation = new();
+    [Transient] private double playingSince = -1;
+    [Transient] private double closedAt = double.NegativeInfinity;
 
     /// <summary>Whether a panel is on show.</summary>
     public bool IsPanelShown => tutorialPanel != null && tutorialPanel.ActiveSelf;
@@ -45,23 +56,39 @@ public class TutorialController : Behaviour, IUpdate
             return;
         }
         Runtime.Log.Debug("Tutorial Start", this);
-        var player = GameManager.instance?.GetActiveController()?.playerController;
-        digger = player != null ? player.digger : null;
-        if (digger != null) digger.diggerEvent += OnDiggerActionEvent;
         if (tutorialPanel != null) tutorialPanel.SetActive(false);
         if (tutorialVideoCountTXT != null) tutorialVideoCountTXT.SceneObject.SetActive(false);
         if (playButton != null) playButton.onClick.AddListener(PlayButton);
         if (nextButton != null) nextButton.onClick.AddListener(NextButton);
         var label = playButton != null && playButton.Transform.ChildCount > 0 ? playButton.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
         if (label != null) label.text = PLAY_LABEL;
-        Invoke(nameof(ActivateTutorialPanel), 1f);
     }
-
-    protected override void OnDestroyed() => StopListening();
 
     public void OnUpdate()
     {
         if (videoRecordConfigration) ImagePosition();
+        else WatchForTheNextPanel();
+    }
+
+    /// <summary>Opens the next panel once the level plays, its moment has come and no finger is on the screen.</summary>
+    private void WatchForTheNextPanel()
+    {
+        if (IsPanelShown || tutorialCount >= tutorialElements.Length) return;
+        var level = GameManager.instance?.GetActiveController();
+        if (level == null || !level.IsGamePlayable()) return;
+        double now = Runtime.Time.Time;
+        if (playingSince < 0) playingSince = now;
+        // Looked at every frame of play, so that nothing the player does slips by between two panels.
+        if (tutorialStyle == TutorialStyle.PointPlay) situation.Look(Runtime, level);
+        if (now - playingSince < OpeningDelay - 1e-6 || now - closedAt < PanelGap - 1e-6) return;
+        if (tutorialStyle == TutorialStyle.PointPlay)
+        {
+            while (tutorialCount < tutorialElements.Length && situation.Learnt(tutorialElements[tutorialCount].moment)) tutorialCount++;
+            if (tutorialCount >= tutorialElements.Length || !situation.Holds(tutorialElements[tutorialCount].moment)) return;
+        }
+        var input = Runtime.Input;
+        if (input.PointerHeld || input.PointerPressed) return;
+        ActivateTutorialPanel();
     }
 
     private void ImagePosition()
@@ -160,19 +187,7 @@ public class TutorialController : Behaviour, IUpdate
         Runtime.Time.TimeScale = 1f;
         if (videoPlayer != null) videoPlayer.Pause();
         tutorialCount++;
-        if (tutorialCount == tutorialElements.Length - 1)
-        {
-            StopListening();
-            Invoke(nameof(ActivateTutorialPanel), 2.5f);
-        }
-    }
-
-    private void OnDiggerActionEvent(bool action) => ActivateTutorialPanel();
-
-    private void StopListening()
-    {
-        if (digger != null) digger.diggerEvent -= OnDiggerActionEvent;
-        digger = null;
+        closedAt = Runtime.Time.Time;
     }
 
     private void HideLevelPanel()

@@ -9,4 +9,7 @@ public class TutorialElements
 
     /// <summary>Seconds of real time during which the panel's button does not react.</summary>
     public float buttonDelayTime;
+
+    /// <summary>When the element is shown in <see cref="TutorialStyle.PointPlay"/>.</summary>
+    public TutorialMoment moment;
 }

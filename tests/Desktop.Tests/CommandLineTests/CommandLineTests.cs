@@ -85,6 +85,19 @@ public sealed partial class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Run_AutoplayFromTheSplash_PlaysOnAsAPlayerWould_EachLevelLabelledWithItsNumber()
+    {
+        string report = Path.Combine(_dataDir, "report.json");
+        var (code, stdout, _) = Run("--headless", "--autoplay", "--levels", "0-2", "--report", report, "--data-dir", _dataDir);
+
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.Contains("won 2 of 2", stdout);
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsArray();
+        Assert.Equal([("Level01", "Level  1", "1"), ("Level02", "Level  2", "2")],
+            levels.Select(l => ((string?)l!["scene"], (string?)l["levelLabel"], (string?)l["settings"]!["CurrentLevel"])));
+    }
+
+    [Fact]
     public void Run_ReplayHeadless_TwiceGivesTheSameState_AsTheRecordedGame()
     {
         Directory.CreateDirectory(_dataDir);

@@ -35,6 +35,22 @@ public class BotLevelTests
     }
 
     [Theory]
+    [InlineData("Level01")]
+    [InlineData("Level02")]
+    [InlineData("Level03")]
+    [InlineData("Level07")]
+    public void Bot_HandsLettersOver_InFrontOfTheBlankTheyGoTo_NotTheWordsMiddle(string scene)
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: 3, forTests: true);
+        var result = BotRunner.PlayLevel(runtime, runtime.Scenes.BuildIndexOf(scene), MaxSeconds);
+
+        Assert.True(result.Outcome == BotOutcome.Won, result.ToString());
+        // Every stay but perhaps the last (the word may be done before the bot has stopped) is in front of a blank.
+        Assert.True(result.Stats.BlankVisits >= 1 && result.Stats.BlankVisits >= result.Stats.WordVisits - 1, result.ToString());
+        Assert.True(result.Stats.OuterBlankVisits >= 1, result.ToString());
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(42)]

@@ -34,15 +34,14 @@ public class InterfacePanelTests
 
     [Theory]
     [InlineData(null, "Level  1")]
-    [InlineData(6, "Level  7")]
+    [InlineData(2, "Level  3")]
     public void LevelText_IsThePrefixAndTheLevelNumber_SetOnceAtCreation(int? storedLevel, string expected)
     {
         var settings = new StoredSettings(null, null);
         if (storedLevel is int level)
         {
             settings.SetInt(GameConstants.Prefs.LEVEL_CURRENT, level);
-            // The small build has three levels: the stored start index makes this progress load its first one.
-            settings.SetInt(GameConstants.Prefs.LEVEL_START_INDEX, 1 - level);
+            settings.SetInt(GameConstants.Prefs.LEVEL_START_INDEX, 1);
         }
         using var f = new InterfaceFixture(startPanel: false, settings);
         Assert.Equal(expected, f.Interface.levelText!.text);

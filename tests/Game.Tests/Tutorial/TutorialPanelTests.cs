@@ -8,9 +8,9 @@ using Quarry.Engine.UI;
 using Quarry.Engine.Video;
 using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.Tutorial;
 
-/// <summary>A tutorial template placed in the shipped first level, with a chosen style and number of elements.</summary>
+/// <summary>A tutorial template placed in a shipped level that has none of its own, with a chosen style and number of elements.</summary>
 public sealed class TutorialTests : IDisposable, IInputSource
 {
     private readonly Runtime _runtime = GameBoot.CreateRuntime(forTests: true);
@@ -45,7 +45,7 @@ public sealed class TutorialTests : IDisposable, IInputSource
         var t = o.GetComponent<TutorialController>()!;
         t.tutorialElements = Enumerable.Range(0, elements).Select(i => new TutorialElements
         {
-            video = _runtime.Content.Load<VideoClip>(TutorialAssets.Lessons[i % 3].Clip),
+            video = _runtime.Content.Load<VideoClip>(TutorialAssets.Lessons[i % TutorialAssets.Lessons.Length].Clip),
             videoExplanation = $"Lesson {i}",
             videoSpeed = 1f + i,
             buttonDelayTime = 0.5f,
@@ -96,43 +96,16 @@ public sealed class TutorialTests : IDisposable, IInputSource
     }
 
     [Fact]
-    public void PointPlay_ThreeElements_MiddleOnDigging_LastByTimer_ThenNothingMore()
-    {
-        var t = Place(TutorialStyle.PointPlay, 3);
-        Seconds(1.1f);
-        Press(t.playButton!);
-        Seconds(5f);
-        Assert.False(t.IsPanelShown);
-        Digger.ActionStart(false);
-        Assert.Equal("Lesson 1", Shown(t));
-        Assert.Equal(2f, t.videoPlayer!.playbackSpeed);
-        Press(t.playButton!);
-        Digger.ActionStop();
-        Assert.False(t.IsPanelShown);
-        Seconds(2.4f);
-        Assert.False(t.IsPanelShown);
-        Seconds(0.2f);
-        Assert.Equal("Lesson 2", Shown(t));
-        Press(t.playButton!);
-        Digger.ActionStart(false);
-        Digger.ActionStop();
-        Seconds(5f);
-        Assert.False(t.IsPanelShown);
-        Assert.Equal(1f, _runtime.Time.TimeScale);
-        Assert.Equal(3, t.tutorialCount);
-    }
-
-    [Fact]
-    public void PointPlay_TwoElements_SecondOnlyByTheTimer_NeverByDigging()
+    public void PointPlay_TheNextPanelWaitsAMomentOfPlayAfterTheLastOneClosed()
     {
         var t = Place(TutorialStyle.PointPlay, 2);
         Seconds(1.1f);
         Press(t.playButton!);
-        Digger.ActionStart(false);
-        Digger.ActionStop();
+        Seconds(TutorialController.PanelGap - 0.1f);
         Assert.False(t.IsPanelShown);
-        Seconds(2.6f);
+        Seconds(0.2f);
         Assert.Equal("Lesson 1", Shown(t));
+        Assert.Equal(2f, t.videoPlayer!.playbackSpeed);
     }
 
     [Fact]
@@ -221,6 +194,7 @@ public sealed class TutorialTests : IDisposable, IInputSource
     [Theory]
     [InlineData(TutorialClips.MOVE)]
     [InlineData(TutorialClips.DIG)]
+    [InlineData(TutorialClips.COLLECT)]
     [InlineData(TutorialClips.DELIVER)]
     public void TutorialClip_IsAMovingPicture(string path)
     {

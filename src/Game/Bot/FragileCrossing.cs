@@ -1,0 +1,105 @@
+namespace Bot;
+
+/// <summary>
+/// A fragile floor the character may walk over while it holds: the ground box in which the character's body
+/// touches the floor's trigger (so the floor counts its time down), and the floor itself, whose time left says how
+/// far one may walk inside that box. The floor's countdown only pauses when the character steps off, so every
+/// stretch walked inside the box counts.
+/// </summary>
+public sealed class FragileCrossing
+{
+    /// <summary>Share of the floor's whole dig time that a walk over it always leaves (slips, turns, a frame's lag).</summary>
+    public const float Reserve = 0.15f;
+
+    /// <summary>Seconds the floor may count beyond the walk itself: its touch begins and ends a physics step late.</summary>
+    public const float ContactLag = 0.05f;
+
+    public FragileCrossing(FragibleArea floor, Vector2 min, Vector2 max, float speed)
+    {
+        Floor = floor;
+        Min = min;
+        Max = max;
+        Speed = speed;
+    }
+
+    public FragibleArea Floor { get; }
+
+    /// <summary>The box on the ground (x, z) in which the character touches the floor.</summary>
+    public Vector2 Min { get; }
+
+    public Vector2 Max { get; }
+
+    /// <summary>The character's full walking speed.</summary>
+    public float Speed { get; }
+
+    /// <summary>The floor still holds.</summary>
+    public bool Holds => !Floor.IsDestroyed && !Floor.isDigged && !Floor.isDeductible && Floor.SceneObject.ActiveInHierarchy;
+
+    /// <summary>How far the character may still walk inside the box at full speed, with the reserve kept.</summary>
+    public float Budget => Holds ? MathF.Max(0f, Floor.activeDigTime - Reserve * Floor.digTime - ContactLag) * Speed : 0f;
+
+    /// <summary>The shortest straight way across the box.</summary>
+    public float Narrowest => MathF.Min(Max.X - Min.X, Max.Y - Min.Y);
+
+    /// <summary>A straight walk across still fits in the floor's time left.</summary>
+    public bool Crossable => Narrowest <= Budget;
+
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+
+    /// <summary>
+    /// How far a walk from <paramref name="from"/> along <paramref name="path"/> runs inside the box, plus, when it
+    /// ends inside, the shortest way out again; counted in full-speed units. Where the walk comes within
+    /// <paramref name="slowRadius"/> of <paramref name="slowAt"/> (the rock it goes to dig, whose touch slows the
+    /// character to a quarter) a unit walked counts four times.
+    /// </summary>
+    public float LengthInside(Vector2 from, IReadOnlyList<Vector2> path, Vector2 slowAt = default, float slowRadius = 0f)
+    {
+        float inside = 0f;
+        float slow2 = slowRadius * slowRadius;
+        var a = from;
+        foreach (var b in path)
+        {
+            float length = SegmentInside(a, b);
+            if (length > 0f && slowRadius > 0f)
+            {
+                // The slowed part, sampled: it is short and rare.
+                float total = Vector2.Distance(a, b);
+                int steps = Math.Max(1, (int)MathF.Ceiling(total / SlowStep));
+                for (int i = 0; i < steps; i++)
+                {
+                    var p = Vector2.Lerp(a, b, (i + 0.5f) / steps);
+                    if (Contains(p) && Vector2.DistanceSquared(p, slowAt) < slow2) length += 3f * total / steps;
+                }
+            }
+            inside += length;
+            a = b;
+        }
+        if (Contains(a)) inside += MathF.Min(MathF.Min(a.X - Min.X, Max.X - a.X), MathF.Min(a.Y - Min.Y, Max.Y - a.Y));
+        return inside;
+    }
+
+    private const float SlowStep = 0.05f;
+
+    /// <summary>The walk fits in the floor's time left.</summary>
+    public bool Fits(Vector2 from, IReadOnlyList<Vector2> path, Vector2 slowAt = default, float slowRadius = 0f) =>
+        LengthInside(from, path, slowAt, slowRadius) <= Budget;
+
+    /// <summary>Length of the part of segment a–b inside the box (clipped on both axes).</summary>
+    private float SegmentInside(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        float t0 = 0f, t1 = 1f;
+        if (!Clip(-d.X, a.X - Min.X, ref t0, ref t1) || !Clip(d.X, Max.X - a.X, ref t0, ref t1)
+            || !Clip(-d.Y, a.Y - Min.Y, ref t0, ref t1) || !Clip(d.Y, Max.Y - a.Y, ref t0, ref t1)) return 0f;
+        return (t1 - t0) * d.Length();
+    }
+
+    private static bool Clip(float p, float q, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(p) < 1e-9f) return q >= 0f;
+        float r = q / p;
+        if (p < 0f) { if (r > t1) return false; if (r > t0) t0 = r; }
+        else { if (r < t0) return false; if (r < t1) t1 = r; }
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using Bot;
+using Quarry.Engine;
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Scenes;
+
+namespace Quarry.Game.Tests.Bot;
+
+/// <summary>
+/// The bot and fragile floors: it walks straight over one when that is the shorter way and the floor's time left
+/// allows, never lingers on it, and goes round one that would give way under it.
+/// </summary>
+public class BotFragileFloorTests
+{
+    /// <summary>
+    /// The test quarry with a wide fragile floor between the rocks and the word, a way round it along each wall.
+    /// Its touch zone is 1.85 deep: 0.62 s of walking at full speed.
+    /// </summary>
+    private static FragibleArea? _floor;
+
+    private static Action<Runtime> Floor(float digTime) => runtime =>
+    {
+        var o = runtime.Instantiate(runtime.Content.Load<SceneObject>(HazardAssets.FRAGILE_FLOOR)!, new Vector3(0f, 0f, 4.15f), Quaternion.Identity);
+        o.Transform.LocalScale = new Vector3(3.5f, 1f, 0.55f);
+        _floor = o.GetComponent<FragibleArea>()!;
+        _floor.digTime = _floor.activeDigTime = digTime;
+    };
+
+    [Theory]
+    [InlineData(0.5f, 1, false)]  // 0.5 s cannot be crossed: round it
+    [InlineData(0.5f, 2, false)]
+    [InlineData(2.0f, 1, true)]   // 2 s holds for two crossings: straight over
+    [InlineData(2.0f, 2, true)]
+    public void Bot_CrossesAFragileFloor_WhenItHolds_AndGoesRoundItWhenNot(float digTime, int seed, bool crosses)
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: seed, forTests: true);
+        var result = BotRunner.PlayLevel(runtime, runtime.Scenes.BuildIndexOf("MineTest"), 60f, afterLoad: Floor(digTime));
+        var floor = _floor!;
+
+        Assert.True(result.Outcome == BotOutcome.Won, result.ToString());
+        Assert.False(floor.isDigged, $"the floor gave way under the bot: {result}");
+        if (crosses)
+        {
+            Assert.True(result.Stats.FragileCrossings >= 1, $"the bot went round a floor it could cross: {result}");
+            Assert.True(result.Stats.LeastFragileTimeLeft >= FragileCrossing.Reserve, $"a crossing left {result.Stats.LeastFragileTimeLeft:P0} of the floor's time");
+        }
+        else
+        {
+            Assert.Equal(0, result.Stats.FragileCrossings);
+            Assert.Equal(digTime, floor.activeDigTime);
+        }
+    }
+
+    private static FragileCrossing Box(Runtime runtime, float timeLeft)
+    {
+        var o = runtime.CreateObject("Floor");
+        var floor = o.AddComponent<FragibleArea>();
+        floor.digTime = floor.activeDigTime = timeLeft;
+        return new FragileCrossing(floor, new Vector2(-1f, -1f), new Vector2(1f, 1f), speed: 3f);
+    }
+
+    [Theory]
+    [InlineData(-3f, 0f, 3f, 0f, 0f, 2f)]             // straight across
+    [InlineData(-3f, -3f, 3f, 3f, 0f, 2.828427f)]     // corner to corner
+    [InlineData(-3f, 2f, 3f, 2f, 0f, 0f)]             // past it
+    [InlineData(-3f, 0f, 0.5f, 0f, 0f, 2f)]           // ends inside: 1.5 in, then the 0.5 out again
+    [InlineData(-3f, 0f, -1f, 0f, 0f, 0f)]            // up to its edge
+    [InlineData(-3f, 0f, 0.5f, 0f, 0.5f, 3.5f)]       // to a rock on it: its last 0.5 at a quarter speed counts four times
+    public void LengthInside_CountsTheWalkOnTheFloor_TheWayOff_AndTheSlowedApproachToARock(float ax, float ay, float bx, float by, float slowRadius, float expected)
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var crossing = Box(runtime, 1f);
+        var to = new Vector2(bx, by);
+        Assert.Equal(expected, crossing.LengthInside(new Vector2(ax, ay), [to], to, slowRadius), 1);
+    }
+
+    [Theory]
+    [InlineData(1.0f, true)]    // 2 units at 3 per second take 0.67 s; with the reserve, 1 s allows 2.4
+    [InlineData(0.75f, false)]  // 0.75 s allows 1.76
+    public void ACrossing_FitsOnlyWithTheReserveKept(float timeLeft, bool fits)
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var crossing = Box(runtime, timeLeft);
+        Assert.Equal(fits, crossing.Crossable);
+        Assert.Equal(fits, crossing.Fits(new Vector2(-3f, 0f), [new Vector2(3f, 0f)]));
+    }
+}
