@@ -34,10 +34,14 @@ public static class ContentValidator
 
         var facts = new ResourceCheck(content, report).Run();
 
+        // Only levels that read soundly are played to look at their framing.
+        var playable = new List<int>();
+        bool contentSound = report.Lines.Count == 0;
         for (int i = 0; i < scenes.Count; i++)
         {
             var entry = scenes[i];
             bool first = i == 0;
+            int before = report.Lines.Count;
             try
             {
                 content.InspectScene(entry, roots =>
@@ -48,7 +52,9 @@ public static class ContentValidator
                 });
             }
             catch (ContentException e) { report.Add(e); }
+            if (contentSound && report.Lines.Count == before && BuildListCheck.IsLevel(entry)) playable.Add(i);
         }
+        FramingCheck.Check(scenes, playable, content, report);
         return report.Lines;
     }
 }

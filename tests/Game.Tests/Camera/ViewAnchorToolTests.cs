@@ -38,12 +38,7 @@ public class ViewAnchorToolTests : IDisposable
     {
         using var runtime = GameBoot.CreateRuntime(forTests: true);
         runtime.Scenes.SetBuildList([new SceneEntry("Framed", _file)]);
-        runtime.Scenes.SceneLoaded += (scene, _) =>
-        {
-            var camera = scene.Find("Main Camera")!.GetComponent<Quarry.Engine.Rendering.Camera>()!;
-            camera.PixelWidth = width;
-            camera.PixelHeight = height;
-        };
+        runtime.Input.ScreenSize = new Vector2(width, height); // the player's screen, which the game's cameras take on
         runtime.Scenes.LoadScene(0);
         new HeadlessHost(runtime).RunFrames(1);
         Assert.DoesNotContain(runtime.Log.Captured, l => l.Level >= Quarry.Engine.Diagnostics.LogLevel.Warning);
