@@ -79,16 +79,16 @@ public static class ViewFit
     /// <summary>
     /// How far a camera that moves over a wide floor must back away so that the floor's whole width, from
     /// <paramref name="minX"/> to <paramref name="maxX"/> at each of <paramref name="heights"/>, fits between the
-    /// area's sides in every row it shows, the nearest row (the screen's bottom edge) being the narrowest.
-    /// The camera is taken centred on the floor; its own x is ignored.
+    /// area's sides in every row from <paramref name="nearestZ"/> on (or from the screen's bottom edge, if that
+    /// shows less): the nearest of those rows is the narrowest. The camera is taken centred on the floor.
     /// </summary>
-    public static float BackAwayForWidth(in Lens lens, Area area, float minX, float maxX, ReadOnlySpan<float> heights)
+    public static float BackAwayForWidth(in Lens lens, Area area, float minX, float maxX, float nearestZ, ReadOnlySpan<float> heights)
     {
         var centred = lens with { Position = lens.Position with { X = (minX + maxX) * 0.5f } };
-        if (FitsWidth(centred, area, minX, maxX, heights, out _)) return 0f;
+        if (FitsWidth(centred, area, minX, maxX, nearestZ, heights, out _)) return 0f;
         // Backing away widens every row monotonically: search for the smallest distance that fits.
         float low = 0f, high = 1f;
-        while (!FitsWidth(centred.BackedAway(high), area, minX, maxX, heights, out _))
+        while (!FitsWidth(centred.BackedAway(high), area, minX, maxX, nearestZ, heights, out _))
         {
             low = high;
             high *= 2f;
@@ -97,24 +97,26 @@ public static class ViewFit
         for (int i = 0; i < 40; i++)
         {
             float mid = (low + high) * 0.5f;
-            if (FitsWidth(centred.BackedAway(mid), area, minX, maxX, heights, out _)) high = mid;
+            if (FitsWidth(centred.BackedAway(mid), area, minX, maxX, nearestZ, heights, out _)) high = mid;
             else low = mid;
         }
         return high;
     }
 
     /// <summary>
-    /// Whether the floor's width fits the nearest row in view, and by how much the camera could slide sideways
-    /// (in world units) before one side leaves the area.
+    /// Whether the floor's width fits its nearest row in view (<paramref name="nearestZ"/> or the screen's bottom
+    /// edge, whichever is further), and by how much the camera could slide sideways (in world units) before one
+    /// side leaves the area.
     /// </summary>
-    public static bool FitsWidth(in Lens lens, Area area, float minX, float maxX, ReadOnlySpan<float> heights, out float slack)
+    public static bool FitsWidth(in Lens lens, Area area, float minX, float maxX, float nearestZ, ReadOnlySpan<float> heights, out float slack)
     {
         slack = float.MaxValue;
         foreach (float h in heights)
         {
-            if (BottomRow(lens, h) is not { } row) continue;
-            var leftEdge = lens.ToScreen(new Vector3(minX, h, row.Z));
-            var rightEdge = lens.ToScreen(new Vector3(maxX, h, row.Z));
+            if (BottomRow(lens, h) is not { } bottom) continue;
+            float z = MathF.Max(bottom.Z, nearestZ);
+            var leftEdge = lens.ToScreen(new Vector3(minX, h, z));
+            var rightEdge = lens.ToScreen(new Vector3(maxX, h, z));
             if (leftEdge.X < area.Left || rightEdge.X > area.Right) { slack = 0f; return false; }
             // Pixels to world units along that row.
             float unitsPerPixel = (maxX - minX) / MathF.Max(rightEdge.X - leftEdge.X, 1e-6f);

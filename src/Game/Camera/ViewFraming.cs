@@ -6,8 +6,9 @@ using Quarry.Engine.UI;
 /// <summary>
 /// Keeps what the player needs in view on every screen shape, beside the camera controller on the main camera.
 /// The cameras that follow the player (follow and dig) show the arena's whole width, walls included, in every row
-/// of the screen: on a narrow screen they back away along their view line just as far as that takes, and they
-/// slide sideways with the player only as far as both walls stay in view. The word camera shows the whole row of
+/// from the player's start to the far wall, wherever the player walks: on a narrow screen they back away along
+/// their view line just as far as that takes, and they slide sideways with the player only as far as both walls
+/// stay in view. The word camera shows the whole row of
 /// the word inside the screen and below the interface that stays up during play (<see cref="ViewObstruction"/>).
 /// The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
 /// that needs no help. Fitted on the first frame and again whenever the screen changes size.
@@ -35,6 +36,7 @@ public class ViewFraming : Behaviour, IUpdate
         public bool HasBase;
         public Vector3 Pull;
         public float Slack = float.MaxValue;
+        public float Behind = -1f; // how far behind its target the first fit found the arena's near edge
     }
 
     private readonly Slot[] _slots = [new(), new(), new(), new()];
@@ -105,12 +107,16 @@ public class ViewFraming : Behaviour, IUpdate
             var slot = _slots[(int)type];
             if (slot.Camera == null) continue;
             var lens = LensOf(slot, camera, size);
-            float ground = slot.Camera.follow != null ? slot.Camera.follow.Position.Y : 0f;
-            Span<float> heights = [ground, MathF.Max(ground, sideTop)];
-            float back = ViewFit.BackAwayForWidth(lens, area, min.X, max.X, heights);
+            var target = slot.Camera.follow != null ? slot.Camera.follow.Position : lens.Position - slot.BaseOffset;
+            Span<float> heights = [target.Y, MathF.Max(target.Y, sideTop)];
+            // The rows that must show the whole width: from as far behind the target as the arena reaches at the
+            // start on; the rows nearer the camera than that may narrow at the bottom of the screen.
+            if (slot.Behind < 0f) slot.Behind = MathF.Max(0f, target.Z - min.Z);
+            float nearest = target.Z - slot.Behind;
+            float back = ViewFit.BackAwayForWidth(lens, area, min.X, max.X, nearest, heights);
             slot.Pull = -lens.Forward * back;
             var fitted = (lens with { Position = lens.Position with { X = _centreX } }).BackedAway(back);
-            ViewFit.FitsWidth(fitted, area, min.X, max.X, heights, out slot.Slack);
+            ViewFit.FitsWidth(fitted, area, min.X, max.X, nearest, heights, out slot.Slack);
         }
     }
 
