@@ -36,7 +36,7 @@ public class ViewFraming : Behaviour, IUpdate
         public bool HasBase;
         public Vector3 Pull;
         public float Slack = float.MaxValue;
-        public float Behind = -1f; // how far behind its target the first fit found the arena's near edge
+        public Vector3? Start; // where its target stood at the first fit: the framing holds from there on
     }
 
     private readonly Slot[] _slots = [new(), new(), new(), new()];
@@ -102,18 +102,24 @@ public class ViewFraming : Behaviour, IUpdate
         _hasArena = true;
         _centreX = (min.X + max.X) * 0.5f;
         var area = new ViewFit.Area(size.X * sideMargin, 0f, size.X * (1f - sideMargin), size.Y);
+        // Seen from the start, the word at the far end must also clear the interface along the top (in the follow
+        // camera: the dig camera is a close look at the rock being dug).
+        var wordPoints = word != null ? WordPoints(word).ToArray() : [];
+        var belowInterface = area with { Top = TopArea(size) };
         foreach (var type in Followers)
         {
             var slot = _slots[(int)type];
             if (slot.Camera == null) continue;
-            var lens = LensOf(slot, camera, size);
-            var target = slot.Camera.follow != null ? slot.Camera.follow.Position : lens.Position - slot.BaseOffset;
+            var target = slot.Camera.follow != null ? slot.Camera.follow.Position : slot.Camera.Transform.Position;
+            slot.Start ??= target;
+            target = slot.Start.Value;
+            var lens = LensOf(slot, camera, size, target);
             Span<float> heights = [target.Y, MathF.Max(target.Y, sideTop)];
-            // The rows that must show the whole width: from as far behind the target as the arena reaches at the
-            // start on; the rows nearer the camera than that may narrow at the bottom of the screen.
-            if (slot.Behind < 0f) slot.Behind = MathF.Max(0f, target.Z - min.Z);
-            float nearest = target.Z - slot.Behind;
+            // Seen from the start, every row from the arena's near edge on shows the whole width; as the camera
+            // follows, the rows that far behind the player keep doing so, and only nearer ones narrow at the bottom.
+            float nearest = min.Z;
             float back = ViewFit.BackAwayForWidth(lens, area, min.X, max.X, nearest, heights);
+            if (type == CamerasType.FollowCam && wordPoints.Length > 0) back = MathF.Max(back, ViewFit.BackAway(lens, belowInterface, wordPoints));
             slot.Pull = -lens.Forward * back;
             var fitted = (lens with { Position = lens.Position with { X = _centreX } }).BackedAway(back);
             ViewFit.FitsWidth(fitted, area, min.X, max.X, nearest, heights, out slot.Slack);
@@ -126,11 +132,9 @@ public class ViewFraming : Behaviour, IUpdate
         if (word == null || slot.Camera == null) return;
         var points = WordPoints(word);
         if (points.Count == 0) return;
-        float top = TopInset(size) + size.Y * clearance;
-        // The interface must leave the middle of the screen free; if it does not, the word is framed on the whole screen.
-        if (top >= size.Y * 0.5f) top = 0f;
-        var area = new ViewFit.Area(size.X * sideMargin, top, size.X * (1f - sideMargin), size.Y * (1f - clearance));
-        var lens = LensOf(slot, camera, size);
+        var area = new ViewFit.Area(size.X * sideMargin, TopArea(size), size.X * (1f - sideMargin), size.Y * (1f - clearance));
+        var target = slot.Camera.follow != null ? slot.Camera.follow.Position : slot.Camera.Transform.Position;
+        var lens = LensOf(slot, camera, size, target);
         float back = ViewFit.BackAway(lens, area, points.ToArray());
         slot.Pull = -lens.Forward * back;
         slot.Camera.followOffset = slot.BaseOffset + slot.Pull;
@@ -156,11 +160,18 @@ public class ViewFraming : Behaviour, IUpdate
         }
     }
 
-    /// <summary>The lens that camera films through from its base offset (all of a level's cameras share the main camera's lens).</summary>
-    private static ViewFit.Lens LensOf(Slot slot, Camera camera, Vector2 size)
+    /// <summary>Where the part of the screen free of the interface begins, in pixels from the top.</summary>
+    private float TopArea(Vector2 size)
+    {
+        float top = TopInset(size) + size.Y * clearance;
+        // The interface must leave the middle of the screen free; if it does not, things are framed on the whole screen.
+        return top >= size.Y * 0.5f ? 0f : top;
+    }
+
+    /// <summary>The lens that camera films through from its base offset to <paramref name="target"/> (all of a level's cameras share the main camera's lens).</summary>
+    private static ViewFit.Lens LensOf(Slot slot, Camera camera, Vector2 size, Vector3 target)
     {
         var cam = slot.Camera!;
-        var target = cam.follow != null ? cam.follow.Position : cam.Transform.Position;
         var position = target + slot.BaseOffset;
         var rotation = cam.DesiredRotation(position);
         float fov = cam.fieldOfView > 0f ? cam.fieldOfView : camera.fieldOfView;

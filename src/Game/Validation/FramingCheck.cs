@@ -5,8 +5,9 @@ using Tarvel;
 
 /// <summary>
 /// Plays a level headless on a screen of a given shape and looks through the live camera as a player would:
-/// at the start (the follow camera: the arena's walls and every mine) and standing at the word (the word camera:
-/// its first and last letters, clear of the interface that stays up during play). Random levels are framed with
+/// at the start (the follow camera: the arena's walls, every mine, and the word's first and last letters clear
+/// of the interface that stays up during play) and standing at the word (the word camera: the same letters, in
+/// view and clear of the interface). Random levels are framed with
 /// the longest word their difficulty can draw. The check runs every level of the build on the narrowest screen
 /// the game supports.
 /// </summary>
@@ -20,6 +21,7 @@ public static class FramingCheck
         int Width, int Height,
         IReadOnlyList<(string Name, Vector3 Screen)> Arena,
         IReadOnlyList<(string Name, Vector3 Screen)> Word,
+        IReadOnlyList<(string Name, Vector3 Screen)> WordAtStart,
         IReadOnlyList<(string Name, ScreenRect Rect)> Interface,
         string WordText)
     {
@@ -32,16 +34,22 @@ public static class FramingCheck
             var faults = new List<string>();
             foreach (var (name, p) in Arena)
                 if (!Inside(p)) faults.Add($"{name} is out of the follow camera's view at ({p.X:0}, {p.Y:0})");
-            foreach (var (name, p) in Word)
-                if (!Inside(p)) faults.Add($"the word's {name} is out of the word camera's view at ({p.X:0}, {p.Y:0})");
-            if (Word.Count == 0) return faults;
+            WordFaults(Word, "word camera", faults);
+            WordFaults(WordAtStart, "follow camera at the start", faults);
+            return faults;
+        }
+
+        private void WordFaults(IReadOnlyList<(string Name, Vector3 Screen)> word, string camera, List<string> faults)
+        {
+            foreach (var (name, p) in word)
+                if (!Inside(p)) faults.Add($"the word's {name} is out of the {camera}'s view at ({p.X:0}, {p.Y:0})");
+            if (word.Count == 0) return;
             // The row spans the box around its first and last letters; nothing of the interface may lie over it.
-            float left = Word.Min(w => w.Screen.X), right = Word.Max(w => w.Screen.X);
-            float top = Word.Min(w => w.Screen.Y), bottom = Word.Max(w => w.Screen.Y);
+            float left = word.Min(w => w.Screen.X), right = word.Max(w => w.Screen.X);
+            float top = word.Min(w => w.Screen.Y), bottom = word.Max(w => w.Screen.Y);
             foreach (var (ui, r) in Interface)
                 if (r.X < right && r.X + r.Width > left && r.Y < bottom && r.Y + r.Height > top)
-                    faults.Add($"the {ui} ({r.X:0}..{r.X + r.Width:0}, {r.Y:0}..{r.Y + r.Height:0}) lies over the word ({left:0}..{right:0}, {top:0}..{bottom:0})");
-            return faults;
+                    faults.Add($"in the {camera}, the {ui} ({r.X:0}..{r.X + r.Width:0}, {r.Y:0}..{r.Y + r.Height:0}) lies over the word ({left:0}..{right:0}, {top:0}..{bottom:0})");
         }
     }
 
@@ -114,12 +122,13 @@ public static class FramingCheck
         }
 
         var wordObject = controller.word ?? throw new InvalidOperationException("no word");
+        var atStart = EndLetters(wordObject).Corners.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
         cameras.SetPriorityTo(CamerasType.WordCam);
         host.RunFrames(90);
         if (cameras.GetActiveCam != CamerasType.WordCam) throw new InvalidOperationException("the word camera did not stay live");
         var (text, letters) = EndLetters(wordObject);
         var wordShot = letters.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
-        return new Shot(width, height, arenaShot, wordShot, InterfaceRects(runtime), text);
+        return new Shot(width, height, arenaShot, wordShot, atStart, InterfaceRects(runtime), text);
     }
 
     /// <summary>The outer corners of the arena's walls (at the floor and at their top) and the foot and top of every mine.</summary>

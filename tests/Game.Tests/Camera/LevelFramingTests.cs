@@ -37,27 +37,38 @@ public class LevelFramingTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(540, 1260)]
-    [InlineData(1280, 720)]
-    public void TheFollowCamera_KeepsBothWallsInView_WhereverThePlayerWalks(int width, int height)
+    [InlineData(540, 1260, CamerasType.FollowCam, false)]
+    [InlineData(1280, 720, CamerasType.FollowCam, false)]
+    [InlineData(540, 1260, CamerasType.DigCam, false)]
+    [InlineData(540, 1260, CamerasType.FollowCam, true)]  // the window made narrower during play
+    [InlineData(1280, 720, CamerasType.FollowCam, true)]  // and turned to landscape
+    public void TheCamerasThatFollowThePlayer_KeepBothWallsInView_WhereverThePlayerWalks(int width, int height, CamerasType live, bool resized)
     {
         // The widest arena: the player by its east wall, then by its west wall, on the row where it starts.
         int level = Levels().Last();
         using var runtime = GameBoot.CreateRuntime(forTests: true, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
-        runtime.Input.ScreenSize = new Vector2(width, height);
+        runtime.Input.ScreenSize = resized ? new Vector2(540, 960) : new Vector2(width, height);
         runtime.Scenes.LoadScene(level);
         var host = new HeadlessHost(runtime);
         host.RunFrames(10);
-        var player = GameManager.instance!.GetActiveController()!.playerController!;
+        runtime.Input.ScreenSize = new Vector2(width, height);
+        var controller = GameManager.instance!.GetActiveController()!;
+        var player = controller.playerController!;
         var camera = Quarry.Engine.Rendering.Camera.Main(runtime)!;
         var arena = FramingCheck.ArenaPoints(runtime).Where(p => p.Name.Contains("corner")).Select(p => p.World).ToList();
         float west = arena.Min(p => p.X), east = arena.Max(p => p.X), startZ = player.Transform.Position.Z;
         foreach (float x in new[] { east - 1.2f, west + 1.2f })
         {
             player.Transform.Position = new Vector3(x, 0f, startZ);
-            host.RunFrames(120);
+            host.RunFrames(30);
+            controller.cameraController!.SetPriorityTo(live);
+            host.RunFrames(90);
+            Assert.Equal(live, controller.cameraController.GetActiveCam);
             Assert.InRange(player.Transform.Position.X, x - 0.5f, x + 0.5f);
             float z = player.Transform.Position.Z;
+            // The window's size, as the renderer gives it to the camera before it draws.
+            camera.PixelWidth = width;
+            camera.PixelHeight = height;
             foreach (var wall in new[] { west, east })
             {
                 var p = CameraProjection.WorldToScreen(camera, new Vector3(wall, 0f, z));
