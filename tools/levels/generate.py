@@ -208,7 +208,7 @@ def rig(plan, look):
         creator.update({"randomWordActivate": False, "puzzleWord": word["puzzle"], "fullWord": word["full"]})
     longest = word.get("longest", len(word.get("full", "XXXXXXXXXX")))
     objects.append({"name": "Word", "layer": "Word", "position": [0, 0.6, word_z], "components": [
-        {"type": "Word"}, creator, {"type": "BlankMarkers"}, {"type": "WordMat"},
+        {"type": "Word"}, creator, {"type": "BlankMarkers"}, {"type": "WordBacking"},
         box_collider((longest * 0.95 + 1.5, 2, 1.8), isTrigger=True, center=[0, 0, -0.7]),
     ]})
     objects.append({"name": "Word Plinth", "position": [0, 0.05, word_z], "components": [

@@ -24,7 +24,7 @@ public class WordContrastTests
             new HeadlessHost(runtime).RunFrames(3);
             var scene = runtime.Scenes.ActiveScene;
             var word = scene.Find("Word")!;
-            var mat = word.GetComponent<WordMat>()?.Mat;
+            var mat = word.GetComponent<WordBacking>()?.Mat;
             if (mat == null) { faults.Add($"{scene.Name}: no mat under the word"); continue; }
             var matRenderer = mat.GetComponent<MeshRenderer>()!;
             Assert.True(ViewFraming.Bounds(mat, out var matMin, out var matMax, out _));
