@@ -8,9 +8,9 @@ using Quarry.Engine.UI;
 /// The cameras that follow the player (follow and dig) show the arena's whole width, walls included, in every row
 /// from the player's start to the far wall, wherever the player walks: on a narrow screen they back away along
 /// their view line just as far as that takes, and they slide sideways with the player only as far as both walls
-/// stay in view. The word camera shows the whole row of
-/// the word inside the screen and below the interface that stays up during play (<see cref="ViewObstruction"/>).
-/// The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
+/// stay in view. The word camera shows the whole row of the word inside the screen and below the interface that
+/// stays up during play (<see cref="ViewObstruction"/>), and so does the follow camera at the start, where the
+/// word lies furthest up the screen. The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
 /// that needs no help. Fitted on the first frame and again whenever the screen changes size.
 /// </summary>
 public class ViewFraming : Behaviour, IUpdate
@@ -44,9 +44,6 @@ public class ViewFraming : Behaviour, IUpdate
     private bool _dirty = true;
     private float _centreX;
     private bool _hasArena;
-
-    /// <summary>How far the framing moved each kind of camera back along its view line at the last fit.</summary>
-    public float PullOf(CamerasType type) => _slots[(int)type].Pull.Length();
 
     /// <summary>
     /// Where that kind of camera sits relative to its target on a screen that needs no help; the framing backs
