@@ -106,4 +106,34 @@ public class ViewAnchorToolTests : IDisposable
         }
         finally { Directory.Delete(root, recursive: true); }
     }
+
+    [Fact]
+    public void TheLevelGenerator_WritesTheAnchorsThatTheToolWould()
+    {
+        // The level scenes are generated; their anchors must be the ones the designer's tool places for the reference screen.
+        string scenes = Path.Combine(AppContext.BaseDirectory, "Content", "Scenes");
+        foreach (var level in Directory.GetFiles(scenes, "Level*.json"))
+        {
+            string copy = Path.Combine(Path.GetTempPath(), $"anchors-{Guid.NewGuid():N}.json");
+            File.Copy(level, copy);
+            try
+            {
+                var generated = Anchors(level);
+                var result = ViewAnchorTool.Write(copy);
+                Assert.Equal(FixedViewTypes.Horizontally, result.ViewType);
+                Assert.True(Vector3.Distance(result.Anchor1!.Value, generated.A1) < 1e-5f, $"{level}: {generated.A1} where the tool places {result.Anchor1}");
+                Assert.True(Vector3.Distance(result.Anchor2!.Value, generated.A2) < 1e-5f, $"{level}: {generated.A2} where the tool places {result.Anchor2}");
+            }
+            finally { File.Delete(copy); }
+        }
+    }
+
+    private static (Vector3 A1, Vector3 A2) Anchors(string sceneFile)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(sceneFile), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var camera = ((JsonArray)root["objects"]!).First(o => (string?)o!["name"] == "Main Camera")!;
+        var anchors = ((JsonArray)camera["children"]!).First(c => (string?)c!["name"] == "ViewAnchors")!;
+        Vector3 At(int i) { var p = (JsonArray)anchors["children"]![i]!["position"]!; return new Vector3((float)p[0]!, (float)p[1]!, (float)p[2]!); }
+        return (At(0), At(1));
+    }
 }
