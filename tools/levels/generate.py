@@ -9,6 +9,7 @@ the level itself: its word, its arena and look, its mines, its hazards and props
 The generated files are checked in; the game never runs this script.
 """
 import json
+import math
 import os
 import sys
 
@@ -97,6 +98,20 @@ SPACING = 0.95
 PLINTH_SIDE = 0.6
 
 
+FIELD_OF_VIEW = 58
+
+
+def view_anchors(fov, width=1080, height=1920):
+    """The view anchors as the game's --set-view-anchors places them: the middles of the left and right edges of a
+    width x height portrait screen, one unit in front of the camera, kept on every other screen shape."""
+    half_width = math.tan(math.radians(fov / 2)) * width / height
+    right = (2 * (width - 1) / width - 1) * half_width
+    return {"name": "ViewAnchors", "children": [
+        {"name": "Anchor1", "position": [round(-half_width, 6), 0, 1]},
+        {"name": "Anchor2", "position": [round(right, 6), 0, 1]},
+    ]}
+
+
 def rig(plan, look):
     word = plan["word"]
     width, zmin, zmax = plan["arena"]
@@ -130,10 +145,11 @@ def rig(plan, look):
             {"type": "GetMineColor"},
         ]},
         {"name": "Main Camera", "position": [start[0], cam_height[0], start[1] + cam_height[1]], "rotation": [54, 0, 0], "components": [
-            {"type": "Camera", "fieldOfView": 58, "backgroundColor": look["sky"]},
+            {"type": "Camera", "fieldOfView": FIELD_OF_VIEW, "backgroundColor": look["sky"]},
             {"type": "CameraBrain"},
-            {"type": "CameraController"},
-        ]},
+            {"type": "CameraController", "fixedViewType": "Horizontally"},
+            {"type": "ViewFraming", "arena": "Arena", "word": "Word"},
+        ], "children": [view_anchors(FIELD_OF_VIEW)]},
         {"name": "Follow Cam", "rotation": [54, 0, 0], "components": [
             {"type": "VirtualCamera", "priority": 10, "follow": "Player", "followOffset": [0, cam_height[0], cam_height[1]], "damping": 0.25},
             {"type": "DynamicCameras", "CameraType": "FollowCam"},
@@ -207,10 +223,11 @@ def rig(plan, look):
             hz["children"].append(entry)
         objects.append(hz)
 
-    # Clouds drifting over the arena.
+    # Clouds drifting below the arena's rim, beside and beyond it: never between the camera and the play.
     clouds = {"name": "Clouds", "children": []}
     for n, (x, y, z, s, axis, v, f) in enumerate(plan.get("clouds", DEFAULT_CLOUDS)):
-        clouds["children"].append({"name": f"Cloud {n + 1}", "template": "Props/Cloud", "position": [x, y, z + zmax - 8], "scale": [s, s, s],
+        side = math.copysign(width / 2, x) if x else 0
+        clouds["children"].append({"name": f"Cloud {n + 1}", "template": "Props/Cloud", "position": [side + x, y, z + zmax - 8], "scale": [s, s, s],
                                    "components": [{"type": "CloudMovement", "direction": axis, "velocity": v, "frequence": f}]})
     objects.append(clouds)
 
@@ -224,7 +241,7 @@ def rig(plan, look):
     longest = LONGEST[word["random"]] if word.get("random") else len(word["puzzle"])
     row = (longest - 1) * SPACING
     objects.append({"name": "Word", "layer": "Word", "position": [0, 0.6, word_z], "components": [
-        {"type": "Word"}, creator, {"type": "BlankMarkers"},
+        {"type": "Word"}, creator, {"type": "BlankMarkers"}, {"type": "WordBacking"},
         box_collider((row + 1 + 2 * DELIVERY_SIDE, 2, 1.8), isTrigger=True, center=[0, 0, -0.7]),
     ]})
     objects.append({"name": "Word Plinth", "position": [0, 0.05, word_z], "components": [
@@ -270,10 +287,12 @@ HAZARD_TEMPLATES = {
     "saw": "Hazards/Saw",
 }
 
+# (x beyond the side wall, signed; height; z from the far end; scale; axis; speed; seconds a swing). The heights keep a
+# cloud's top, all along its swing, below the underside of the arena's edge (y -1.55).
 DEFAULT_CLOUDS = [
-    (-6.5, 6.0, 4.0, 1.4, "X", 0.35, 6),
-    (7.0, 6.5, 7.0, 1.0, "X", -0.3, 7),
-    (-7.0, 5.0, -8.0, 0.9, "Z", 0.25, 5),
+    (-3.5, -3.6, 4.0, 1.4, "X", -0.35, 6),
+    (3.5, -3.4, 7.0, 1.0, "X", 0.3, 7),
+    (-3.0, -3.2, -8.0, 0.9, "Z", 0.25, 5),
 ]
 
 

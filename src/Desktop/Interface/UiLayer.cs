@@ -179,6 +179,12 @@ public sealed class UiLayer : IScreenLayer
         var font = context.Font;
         var lines = Lines(text.text);
         var box = layout.SizeOnScreen;
+        // A line never runs out of its box sideways: the whole text shrinks to fit its widest line, outline and all.
+        float outlineFor = text.outline ? MathF.Max(1f, text.ScreenOutlineWidth) : 0f;
+        float widest = 0f;
+        foreach (var l in lines) if (l.Length > 0) widest = MathF.Max(widest, font.Measure(l, size).X + (text.bold ? MathF.Max(1f, size * 0.03f) : 0f));
+        float shrink = widest + 2f * outlineFor > box.X && widest > 0f ? MathF.Max(0.1f, (box.X - 2f * outlineFor) / widest) : 1f;
+        size *= shrink;
         var rectMin = -layout.Pivot * box; // relative to the pivot, before the element's turn
         float lineHeight = size * 1.1f;
         float blockHeight = lineHeight * (lines.Length - 1) + size;
@@ -194,7 +200,7 @@ public sealed class UiLayer : IScreenLayer
         bool turned = MathF.Abs(turn) > 0.01f;
         var outline = SceneRenderer.ToRaylib(text.outlineColor);
         outline.A = (byte)(outline.A * color.A / 255);
-        float outlineWidth = text.outline ? MathF.Max(1f, text.ScreenOutlineWidth) : 0f;
+        float outlineWidth = text.outline ? MathF.Max(1f, text.ScreenOutlineWidth * shrink) : 0f;
 
         for (int i = 0; i < lines.Length; i++)
         {

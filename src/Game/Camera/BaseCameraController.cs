@@ -18,6 +18,20 @@ public class BaseCameraController : Behaviour
 
     protected override void OnStart() => FixView();
 
+    /// <summary>
+    /// The fitting as the game's own cameras use it: measured on the player's screen (the cameras' sizes are set
+    /// from it first), and, for <see cref="FixedViewTypes.Horizontally"/>, never narrower than the authored view,
+    /// so a scene framed for a portrait phone shows more at the sides of a wider screen instead of zooming in to
+    /// the same horizontal span and cutting its depth to a strip.
+    /// </summary>
+    protected void FitToPlayersScreen()
+    {
+        var camera = ScreenShape.Apply(Runtime);
+        float authored = camera != null ? camera.fieldOfView : 0f;
+        FixView();
+        if (camera != null && fixedViewType == FixedViewTypes.Horizontally && camera.fieldOfView < authored) camera.fieldOfView = authored;
+    }
+
     private void FixView()
     {
         if (fixedViewType == FixedViewTypes.None) return;

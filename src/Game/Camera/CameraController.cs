@@ -35,7 +35,7 @@ public class CameraController : BaseCameraController, ILevelController
         }
     }
 
-    protected override void OnStart() => base.OnStart();
+    protected override void OnStart() => FitToPlayersScreen();
 
     protected override void OnDisable()
     {
@@ -66,6 +66,9 @@ public class CameraController : BaseCameraController, ILevelController
     /// <summary>Where that kind's camera is held relative to its follow target.</summary>
     public void ChangeOffsetOf(CamerasType cameraType, Vector3 offset)
     {
+        // With a framing beside it, the offset is where the camera sits on a screen that needs no help.
+        var framing = GetComponent<ViewFraming>();
+        if (framing != null) { framing.SetBaseOffset(cameraType, offset); return; }
         var v = VirtualCameraOf(cameraType);
         if (v != null) v.followOffset = offset;
     }

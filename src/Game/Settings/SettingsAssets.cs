@@ -58,6 +58,7 @@ public static class SettingsAssets
         var gear = Element(runtime, root, GEAR, new Vector2(1f, 0f), new Vector2(-112f, 132f), new Vector2(124f, 124f));
         Fill(gear, InterfacePalette.Pill, Circle, catchesPointer: true);
         var button = gear.AddComponent<Button>();
+        gear.AddComponent<ViewObstruction>(); // the word camera keeps the word out from under it
         for (int i = 0; i < 4; i++)
         {
             var tooth = Element(runtime, gear, $"Tooth{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 84f));

@@ -1,6 +1,7 @@
 namespace Tarvel;
 
-/// <summary>Marks the splash scene's camera; framed by the view fitting like a level's, it adds nothing of its own.</summary>
+/// <summary>Marks the splash scene's camera; it is fitted to the player's screen like a level's camera.</summary>
 public class SplashCameraView : BaseCameraController
 {
+    protected override void OnStart() => FitToPlayersScreen();
 }

@@ -39,11 +39,18 @@ public static class ContentValidator
 
         var facts = new ResourceCheck(content, report).Run();
 
+        // Only levels that read soundly are played to look at their framing.
+        var playable = new List<int>();
+        bool contentSound = report.Lines.Count == 0;
         for (int i = 0; i < scenes.Count; i++)
         {
+            int before = report.Lines.Count;
             if (gate is null) CheckScene(content, scenes[i], scenes, i == 0, facts, report);
             else gate.Check(scenes, i, facts, report);
+            if (contentSound && report.Lines.Count == before && BuildListCheck.IsLevel(scenes[i])) playable.Add(i);
         }
+        // Playing each level to look at its framing is for --validate: the game's start does not wait for it.
+        if (gate is null) FramingCheck.Check(scenes, playable, content, report);
         return report.Lines;
     }
 

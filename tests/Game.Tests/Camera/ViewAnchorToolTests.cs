@@ -38,12 +38,7 @@ public class ViewAnchorToolTests : IDisposable
     {
         using var runtime = GameBoot.CreateRuntime(forTests: true);
         runtime.Scenes.SetBuildList([new SceneEntry("Framed", _file)]);
-        runtime.Scenes.SceneLoaded += (scene, _) =>
-        {
-            var camera = scene.Find("Main Camera")!.GetComponent<Quarry.Engine.Rendering.Camera>()!;
-            camera.PixelWidth = width;
-            camera.PixelHeight = height;
-        };
+        runtime.Input.ScreenSize = new Vector2(width, height); // the player's screen, which the game's cameras take on
         runtime.Scenes.LoadScene(0);
         new HeadlessHost(runtime).RunFrames(1);
         Assert.DoesNotContain(runtime.Log.Captured, l => l.Level >= Quarry.Engine.Diagnostics.LogLevel.Warning);
@@ -110,5 +105,35 @@ public class ViewAnchorToolTests : IDisposable
             Assert.Throws<ArgumentOutOfRangeException>(() => ViewAnchorTool.WriteForLevel(root, 5));
         }
         finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void TheLevelGenerator_WritesTheAnchorsThatTheToolWould()
+    {
+        // The level scenes are generated; their anchors must be the ones the designer's tool places for the reference screen.
+        string scenes = Path.Combine(AppContext.BaseDirectory, "Content", "Scenes");
+        foreach (var level in Directory.GetFiles(scenes, "Level*.json"))
+        {
+            string copy = Path.Combine(Path.GetTempPath(), $"anchors-{Guid.NewGuid():N}.json");
+            File.Copy(level, copy);
+            try
+            {
+                var generated = Anchors(level);
+                var result = ViewAnchorTool.Write(copy);
+                Assert.Equal(FixedViewTypes.Horizontally, result.ViewType);
+                Assert.True(Vector3.Distance(result.Anchor1!.Value, generated.A1) < 1e-5f, $"{level}: {generated.A1} where the tool places {result.Anchor1}");
+                Assert.True(Vector3.Distance(result.Anchor2!.Value, generated.A2) < 1e-5f, $"{level}: {generated.A2} where the tool places {result.Anchor2}");
+            }
+            finally { File.Delete(copy); }
+        }
+    }
+
+    private static (Vector3 A1, Vector3 A2) Anchors(string sceneFile)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(sceneFile), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var camera = ((JsonArray)root["objects"]!).First(o => (string?)o!["name"] == "Main Camera")!;
+        var anchors = ((JsonArray)camera["children"]!).First(c => (string?)c!["name"] == "ViewAnchors")!;
+        Vector3 At(int i) { var p = (JsonArray)anchors["children"]![i]!["position"]!; return new Vector3((float)p[0]!, (float)p[1]!, (float)p[2]!); }
+        return (At(0), At(1));
     }
 }

@@ -66,6 +66,7 @@ public static class LevelInterface
     {
         var pill = Element(runtime, panel, "Pill", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 124f), new Vector2(0.5f, 0f));
         Fill(pill, InterfacePalette.Pill, Rounded(62f));
+        pill.AddComponent<ViewObstruction>();
         var dot = Element(runtime, pill, "Dot", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(44f, 44f));
         Fill(dot, InterfacePalette.Sun, new Sprite(SpriteShape.Circle));
         var label = Element(runtime, pill, "LevelText", new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(360f, 110f));

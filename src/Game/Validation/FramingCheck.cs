@@ -1,0 +1,204 @@
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.UI;
+using Tarvel;
+
+/// <summary>
+/// Plays a level headless on a screen of a given shape and looks through the live camera as a player would:
+/// at the start (the follow camera: the arena's walls, every mine, and the word's first and last letters clear
+/// of the interface that stays up during play) and standing at the word (the word camera: the same letters, in
+/// view and clear of the interface). Random levels are framed with
+/// the longest word their difficulty can draw. The check runs every level of the build on the narrowest screen
+/// the game supports.
+/// </summary>
+public static class FramingCheck
+{
+    /// <summary>The narrowest supported screen: a 9 : 21 phone held upright.</summary>
+    public const int NarrowestWidth = 540, NarrowestHeight = 1260;
+
+    /// <summary>What a level shows on one screen shape; every point in screen pixels (x right, y down).</summary>
+    public sealed record Shot(
+        int Width, int Height,
+        IReadOnlyList<(string Name, Vector3 Screen)> Arena,
+        IReadOnlyList<(string Name, Vector3 Screen)> Word,
+        IReadOnlyList<(string Name, Vector3 Screen)> WordAtStart,
+        IReadOnlyList<(string Name, ScreenRect Rect)> Interface,
+        string WordText)
+    {
+        // Half a pixel of slack: a point on the screen's edge row is in view.
+        public bool Inside(Vector3 p) => p.Z > 0f && p.X >= -0.5f && p.X <= Width + 0.5f && p.Y >= -0.5f && p.Y <= Height + 0.5f;
+
+        /// <summary>Every fault a player would see, one line each; none when the level is framed.</summary>
+        public List<string> Faults()
+        {
+            var faults = new List<string>();
+            foreach (var (name, p) in Arena)
+                if (!Inside(p)) faults.Add($"{name} is out of the follow camera's view at ({p.X:0}, {p.Y:0})");
+            WordFaults(Word, "word camera", faults);
+            WordFaults(WordAtStart, "follow camera at the start", faults);
+            return faults;
+        }
+
+        private void WordFaults(IReadOnlyList<(string Name, Vector3 Screen)> word, string camera, List<string> faults)
+        {
+            foreach (var (name, p) in word)
+                if (!Inside(p)) faults.Add($"the word's {name} is out of the {camera}'s view at ({p.X:0}, {p.Y:0})");
+            if (word.Count == 0) return;
+            // The row spans the box around its first and last letters; nothing of the interface may lie over it.
+            float left = word.Min(w => w.Screen.X), right = word.Max(w => w.Screen.X);
+            float top = word.Min(w => w.Screen.Y), bottom = word.Max(w => w.Screen.Y);
+            foreach (var (ui, r) in Interface)
+                if (r.X < right && r.X + r.Width > left && r.Y < bottom && r.Y + r.Height > top)
+                    faults.Add($"in the {camera}, the {ui} ({r.X:0}..{r.X + r.Width:0}, {r.Y:0}..{r.Y + r.Height:0}) lies over the word ({left:0}..{right:0}, {top:0}..{bottom:0})");
+        }
+    }
+
+    /// <summary>Checks the given levels of the build at the narrowest shape; one line per level that is not framed.</summary>
+    internal static void Check(IReadOnlyList<SceneEntry> scenes, IEnumerable<int> levels, ContentLibrary content, ValidationReport report)
+    {
+        foreach (int i in levels)
+        {
+            string file = scenes[i].Path ?? scenes[i].Name;
+            try
+            {
+                var shot = Take(i, NarrowestWidth, NarrowestHeight, longestWord: true, contentRoot: content.Root);
+                var faults = shot.Faults();
+                if (faults.Count > 0)
+                    report.Add(file, "Main Camera", $"at {NarrowestWidth}x{NarrowestHeight} with \"{shot.WordText}\": {faults[0]}" + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : ""));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                report.Add(file, "Main Camera", $"the level could not be played to look at its framing: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads level <paramref name="buildIndex"/> on a <paramref name="width"/> × <paramref name="height"/> screen, with the
+    /// longest word of its difficulty when it draws a random one (and <paramref name="longestWord"/> is set), and
+    /// projects what must be seen.
+    /// </summary>
+    public static Shot Take(int buildIndex, int width, int height, bool longestWord = true, string? contentRoot = null, int seed = 1)
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: seed, contentRoot: contentRoot, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+        runtime.Input.ScreenSize = new Vector2(width, height);
+        void Prepare(Scene scene, LoadSceneMode _)
+        {
+            // Tutorial panels stop play until tapped; framing is looked at without them.
+            foreach (var root in scene.Roots.ToArray()) if (root.Name == "Tutorial") runtime.Destroy(root);
+            if (!longestWord) return;
+            var creators = new List<WordCreator>();
+            runtime.FindObjectsOfType(creators);
+            foreach (var creator in creators)
+            {
+                if (!creator.randomWordActivate) continue;
+                var longest = LongestWord(runtime, creator.wordLevel);
+                if (longest == null) continue;
+                creator.randomWordActivate = false;
+                creator.fullWord = longest;
+                creator.puzzleWord = longest[0] + new string('_', Math.Max(0, longest.Length - 2)) + (longest.Length > 1 ? longest[^1].ToString() : "");
+            }
+        }
+        runtime.Scenes.SceneLoaded += Prepare;
+        runtime.Scenes.LoadScene(buildIndex);
+        var host = new HeadlessHost(runtime);
+        host.RunFrames(2);
+        var controller = GameManager.instance?.GetActiveController() ?? throw new InvalidOperationException("no level controller");
+        var cameras = controller.cameraController ?? throw new InvalidOperationException("no camera controller");
+        // Looked at as a player walking: through the follow camera, once any dig begun at the start is over.
+        host.RunUntil(() => cameras.GetActiveCam == CamerasType.FollowCam, 600, "the follow camera going live");
+        host.RunFrames(60);
+
+        var camera = Camera.Main(runtime) ?? throw new InvalidOperationException("no main camera");
+        var arenaShot = new List<(string, Vector3)>();
+        foreach (var (point, world) in ArenaPoints(runtime))
+        {
+            string name = point;
+            var p = CameraProjection.WorldToScreen(camera, world);
+            // A wall's corner behind the bottom of the screen: the wall is seen where that row of the floor comes into view.
+            if (p.Y > height && ViewFit.BottomRow(ViewFit.Lens.Of(camera), world.Y) is { } row && row.Z > world.Z)
+                (name, p) = (name.Replace("corner", "wall at the bottom of the screen"), CameraProjection.WorldToScreen(camera, world with { Z = row.Z }));
+            arenaShot.Add((name, p));
+        }
+
+        var wordObject = controller.word ?? throw new InvalidOperationException("no word");
+        var atStart = EndLetters(wordObject).Corners.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
+        cameras.SetPriorityTo(CamerasType.WordCam);
+        host.RunFrames(90);
+        if (cameras.GetActiveCam != CamerasType.WordCam) throw new InvalidOperationException("the word camera did not stay live");
+        var (text, letters) = EndLetters(wordObject);
+        var wordShot = letters.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
+        return new Shot(width, height, arenaShot, wordShot, atStart, InterfaceRects(runtime), text);
+    }
+
+    /// <summary>The outer corners of the arena's walls (at the floor and at their top) and the foot and top of every mine.</summary>
+    public static List<(string Name, Vector3 World)> ArenaPoints(Runtime runtime)
+    {
+        var points = new List<(string, Vector3)>();
+        var arena = runtime.Scenes.ActiveScene.Find("Arena");
+        if (arena != null && ViewFraming.Bounds(arena, out var min, out var max, out float top))
+        {
+            foreach (var (zName, z) in new[] { ("near", min.Z), ("far", max.Z) })
+                foreach (var (xName, x) in new[] { ("west", min.X), ("east", max.X) })
+                    foreach (var (yName, y) in new[] { ("foot", 0f), ("top", top) })
+                        points.Add(($"the arena's {zName} {xName} corner ({yName})", new Vector3(x, y, z)));
+        }
+        var mines = new List<Mine>();
+        runtime.FindObjectsOfType(mines);
+        foreach (var mine in mines)
+        {
+            var p = mine.Transform.Position;
+            points.Add(($"mine '{mine.SceneObject.Name}'", p));
+            points.Add(($"the top of mine '{mine.SceneObject.Name}'", p + new Vector3(0f, 1f, 0f)));
+        }
+        return points;
+    }
+
+    /// <summary>The outer corners of the word's first and last characters (a glyph, or the letter a blank awaits).</summary>
+    public static (string Text, List<(string Name, Vector3 World)> Corners) EndLetters(Word word)
+    {
+        // Every character's box: a printed glyph's own mesh, or the glyph-sized box a blank waits to be filled in.
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        foreach (var child in word.Transform.Children)
+        {
+            var r = child.SceneObject.GetComponentInChildren<MeshRenderer>();
+            if (r?.mesh == null || child.SceneObject.Name.Length != 1) continue;
+            var a = Vector3.Transform(r.mesh.BoundsMin, r.Transform.LocalToWorld);
+            var b = Vector3.Transform(r.mesh.BoundsMax, r.Transform.LocalToWorld);
+            boxes.Add((Vector3.Min(a, b), Vector3.Max(a, b)));
+        }
+        foreach (var blank in word.blankLetters) boxes.Add((blank.pos - ViewFraming.LetterHalfSize, blank.pos + ViewFraming.LetterHalfSize));
+        var creator = word.GetComponent<WordCreator>();
+        string text = creator?.fullCharList != null ? new string(creator.fullCharList) : "";
+        var corners = new List<(string, Vector3)>();
+        if (boxes.Count == 0) return (text, corners);
+        var first = boxes.MinBy(c => c.Min.X);
+        var last = boxes.MaxBy(c => c.Max.X);
+        foreach (var (name, x, box) in new[] { ("first letter", first.Min.X, first), ("last letter", last.Max.X, last) })
+        {
+            corners.Add(($"{name} (top)", new Vector3(x, box.Max.Y, box.Min.Z)));
+            corners.Add(($"{name} (foot)", new Vector3(x, box.Min.Y, box.Min.Z)));
+        }
+        return (text, corners);
+    }
+
+    /// <summary>The interface that stays up over the view during play: the level pill and the gear.</summary>
+    public static List<(string Name, ScreenRect Rect)> InterfaceRects(Runtime runtime)
+    {
+        var rects = new List<(string, ScreenRect)>();
+        var scene = runtime.Scenes.ActiveScene;
+        foreach (var (name, path) in new[] { ("level pill", "Canvas/LevelPanel/Pill"), ("gear", "Settings/Gear") })
+        {
+            var rect = scene.Find(path)?.GetComponent<UiRect>();
+            if (rect != null) rects.Add((name, rect.ScreenRect));
+        }
+        return rects;
+    }
+
+    private static string? LongestWord(Runtime runtime, WordLevel level)
+    {
+        var pool = runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING);
+        return pool?.words.Where(w => w.fullWord != null && GetRandomWord.LevelOf(w.fullWord) == level)
+            .Select(w => w.fullWord).MaxBy(w => w.Length);
+    }
+}
