@@ -30,7 +30,7 @@ public class TutorialController : Behaviour, IUpdate
     public Button? nextButton;
     public Button? playButton;
 
-    [Transient] private Digger? digger;
+    [Transient] private Digger? _digger;
 
     /// <summary>Whether a panel is on show.</summary>
     public bool IsPanelShown => tutorialPanel != null && tutorialPanel.ActiveSelf;
@@ -46,8 +46,8 @@ public class TutorialController : Behaviour, IUpdate
         }
         Runtime.Log.Debug("Tutorial Start", this);
         var player = GameManager.instance?.GetActiveController()?.playerController;
-        digger = player != null ? player.digger : null;
-        if (digger != null) digger.diggerEvent += OnDiggerActionEvent;
+        _digger = player != null ? player.digger : null;
+        if (_digger != null) _digger.diggerEvent += OnDiggerActionEvent;
         if (tutorialPanel != null) tutorialPanel.SetActive(false);
         if (tutorialVideoCountTXT != null) tutorialVideoCountTXT.SceneObject.SetActive(false);
         if (playButton != null) playButton.onClick.AddListener(PlayButton);
@@ -171,8 +171,8 @@ public class TutorialController : Behaviour, IUpdate
 
     private void StopListening()
     {
-        if (digger != null) digger.diggerEvent -= OnDiggerActionEvent;
-        digger = null;
+        if (_digger != null) _digger.diggerEvent -= OnDiggerActionEvent;
+        _digger = null;
     }
 
     private void HideLevelPanel()
