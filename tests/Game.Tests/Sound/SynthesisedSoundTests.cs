@@ -1,5 +1,3 @@
-using Quarry.Engine.Audio;
-
 namespace Quarry.Game.Tests.Sound;
 
 public sealed class SynthesisedSoundTests
