@@ -38,7 +38,6 @@ public interface IFrameRenderer
 public sealed class Runtime : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
-    private readonly List<Action<Component>> _destroyListeners = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -97,14 +96,6 @@ public sealed class Runtime : IDisposable
     {
         foreach (var s in _systems) if (s is T t) return t;
         return null;
-    }
-
-    /// <summary>Called for every component as it is destroyed (the physics bridge drops its bodies here).</summary>
-    public void AddDestroyListener(Action<Component> listener) => _destroyListeners.Add(listener);
-
-    internal void NotifyComponentDestroyed(Component c)
-    {
-        foreach (var l in _destroyListeners) l(c);
     }
 
     /// <summary>One frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>

@@ -4,12 +4,11 @@ using Tarvel;
 /// <summary>
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
 /// first frame, the jackhammer while the player digs (the digger's event), a crystal burst when something
-/// diggable is dug out, the win jingle and the fail tone when their panels open, and a click on every button.
-/// a blip when a letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is
-/// thrown away (the word comparator's event). Others may call the cues directly, through <see cref="Of"/>. It only
-/// listens and plays:
-/// nothing of the game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a
-/// scene without one).
+/// diggable is dug out, a blip when a letter joins the rope, a chime when a delivered letter lands in its blank and
+/// a whoosh when one is thrown away (the word comparator's event), the win jingle and the fail tone when their
+/// panels open, and a click on every button. Others may call the cues directly, through <see cref="Of"/>. It only
+/// listens and plays: nothing of the game's own behaviour depends on it. Sits on the level controller's object (or
+/// anywhere in a scene without one).
 /// </summary>
 public class SoundCues : Behaviour, IUpdate
 {
