@@ -105,6 +105,7 @@ public sealed class Runtime : IDisposable
 
     private double _fixedAccumulator;
 
+    /// <summary>Adds a system to the loop; one added while the systems tick joins after them and first ticks next frame.</summary>
     public void AddSystem(IFrameSystem system)
     {
         if (_tickingSystems)

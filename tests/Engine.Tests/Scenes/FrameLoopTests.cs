@@ -17,10 +17,10 @@ public class FrameLoopTests
         }
     }
 
-    private sealed class Late : IFrameSystem
+    private sealed class Late(List<string> log) : IFrameSystem
     {
         public int Order => 50;
-        public void Tick(Runtime runtime) { }
+        public void Tick(Runtime runtime) => log.Add("late");
     }
 
     [Theory]
@@ -53,25 +53,18 @@ public class FrameLoopTests
     public void GetSystem_FindsASystemAddedEarlierInTheSameLoop_SoItIsAddedOnce()
     {
         using var t = new TestRuntime();
-        t.Runtime.AddSystem(new NamedSystem("adder", 100, new List<string>(), rt =>
+        var log = new List<string>();
+        t.Runtime.AddSystem(new NamedSystem("adder", 100, log, rt =>
         {
             // The way the engine's systems make themselves on first use, twice in one tick.
-            for (int i = 0; i < 2; i++) if (rt.GetSystem<Late>() is null) rt.AddSystem(new Late());
+            for (int i = 0; i < 2; i++) if (rt.GetSystem<Late>() is null) rt.AddSystem(new Late(log));
         }));
 
-        t.Frames(3);
-
-        var found = 0;
-        t.Runtime.AddSystem(new NamedSystem("counter", 500, new List<string>(), rt => found = rt.GetSystem<Late>() is null ? 0 : 1));
         t.Frames(1);
-        Assert.Equal(1, found);
-        Assert.Single(SystemsOf<Late>(t.Runtime));
-    }
+        log.Clear();
+        t.Frames(2);
 
-    private static List<IFrameSystem> SystemsOf<T>(Runtime runtime)
-    {
-        var field = typeof(Runtime).GetField("_systems", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return ((List<IFrameSystem>)field.GetValue(runtime)!).Where(s => s is T).ToList();
+        Assert.Equal(["late", "adder", "late", "adder"], log);
     }
 
     private sealed class StepCounter : Behaviour, IFixedUpdate, IUpdate
