@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarry.Engine;
 using Quarry.Engine.Physics;
-using Quarry.Engine.Scenes;
 
 namespace Quarry.Bench;
 

@@ -11,7 +11,20 @@ namespace Quarry.Desktop;
 /// <summary>Parses the command line and runs the game in a window or headless.</summary>
 public static class CommandLine
 {
-    public const int ExitOk = 0, ExitNoDisplay = 1, ExitUsage = 2;
+    // Exit codes (the README lists them): 1 and 2 are the ones scripts have always seen.
+    public const int ExitOk = 0;
+    /// <summary>The data folder is held by another game (<c>--validate</c> also exits 1, when it finds a problem).</summary>
+    public const int ExitDataFolderInUse = 1;
+    /// <summary>A bad option or value, or an output file that cannot be written.</summary>
+    public const int ExitUsage = 2;
+    /// <summary>A window was asked for and there is no display, or the display refused the window.</summary>
+    public const int ExitNoDisplay = 3;
+    /// <summary>The <c>--replay</c> file cannot be read, or it was recorded for a game this build cannot play.</summary>
+    public const int ExitBadReplay = 4;
+    /// <summary>The game's content does not load, or the start-up check finds it unplayable.</summary>
+    public const int ExitBadContent = 5;
+    /// <summary><c>--set-view-anchors</c> found no source content to write to, or could not write it.</summary>
+    public const int ExitAuthoringFailed = 6;
 
     /// <summary>The largest window side asked for: past it the display server refuses the window outright.</summary>
     public const int MaxWindowSide = 16384;
@@ -82,7 +95,7 @@ public static class CommandLine
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"glyph-quarry: --replay: {e.Message}");
-                return ExitNoDisplay;
+                return ExitBadReplay;
             }
             if (recording.CutShort is string cut) stderr.WriteLine($"glyph-quarry: --replay: {cut}");
         }
@@ -90,7 +103,7 @@ public static class CommandLine
         // A replay plays in a store of its own with the progress it was recorded from: the player's stays untouched.
         using var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
             : DataFolder.OpenStore(DataFolder.Resolve(options.DataDir, environment), stdout, stderr);
-        if (settings is null) return ExitNoDisplay;
+        if (settings is null) return ExitDataFolderInUse;
         int seed = recording?.Seed ?? options.Seed ?? NewSeed();
         Runtime runtime;
         try
@@ -100,10 +113,10 @@ public static class CommandLine
         catch (ContentException e)
         {
             stderr.WriteLine($"glyph-quarry: {e.Message}");
-            return ExitNoDisplay;
+            return ExitBadContent;
         }
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
-        if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitNoDisplay;
+        if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitBadContent;
         // The start-up checks built and dropped every scene once: hand that memory back before the game begins.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (recording is not null)
@@ -111,7 +124,7 @@ public static class CommandLine
             if (GameRecording.Refusal(recording.Header, runtime) is string refusal)
             {
                 stderr.WriteLine($"glyph-quarry: --replay {options.Replay}: {refusal}");
-                return ExitNoDisplay;
+                return ExitBadReplay;
             }
             foreach (var caution in GameRecording.Cautions(recording.Header)) stderr.WriteLine($"glyph-quarry: --replay {options.Replay}: {caution}");
         }
@@ -188,7 +201,7 @@ public static class CommandLine
         if (root is null)
         {
             stderr.WriteLine("glyph-quarry: --set-view-anchors works on the source content: run it from the repository (src/Game/Content not found)");
-            return ExitNoDisplay;
+            return ExitAuthoringFailed;
         }
         try
         {
@@ -199,7 +212,7 @@ public static class CommandLine
         catch (Exception e) when (e is ContentException or IOException or ArgumentException or InvalidOperationException)
         {
             stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: {e.Message}");
-            return ExitNoDisplay;
+            return ExitAuthoringFailed;
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Bot;
-using Quarry.Desktop.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;

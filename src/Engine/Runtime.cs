@@ -38,7 +38,10 @@ public interface IFrameRenderer
 public sealed class Runtime : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
-    private readonly List<Action<Component>> _destroyListeners = new();
+    // Systems added while the loop ticks the others wait here and join after it (first tick next frame), so that
+    // no system ticks twice or is skipped in the frame that added one.
+    private readonly List<IFrameSystem> _addedWhileTicking = new();
+    private bool _tickingSystems;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -85,26 +88,71 @@ public sealed class Runtime : IDisposable
     /// <summary>Physics steps the loop may run in one frame before it drops the backlog.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// Physics steps dropped by <see cref="MaxFixedStepsPerFrame"/> since the runtime started. A frame that drops
+    /// steps also gives up that much game time, so game time and physics time stay together: the game slows down
+    /// through a stall instead of skipping ahead of its bodies.
+    /// </summary>
+    public long DroppedFixedSteps { get; private set; }
+
+    /// <summary>Physics steps dropped in the last frame.</summary>
+    public int DroppedFixedStepsLastFrame { get; private set; }
+
+    // Dropped steps are logged at most once per second of real time, with the count since the last line.
+    private const double DropReportInterval = 1.0;
+    private double _lastDropReport = double.NegativeInfinity;
+    private long _droppedSinceReport;
+
     private double _fixedAccumulator;
 
+    /// <summary>Adds a system to the loop; one added while the systems tick joins after them and first ticks next frame.</summary>
     public void AddSystem(IFrameSystem system)
     {
+        if (_tickingSystems)
+        {
+            _addedWhileTicking.Add(system);
+            return;
+        }
         _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        SortSystems();
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         foreach (var s in _systems) if (s is T t) return t;
+        foreach (var s in _addedWhileTicking) if (s is T t) return t;
         return null;
     }
 
-    /// <summary>Called for every component as it is destroyed (the physics bridge drops its bodies here).</summary>
-    public void AddDestroyListener(Action<Component> listener) => _destroyListeners.Add(listener);
-
-    internal void NotifyComponentDestroyed(Component c)
+    // A stable sort: systems of the same order keep the order they were added in.
+    private void SortSystems()
     {
-        foreach (var l in _destroyListeners) l(c);
+        for (int i = 1; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            int j = i - 1;
+            while (j >= 0 && _systems[j].Order > s.Order) { _systems[j + 1] = _systems[j]; j--; }
+            _systems[j + 1] = s;
+        }
+    }
+
+    private void TickSystems()
+    {
+        _tickingSystems = true;
+        try
+        {
+            for (int i = 0; i < _systems.Count; i++) _systems[i].Tick(this);
+        }
+        finally
+        {
+            _tickingSystems = false;
+            if (_addedWhileTicking.Count > 0)
+            {
+                _systems.AddRange(_addedWhileTicking);
+                _addedWhileTicking.Clear();
+                SortSystems();
+            }
+        }
     }
 
     /// <summary>One frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>
@@ -128,9 +176,14 @@ public sealed class Runtime : IDisposable
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
         float dt = Time.FixedDeltaTime;
+        DroppedFixedStepsLastFrame = 0;
         while (_fixedAccumulator >= dt - 1e-7 && Time.TimeScale > 0f)
         {
-            if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
+            if (steps++ >= MaxFixedStepsPerFrame)
+            {
+                DropBacklog(dt);
+                break;
+            }
             _fixedAccumulator -= dt;
             Time.InFixedStep = true;
             Time.FixedTime += dt;
@@ -146,7 +199,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunUpdates();
         Routines.ResumeFrame();
         DelayedCalls.RunDue();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Tick(this);
+        TickSystems();
         Lifecycle.RunLateUpdates();
 
         // 6. Draw.
@@ -157,6 +210,23 @@ public sealed class Runtime : IDisposable
 
         // 8. Deferred removal.
         Lifecycle.RemoveDestroyed();
+    }
+
+    // The whole steps left in the backlog are dropped, with as much of this frame's game time; the part of a step
+    // that is left carries on as usual.
+    private void DropBacklog(float dt)
+    {
+        int dropped = (int)((_fixedAccumulator + 1e-7) / dt);
+        if (dropped <= 0) return;
+        _fixedAccumulator -= dropped * (double)dt;
+        Time.GiveBack(dropped * (double)dt);
+        DroppedFixedStepsLastFrame = dropped;
+        DroppedFixedSteps += dropped;
+        _droppedSinceReport += dropped;
+        if (Time.RealTime - _lastDropReport < DropReportInterval) return;
+        Log.Warning($"The frame loop fell behind: {_droppedSinceReport} physics step(s) of {dt:0.###} s dropped since the last report (frame {Time.FrameCount}, {DroppedFixedSteps} in all); game time slowed down to match.");
+        _lastDropReport = Time.RealTime;
+        _droppedSinceReport = 0;
     }
 
     // ---- objects

@@ -1,5 +1,3 @@
-using Tarvel;
-
 /// <summary>
 /// Holds the splash character's hands on its jackhammer on the animator's inverse-kinematics pass, with the
 /// weight the animation supplies ("IK").

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine.UI;
 using Raylib_cs;
-using EngineColor = Quarry.Engine.Mathematics.Color;
 using Image = Quarry.Engine.UI.Image;
 using Quarry.Desktop.Fonts;
 using TextLabel = Quarry.Engine.UI.Text;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine.Input;
 using Raylib_cs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarry.Engine.Rendering;
-using Raylib_cs;
 using EngineMaterial = Quarry.Engine.Rendering.Material;
 
 namespace Quarry.Desktop.Rendering;

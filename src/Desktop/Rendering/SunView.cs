@@ -5,7 +5,7 @@ namespace Quarry.Desktop.Rendering;
 
 /// <summary>
 /// Fits the sun's orthographic view around what the camera can see of the scene: the camera's view volume up to
-/// <paramref name="shadowDistance"/>, clipped to the bounds of the geometry; depth covers every caster toward the sun.
+/// the shadow distance, clipped to the bounds of the geometry; depth covers every caster toward the sun.
 /// The centre snaps to whole shadow-map texels so shadows do not shimmer while the camera moves.
 /// </summary>
 internal static class SunView

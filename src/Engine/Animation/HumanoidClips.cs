@@ -54,6 +54,7 @@ public sealed class LocomotionClip : AnimationClip
     private readonly Pose _run = new();
     private readonly Pose _idle = new();
 
+    /// <param name="name">The clip's name, as animator states play it.</param>
     /// <param name="blendParameter">The float parameter that sets how fast the character runs, from 0 to 1.</param>
     public LocomotionClip(string name, string blendParameter) : base(name)
     {

@@ -103,10 +103,10 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
 
     private Vector3 Bounded(object? value, string place)
     {
-        const float MaxCoordinate = ContentLimits.MaxCoordinate;
+        const float maxCoordinate = ContentLimits.MaxCoordinate;
         var v = (Vector3)value!;
-        if (!(Math.Abs(v.X) <= MaxCoordinate && Math.Abs(v.Y) <= MaxCoordinate && Math.Abs(v.Z) <= MaxCoordinate))
-            values.Fail(place, $"{v} is outside -{MaxCoordinate:0} to {MaxCoordinate:0}");
+        if (!(Math.Abs(v.X) <= maxCoordinate && Math.Abs(v.Y) <= maxCoordinate && Math.Abs(v.Z) <= maxCoordinate))
+            values.Fail(place, $"{v} is outside -{maxCoordinate:0} to {maxCoordinate:0}");
         return v;
     }
 

@@ -7,7 +7,7 @@ namespace Quarry.Engine.Scenes;
 /// </summary>
 public abstract class EngineObject
 {
-    /// <summary>True once <see cref="Runtime.Destroy"/> reached this object.</summary>
+    /// <summary>True once <see cref="Runtime.Destroy(EngineObject)"/> reached this object.</summary>
     public bool IsDestroyed { get; internal set; }
 
     public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;

@@ -226,7 +226,6 @@ public sealed class Lifecycle
             _runtime.Routines.StopAll(b);
             if (wasCreated) Call(b, static x => x.RunDestroyed());
         }
-        _runtime.NotifyComponentDestroyed(c);
     }
 
     /// <summary>Frame step 8: destroyed objects leave the graph and the callback lists.</summary>

@@ -171,8 +171,6 @@ public sealed class Transform
         MarkDirty();
     }
 
-    internal void DetachDestroyedChildren() => _children.RemoveAll(static c => c.SceneObject.IsDestroyed);
-
     internal void RemoveChildSilently(Transform child) => _children.Remove(child);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

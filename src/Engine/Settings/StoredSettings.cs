@@ -34,8 +34,12 @@ public sealed class StoredSettings : IDisposable
     private byte[]? _asideBytes;
 
     /// <param name="filePath">The settings file; null keeps everything in memory.</param>
+    /// <param name="log">Where problems with the file are reported.</param>
     public StoredSettings(string? filePath, Log? log) : this(filePath, log, locksFolder: false, beforeFolderWrite: null) { }
 
+    /// <param name="filePath">The settings file; null keeps everything in memory.</param>
+    /// <param name="log">Where problems with the file are reported.</param>
+    /// <param name="locksFolder">Take the data folder's lock before the first write into it.</param>
     /// <param name="beforeFolderWrite">Test hook: runs before each file is created or moved in the folder; throwing stands for a folder that refuses writes.</param>
     internal StoredSettings(string? filePath, Log? log, bool locksFolder, Action<string>? beforeFolderWrite)
     {

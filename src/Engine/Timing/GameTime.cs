@@ -61,4 +61,12 @@ public sealed class GameTime
         Time += FrameDeltaTime;
         FrameCount++;
     }
+
+    /// <summary>Takes <paramref name="seconds"/> of game time back from this frame (physics steps the loop dropped).</summary>
+    internal void GiveBack(double seconds)
+    {
+        seconds = Math.Min(seconds, FrameDeltaTime);
+        FrameDeltaTime -= (float)seconds;
+        Time -= seconds;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Timing;

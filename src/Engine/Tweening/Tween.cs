@@ -17,8 +17,7 @@ public enum LoopType
 
 /// <summary>
 /// Something that changes over time: a single tween or a sequence of them. Its state is a pure function of its
-/// elapsed time (delay, then <see cref="Loops"/> × <see cref="Duration"/>), so advancing by a frame or seeking with
-/// <see cref="Goto"/> give the same result. Start values are taken when the tween first plays (after its delay, or
+/// elapsed time (delay, then <see cref="Loops"/> × <see cref="Duration"/>), however the frames divide it. Start values are taken when the tween first plays (after its delay, or
 /// when its sequence reaches it). A finished or killed tween is inactive for good; settings are chained with the
 /// extension methods of <see cref="TweenSettings"/>.
 /// </summary>
@@ -110,14 +109,6 @@ public abstract class Tween
             FireComplete();
         }
         Deactivate(completed: complete);
-    }
-
-    /// <summary>Seeks to <paramref name="seconds"/> of elapsed time (delay included); completes it when that is the end.</summary>
-    public void Goto(double seconds)
-    {
-        if (!IsActive || IsNested) return;
-        _elapsed = Math.Max(0, seconds);
-        if (Advance(_elapsed, 0) && IsActive) Finish();
     }
 
     /// <summary>Advances a top-level tween by one frame of <paramref name="dt"/> seconds.</summary>

@@ -11,6 +11,9 @@ public static class GameBoot
     /// <summary>The content folder shipped beside the game's assembly.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
+    /// <param name="seed">The seed of every random draw.</param>
+    /// <param name="settings">The stored settings; none keeps them in memory.</param>
+    /// <param name="contentRoot">The content folder; none takes <see cref="DefaultContentRoot"/>.</param>
     /// <param name="forTests">Capture log lines and let exceptions in game code fail the test.</param>
     /// <param name="withTestScenes">Add the test scenes after the build (default: with <paramref name="forTests"/>).</param>
     public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false, bool? withTestScenes = null)

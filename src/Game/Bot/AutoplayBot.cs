@@ -11,7 +11,7 @@ namespace Bot;
 /// walk into the word, and taps the button of the win or fail panel to go on. It never moves anything itself and
 /// reads only what is on screen (see <see cref="LevelSight"/>).
 /// <para>Use: <c>runtime.InputSource = new AutoplayBot(runtime);</c> — optionally around the real devices
-/// (<paramref name="inner"/>), whose screen size and keys it keeps while it owns the pointer.</para>
+/// (<c>inner</c>), whose screen size and keys it keeps while it owns the pointer.</para>
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {

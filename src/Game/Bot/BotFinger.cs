@@ -114,14 +114,6 @@ public sealed class BotFinger
         Hold(input, _anchor + offset);
     }
 
-    /// <summary>Lifts the finger at once, wherever it is.</summary>
-    public void Lift(InputState input)
-    {
-        if (_phase == Phase.Down) Release(input, input.PointerPosition);
-        _phase = Phase.Up;
-        _wanted = Vector2.Zero;
-    }
-
     /// <summary>Where to put the finger down: low in the middle of the joystick's zone, with the whole range on screen and off the interface.</summary>
     private static Vector2 AnchorFor(InputState input, FloatingJoystick? stick, UiSystem? ui)
     {

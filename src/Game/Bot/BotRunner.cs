@@ -16,7 +16,6 @@ public sealed record BotLevelResult(int BuildIndex, string Scene, BotOutcome Out
 /// Plays levels headless with the <see cref="AutoplayBot"/> at 1/60 s frames, for tests and the command line.
 /// <list type="bullet">
 /// <item><see cref="PlayLevel"/>: load one scene of the build and play it to its end or a time cap.</item>
-/// <item><see cref="PlayRange"/>: each build index from first to last in turn (a lost level is not retried).</item>
 /// <item><see cref="PlayRandom(Runtime, int, float)"/>: random levels the way the game serves them once the
 /// authored ones are done (the stored progress is switched to random levels; the runtime's seed decides).</item>
 /// <item><see cref="LevelIndex"/>: the build index of level N ("Level01" is level 1), for "--levels A-B".</item>
@@ -55,14 +54,6 @@ public static class BotRunner
         {
             runtime.InputSource = before;
         }
-    }
-
-    /// <summary>Plays build indices <paramref name="first"/> to <paramref name="last"/> (both included), one after the other.</summary>
-    public static List<BotLevelResult> PlayRange(Runtime runtime, int first, int last, float maxSeconds = DefaultMaxSeconds)
-    {
-        var results = new List<BotLevelResult>();
-        for (int i = first; i <= last; i++) results.Add(PlayLevel(runtime, i, maxSeconds));
-        return results;
     }
 
     /// <summary>

@@ -12,7 +12,6 @@ public sealed class LevelSight
 {
     private readonly List<Mine> _mineScratch = new();
     private readonly List<Letter> _letterScratch = new();
-    private readonly List<Obstacles> _obstacleScratch = new();
     private int _letterLayer = -1;
 
     public GameController? Controller { get; private set; }

@@ -1,4 +1,3 @@
-using Core;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;

@@ -13,9 +13,9 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     public int levelOneBuildIndex = 1;
     public int randomLevelStartIndex = 4;
 
-    private GameController? activeGameController;
-    [Transient] private StoredProgress? progress;
-    [Transient] private SaveNotice? saveNotice;
+    private GameController? _activeGameController;
+    [Transient] private StoredProgress? _progress;
+    [Transient] private SaveNotice? _saveNotice;
 
     public GameManager()
     {
@@ -26,7 +26,7 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     private Quarry.Engine.Settings.StoredSettings Prefs => Runtime.Settings;
 
-    private StoredProgress Progress => progress ??= new StoredProgress(Runtime);
+    private StoredProgress Progress => _progress ??= new StoredProgress(Runtime);
 
     protected override void OnCreate()
     {
@@ -48,8 +48,8 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     /// <summary>The player sees it when a save fails: the notice comes up on the persistent root, over every scene.</summary>
     public void OnUpdate()
     {
-        if (saveNotice == null && Prefs.SaveProblem is not null && ReferenceEquals(instance, this))
-            saveNotice = SaveNotice.Show(Runtime, Transform.Parent?.SceneObject ?? SceneObject);
+        if (_saveNotice == null && Prefs.SaveProblem is not null && ReferenceEquals(instance, this))
+            _saveNotice = SaveNotice.Show(Runtime, Transform.Parent?.SceneObject ?? SceneObject);
     }
 
     public int GetCurrentLevel() => Progress.Wins + 1;
@@ -85,12 +85,12 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     public void RestartLevel() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
 
-    public GameController? GetActiveController() => instance?.activeGameController;
+    public GameController? GetActiveController() => instance?._activeGameController;
 
     public void SetActiveController(GameController currentGameController)
     {
         var target = instance ?? this;
-        target.activeGameController = currentGameController;
+        target._activeGameController = currentGameController;
     }
 
     private void HandleRandomLevels()

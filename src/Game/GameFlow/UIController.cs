@@ -8,13 +8,13 @@ using Tarvel;
 public class UIController : BaseUIController
 {
     [Serialized] private SceneObject? joystickGO;
-    [Serialized] private Text? failReasonText;
+    [Serialized] private Text? _failReasonText;
 
     /// <summary>For builders of the interface: the joystick object to hide at the end.</summary>
     internal void SetJoystick(SceneObject? joystick) => joystickGO = joystick;
 
     /// <summary>For builders of the interface: the fail panel's line that says why.</summary>
-    internal void SetFailReasonText(Text? text) => failReasonText = text;
+    internal void SetFailReasonText(Text? text) => _failReasonText = text;
 
     public override void LevelCompleted()
     {
@@ -26,7 +26,7 @@ public class UIController : BaseUIController
     {
         if (joystickGO != null) joystickGO.SetActive(false);
         var controller = GameManager.instance?.GetActiveController();
-        if (failReasonText != null && controller != null) failReasonText.text = controller.LossText;
+        if (_failReasonText != null && controller != null) _failReasonText.text = controller.LossText;
         base.LevelFailed();
     }
 }

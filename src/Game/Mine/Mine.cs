@@ -1,6 +1,5 @@
 using System.Collections;
 using Quarry.Engine.Particles;
-using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
 using Tarvel;

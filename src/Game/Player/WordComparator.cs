@@ -1,6 +1,5 @@
 using System.Collections;
 using Quarry.Engine.Feedback;
-using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Tarvel;
 

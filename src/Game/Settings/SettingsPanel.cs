@@ -27,10 +27,10 @@ public class SettingsPanel : Behaviour
     public Color switchOn = InterfacePalette.Go;
     public Color switchOff = new(0.72f, 0.73f, 0.78f);
 
-    [Transient] private bool isOpen;
-    [Transient] private float timeScaleBefore = 1f;
+    [Transient] private bool _isOpen;
+    [Transient] private float _timeScaleBefore = 1f;
 
-    public bool IsOpen => isOpen;
+    public bool IsOpen => _isOpen;
 
     protected override void OnStart()
     {
@@ -60,14 +60,14 @@ public class SettingsPanel : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (isOpen) Runtime.Time.TimeScale = timeScaleBefore;
+        if (_isOpen) Runtime.Time.TimeScale = _timeScaleBefore;
     }
 
     public void Open()
     {
-        if (isOpen || panel == null) return;
-        isOpen = true;
-        timeScaleBefore = Runtime.Time.TimeScale;
+        if (_isOpen || panel == null) return;
+        _isOpen = true;
+        _timeScaleBefore = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
         panel.SetActive(true);
         ShowHaptics();
@@ -75,11 +75,11 @@ public class SettingsPanel : Behaviour
 
     public void Close()
     {
-        if (!isOpen) return;
-        isOpen = false;
+        if (!_isOpen) return;
+        _isOpen = false;
         if (panel != null) panel.SetActive(false);
         // Only undo our own stop: whatever changed the time scale meanwhile keeps its say.
-        if (Runtime.Time.TimeScale == 0f) Runtime.Time.TimeScale = timeScaleBefore;
+        if (Runtime.Time.TimeScale == 0f) Runtime.Time.TimeScale = _timeScaleBefore;
     }
 
     /// <summary>The same level again, from its start; progress stays as it is.</summary>

@@ -6,7 +6,7 @@ namespace Tarvel;
 public class SoundAsset
 {
     public AudioMixerGroup? audioMixerGroup;
-    [Transient] private AudioSource? source;
+    [Transient] private AudioSource? _source;
     public AudioClip? clip;
     public string name = "";
     public float volume = 1f;
@@ -16,32 +16,32 @@ public class SoundAsset
     public bool playOnCreate;
 
     /// <summary>The audio source made for this entry; none until the manager's first frame.</summary>
-    public AudioSource? Source => source;
+    public AudioSource? Source => _source;
 
-    public void SetSource(AudioSource _source)
+    public void SetSource(AudioSource audioSource)
     {
-        source = _source;
-        source.clip = clip;
-        source.pitch = pitch;
-        source.volume = volume;
-        source.playOnAwake = playOnCreate;
-        source.loop = loop;
-        source.mute = mute;
-        source.outputAudioMixerGroup = audioMixerGroup;
+        _source = audioSource;
+        _source.clip = clip;
+        _source.pitch = pitch;
+        _source.volume = volume;
+        _source.playOnAwake = playOnCreate;
+        _source.loop = loop;
+        _source.mute = mute;
+        _source.outputAudioMixerGroup = audioMixerGroup;
     }
 
     public void Mute(bool mute)
     {
-        if (source != null) source.mute = mute;
+        if (_source != null) _source.mute = mute;
     }
 
     public void Play()
     {
-        if (source != null) source.Play();
+        if (_source != null) _source.Play();
     }
 
     public void Stop()
     {
-        if (source != null) source.Stop();
+        if (_source != null) _source.Stop();
     }
 }

@@ -3,10 +3,10 @@ using Tarvel;
 
 /// <summary>
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
-/// first frame, the jackhammer while the player digs (the digger's event), a crystal burst when a mine is dug
+/// first frame, the jackhammer while the player digs (the _digger's event), a crystal burst when a mine is dug
 /// out, a crack when a fragile floor starts to give way underfoot, a whistle when the miner falls, a blip when a
-/// letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is thrown away
-/// (the word comparator's event), a knock when an obstacle knocks a letter off the rope (the letter calls
+/// letter joins the _rope, a chime when a delivered letter lands in its blank and a whoosh when one is thrown away
+/// (the word _comparator's event), a knock when an obstacle knocks a letter off the rope (the letter calls
 /// <see cref="LetterKnockedOff"/>), the win jingle and the fail tone when their panels open, and a click on every
 /// button. Others may call the cues directly, through <see cref="Of"/>. It only listens and plays: nothing of the
 /// game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a scene without one).
@@ -16,20 +16,20 @@ public class SoundCues : Behaviour, IUpdate
     public bool playMusic = true;
     public bool clickOnButtons = true;
 
-    [Transient] private Digger? digger;
-    [Transient] private WordComparator? comparator;
-    [Transient] private RopeStack? rope;
-    [Transient] private int carried;
-    [Transient] private readonly List<IDiggible> diggables = new();
-    [Transient] private bool[] dugOut = [];
-    [Transient] private bool[] cracking = [];
-    [Transient] private Mover? mover;
-    [Transient] private bool fallHeard;
-    [Transient] private SceneObject? winPanel;
-    [Transient] private SceneObject? failPanel;
-    [Transient] private bool winShown;
-    [Transient] private bool failShown;
-    [Transient] private readonly List<Button> buttons = new();
+    [Transient] private Digger? _digger;
+    [Transient] private WordComparator? _comparator;
+    [Transient] private RopeStack? _rope;
+    [Transient] private int _carried;
+    [Transient] private readonly List<IDiggible> _diggables = new();
+    [Transient] private bool[] _dugOut = [];
+    [Transient] private bool[] _cracking = [];
+    [Transient] private Mover? _mover;
+    [Transient] private bool _fallHeard;
+    [Transient] private SceneObject? _winPanel;
+    [Transient] private SceneObject? _failPanel;
+    [Transient] private bool _winShown;
+    [Transient] private bool _failShown;
+    [Transient] private readonly List<Button> _buttons = new();
 
     /// <summary>The cues of the running level, if it has any.</summary>
     public static SoundCues? Of(Runtime runtime)
@@ -45,74 +45,74 @@ public class SoundCues : Behaviour, IUpdate
         if (controller != null)
         {
             var player = controller.playerController;
-            digger = player != null ? player.GetDigger : null;
-            if (digger != null) digger.diggerEvent += OnDiggerEvent;
-            comparator = player != null ? player.GetWordComparator : null;
-            if (comparator != null) comparator.LetterDelivered += OnLetterDelivered;
-            rope = player != null ? player.GetRopeStack : null;
-            mover = player != null ? player.GetMover : null;
-            carried = rope != null ? rope.stack.Count : 0;
+            _digger = player != null ? player.GetDigger : null;
+            if (_digger != null) _digger.diggerEvent += OnDiggerEvent;
+            _comparator = player != null ? player.GetWordComparator : null;
+            if (_comparator != null) _comparator.LetterDelivered += OnLetterDelivered;
+            _rope = player != null ? player.GetRopeStack : null;
+            _mover = player != null ? player.GetMover : null;
+            _carried = _rope != null ? _rope.stack.Count : 0;
             var ui = controller.uiController;
             if (ui != null)
             {
-                winPanel = ui.uiWin;
-                failPanel = ui.uiFail;
-                winShown = winPanel != null && winPanel.ActiveInHierarchy;
-                failShown = failPanel != null && failPanel.ActiveInHierarchy;
+                _winPanel = ui.uiWin;
+                _failPanel = ui.uiFail;
+                _winShown = _winPanel != null && _winPanel.ActiveInHierarchy;
+                _failShown = _failPanel != null && _failPanel.ActiveInHierarchy;
             }
         }
-        Runtime.FindObjectsOfType(diggables, includeInactive: true);
-        dugOut = new bool[diggables.Count];
-        cracking = new bool[diggables.Count];
-        for (int i = 0; i < diggables.Count; i++) dugOut[i] = diggables[i].isDigged;
+        Runtime.FindObjectsOfType(_diggables, includeInactive: true);
+        _dugOut = new bool[_diggables.Count];
+        _cracking = new bool[_diggables.Count];
+        for (int i = 0; i < _diggables.Count; i++) _dugOut[i] = _diggables[i].isDigged;
         if (clickOnButtons)
         {
-            Runtime.FindObjectsOfType(buttons, includeInactive: true);
-            foreach (var b in buttons) b.onClick.AddListener(ButtonClicked);
+            Runtime.FindObjectsOfType(_buttons, includeInactive: true);
+            foreach (var b in _buttons) b.onClick.AddListener(ButtonClicked);
         }
         if (playMusic) Play(SoundCueNames.MUSIC, quietIfMissing: true);
     }
 
     protected override void OnDestroyed()
     {
-        if (digger != null) digger.diggerEvent -= OnDiggerEvent;
-        if (comparator != null) comparator.LetterDelivered -= OnLetterDelivered;
-        foreach (var b in buttons) if (b != null) b.onClick.RemoveListener(ButtonClicked);
+        if (_digger != null) _digger.diggerEvent -= OnDiggerEvent;
+        if (_comparator != null) _comparator.LetterDelivered -= OnLetterDelivered;
+        foreach (var b in _buttons) if (b != null) b.onClick.RemoveListener(ButtonClicked);
     }
 
     public void OnUpdate()
     {
-        for (int i = 0; i < diggables.Count; i++)
+        for (int i = 0; i < _diggables.Count; i++)
         {
-            if (dugOut[i]) continue;
-            var d = diggables[i];
+            if (_dugOut[i]) continue;
+            var d = _diggables[i];
             // A dug-out mine may take its component away; the burst happened all the same.
             bool gone = d is EngineObject e && e == null;
             // Ground that gives way cracks when a step starts it; its end is the miner's fall, heard as such.
             if (!gone && d is IDeductible)
             {
-                if (d.isDigging && !cracking[i]) FloorCracking();
-                cracking[i] = d.isDigging;
-                dugOut[i] = d.isDigged;
+                if (d.isDigging && !_cracking[i]) FloorCracking();
+                _cracking[i] = d.isDigging;
+                _dugOut[i] = d.isDigged;
                 continue;
             }
             if (!gone && !d.isDigged) continue;
-            dugOut[i] = true;
+            _dugOut[i] = true;
             MineBurst();
         }
-        if (mover != null && !mover.canIWalk && !fallHeard)
+        if (_mover != null && !_mover.canIWalk && !_fallHeard)
         {
-            fallHeard = true;
+            _fallHeard = true;
             Play(SoundCueNames.FALL);
         }
-        if (rope != null)
+        if (_rope != null)
         {
-            int now = rope.stack.Count;
-            if (now > carried) LetterCollected();
-            carried = now;
+            int now = _rope.stack.Count;
+            if (now > _carried) LetterCollected();
+            _carried = now;
         }
-        if (Rose(winPanel, ref winShown)) Play(SoundCueNames.WIN);
-        if (Rose(failPanel, ref failShown)) Play(SoundCueNames.FAIL);
+        if (Rose(_winPanel, ref _winShown)) Play(SoundCueNames.WIN);
+        if (Rose(_failPanel, ref _failShown)) Play(SoundCueNames.FAIL);
     }
 
     public void MineBurst() => Play(SoundCueNames.CRYSTAL_BURST);

@@ -13,10 +13,10 @@ public class SoundManager : Behaviour
 {
     public static SoundManager? instance;
 
-    [Transient] private Dictionary<string, SoundAsset> soundHash = new(StringComparer.Ordinal);
+    [Transient] private Dictionary<string, SoundAsset> _soundHash = new(StringComparer.Ordinal);
     [Serialized] private AudioMixer? audioMixer;
     [Serialized] private SoundAsset[] sounds = [];
-    [Transient] private HashSet<string>? warnedNames;
+    [Transient] private HashSet<string>? _warnedNames;
 
     public AudioMixer? AudioMixer => audioMixer;
 
@@ -42,7 +42,7 @@ public class SoundManager : Behaviour
 
     protected override void OnStart()
     {
-        foreach (var s in sounds) soundHash[s.name] = s;
+        foreach (var s in sounds) _soundHash[s.name] = s;
         for (int i = 0; i < sounds.Length; i++)
         {
             var child = Runtime.CreateObject("Sound" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + sounds[i].name);
@@ -55,7 +55,7 @@ public class SoundManager : Behaviour
     }
 
     /// <summary>Whether an entry has this name.</summary>
-    public bool Has(string soundName) => soundHash.ContainsKey(soundName);
+    public bool Has(string soundName) => _soundHash.ContainsKey(soundName);
 
     public void Play(string soundName) => Find(soundName)?.Play();
 
@@ -75,9 +75,9 @@ public class SoundManager : Behaviour
 
     private SoundAsset? Find(string soundName)
     {
-        if (soundHash.TryGetValue(soundName, out var s)) return s;
-        warnedNames ??= new HashSet<string>(StringComparer.Ordinal);
-        if (warnedNames.Add(soundName)) Runtime.Log.Warning($"No sound named '{soundName}' on {SceneObject.Name}; nothing played.", this);
+        if (_soundHash.TryGetValue(soundName, out var s)) return s;
+        _warnedNames ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_warnedNames.Add(soundName)) Runtime.Log.Warning($"No sound named '{soundName}' on {SceneObject.Name}; nothing played.", this);
         return null;
     }
 }

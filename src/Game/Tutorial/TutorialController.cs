@@ -39,9 +39,9 @@ public class TutorialController : Behaviour, IUpdate
     /// <summary>Seconds of play between one panel's closing and the next one's opening.</summary>
     public const float PanelGap = 0.5f;
 
-    [Transient] private readonly TutorialSituation situation = new();
-    [Transient] private double playingSince = -1;
-    [Transient] private double closedAt = double.NegativeInfinity;
+    [Transient] private readonly TutorialSituation _situation = new();
+    [Transient] private double _playingSince = -1;
+    [Transient] private double _closedAt = double.NegativeInfinity;
 
     /// <summary>Whether a panel is on show.</summary>
     public bool IsPanelShown => tutorialPanel != null && tutorialPanel.ActiveSelf;
@@ -77,14 +77,14 @@ public class TutorialController : Behaviour, IUpdate
         var level = GameManager.instance?.GetActiveController();
         if (level == null || !level.IsGamePlayable()) return;
         double now = Runtime.Time.Time;
-        if (playingSince < 0) playingSince = now;
+        if (_playingSince < 0) _playingSince = now;
         // Looked at every frame of play, so that nothing the player does slips by between two panels.
-        if (tutorialStyle == TutorialStyle.PointPlay) situation.Look(Runtime, level);
-        if (now - playingSince < OpeningDelay - 1e-6 || now - closedAt < PanelGap - 1e-6) return;
+        if (tutorialStyle == TutorialStyle.PointPlay) _situation.Look(Runtime, level);
+        if (now - _playingSince < OpeningDelay - 1e-6 || now - _closedAt < PanelGap - 1e-6) return;
         if (tutorialStyle == TutorialStyle.PointPlay)
         {
-            while (tutorialCount < tutorialElements.Length && situation.Learnt(tutorialElements[tutorialCount].moment)) tutorialCount++;
-            if (tutorialCount >= tutorialElements.Length || !situation.Holds(tutorialElements[tutorialCount].moment)) return;
+            while (tutorialCount < tutorialElements.Length && _situation.Learnt(tutorialElements[tutorialCount].moment)) tutorialCount++;
+            if (tutorialCount >= tutorialElements.Length || !_situation.Holds(tutorialElements[tutorialCount].moment)) return;
         }
         var input = Runtime.Input;
         if (input.PointerHeld || input.PointerPressed) return;
@@ -187,7 +187,7 @@ public class TutorialController : Behaviour, IUpdate
         Runtime.Time.TimeScale = 1f;
         if (videoPlayer != null) videoPlayer.Pause();
         tutorialCount++;
-        closedAt = Runtime.Time.Time;
+        _closedAt = Runtime.Time.Time;
     }
 
     private void HideLevelPanel()

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
 using Tarvel;

@@ -61,7 +61,7 @@ public sealed partial class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Run_NoDisplayWithoutHeadless_SuggestsHeadlessAndExitsOne()
+    public void Run_NoDisplayWithoutHeadless_SuggestsHeadlessAndExitsWithTheNoDisplayCode()
     {
         var (code, _, stderr) = RunWith(_ => null, "--frames", "1", "--data-dir", _dataDir);
 

@@ -88,7 +88,7 @@ public sealed partial class CommandLineTests
 
         var (code, _, stderr) = Run("--headless", "--replay", file, "--data-dir", Dir("data"));
 
-        Assert.Equal(CommandLine.ExitNoDisplay, code);
+        Assert.Equal(CommandLine.ExitBadReplay, code);
         Assert.Contains(named, Assert.Single(stderr.TrimEnd('\n').Split('\n')));
     }
 

@@ -70,7 +70,7 @@ public sealed class StoredProgressCommandLineTests : IDisposable
 
         var (code, stdout, stderr) = Run("--headless", "--frames", Frames, "--data-dir", dataDir);
 
-        Assert.Equal(CommandLine.ExitNoDisplay, code);
+        Assert.Equal(CommandLine.ExitDataFolderInUse, code);
         Assert.Equal("", stdout);
         Assert.Contains("another game is already using the data folder " + dataDir, Assert.Single(stderr.TrimEnd('\n').Split('\n')));
         firstGame.SetInt("CurrentLevel", 8);
@@ -85,7 +85,7 @@ public sealed class StoredProgressCommandLineTests : IDisposable
         using (var firstGame = StoredSettings.InFolder(dataDir, null))
         {
             var (code, stderr) = RunProcess("--headless", "--frames", "1", "--data-dir", dataDir);
-            Assert.Equal(CommandLine.ExitNoDisplay, code);
+            Assert.Equal(CommandLine.ExitDataFolderInUse, code);
             Assert.Contains("another game is already using the data folder", stderr);
             Assert.DoesNotContain("   at ", stderr);
         }

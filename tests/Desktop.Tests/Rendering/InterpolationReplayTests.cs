@@ -1,7 +1,4 @@
-using System.Numerics;
-using Quarry.Desktop;
 using Quarry.Desktop.Rendering;
-using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Replays;

@@ -1,5 +1,4 @@
 using Quarry.Desktop.Rendering;
-using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Replays;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Input;
 using Quarry.Engine.Input;

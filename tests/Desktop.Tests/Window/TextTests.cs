@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Fonts;

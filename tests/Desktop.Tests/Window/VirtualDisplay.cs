@@ -39,7 +39,9 @@ public static class VirtualDisplay
             for (int i = 0; i < 100 && !p.HasExited; i++)
             {
                 if (File.Exists($"/tmp/.X11-unix/X{display}")) break;
+#pragma warning disable RS0030 // waits for an outside process (the X server's socket), not for game time
                 Thread.Sleep(50);
+#pragma warning restore RS0030
             }
             if (p.HasExited) continue;
             _server = p;

@@ -1,7 +1,6 @@
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;
-using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Tests.Cameras;
 

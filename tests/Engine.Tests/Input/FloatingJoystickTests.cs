@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;

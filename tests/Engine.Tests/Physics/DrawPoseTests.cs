@@ -1,4 +1,3 @@
-using Quarry.Engine.Physics;
 
 namespace Quarry.Engine.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using Quarry.Engine.Physics;
-using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Tests.Physics;
 

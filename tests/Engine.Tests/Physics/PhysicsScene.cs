@@ -1,4 +1,3 @@
-using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;

@@ -1,6 +1,5 @@
 using Bot;
 using Quarry.Engine;
-using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Game.Tests.Bot;

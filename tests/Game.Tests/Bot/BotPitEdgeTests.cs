@@ -1,8 +1,6 @@
 using Bot;
 using Quarry.Engine;
-using Quarry.Engine.Feedback;
 using Quarry.Engine.Hosting;
-using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 using Tarvel;
 

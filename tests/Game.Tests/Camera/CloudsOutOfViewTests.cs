@@ -1,5 +1,4 @@
 using Quarry.Engine.Hosting;
-using Quarry.Engine.Rendering;
 
 namespace Quarry.Game.Tests.Camera;
 

@@ -1,4 +1,3 @@
-using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;
 using Quarry.Game.Tests.Obstacle;
 using Tarvel;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 using Tarvel;

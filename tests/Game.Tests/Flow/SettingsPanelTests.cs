@@ -1,5 +1,4 @@
 using Quarry.Engine;
-using Quarry.Engine.Audio;
 using Quarry.Engine.Content;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Hosting;

@@ -2,7 +2,6 @@ using Core;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
-using Quarry.Engine.Scenes;
 using Quarry.Engine.Timing;
 using Tarvel;
 

@@ -2,7 +2,6 @@ using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

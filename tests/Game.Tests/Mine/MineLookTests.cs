@@ -1,4 +1,3 @@
-using Quarry.Engine.Content;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.UI;
 

@@ -1,4 +1,3 @@
-using Quarry.Engine.Animation;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Scenes;
 using Tarvel;

@@ -1,6 +1,5 @@
 using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
-using Quarry.Engine.Scenes;
 using Tarvel;
 using Xunit.Abstractions;
 

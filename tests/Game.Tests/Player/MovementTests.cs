@@ -1,4 +1,3 @@
-using Quarry.Engine.Physics;
 using Tarvel;
 
 namespace Quarry.Game.Tests.Player;

@@ -10,7 +10,7 @@ namespace Quarry.Game.Tests.Stack;
 /// <summary>
 /// A level around the word: the mine level fixture with a word at (0, 0, 10), one far-away mine holding the
 /// letters that the pool counts, and a player root at the origin with the real rope, the word comparator and the
-/// closest-mine search. Letters are hung on the rope by hand (<see cref="Carry"/>), as if collected.
+/// closest-mine search. Letters are hung on the rope by hand (<see cref="Carry(char, MineMaterials)"/>), as if collected.
 /// </summary>
 internal sealed class DeliveryFixture : IDisposable
 {

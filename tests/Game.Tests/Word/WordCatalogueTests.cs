@@ -1,5 +1,3 @@
-using Quarry.Engine.Content;
-
 public class WordCatalogueTests
 {
     private const string FILE = "Resources/Word Pooling.json";

@@ -1,4 +1,3 @@
-using Quarry.Engine.Cameras;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;

@@ -1,6 +1,4 @@
-using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
-using Tarvel;
 
 /// <summary>
 /// The crystal mine templates, "Mines/Crystal" (a big rock with six crystals) and "Mines/CrystalSmall" (a smaller

@@ -1,4 +1,3 @@
-using Quarry.Engine.Animation;
 using Tarvel;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Quarry.Engine.Animation;
-using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Tarvel;
 

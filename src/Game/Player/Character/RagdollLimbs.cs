@@ -1,5 +1,3 @@
-using Quarry.Engine.Animation;
-using Quarry.Engine.Physics;
 
 /// <summary>
 /// The limbs of a character's ragdoll: which bone each is, what it hangs from, its share of the mass, its collider

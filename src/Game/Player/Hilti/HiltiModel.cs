@@ -1,4 +1,3 @@
-using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 
 /// <summary>
