@@ -1,0 +1,173 @@
+using Quarry.Engine;
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Scenes;
+using Quarry.Engine.Settings;
+using Quarry.Game.Tests.GameFlow;
+using Tarvel;
+
+namespace Quarry.Game.Tests.Flow;
+
+/// <summary>
+/// What the player's stored progress and the first moments of a level look like from outside: one win counted per
+/// won level, continuing where the stored progress says, and a start panel that only its own set-up touches.
+/// </summary>
+public class ProgressFaultTests
+{
+    private const string Current = "CurrentLevel";
+    private const string First = "FirstLevelIndex";
+
+    /// <summary>A build made in code: the splash with the level manager, <paramref name="before"/> other scenes, then the levels.</summary>
+    private sealed class Build : IDisposable
+    {
+        public Build(StoredSettings settings, int before = 0, int levels = 8, bool startPanelShown = false)
+        {
+            Settings = settings;
+            Runtime = new Runtime(new RuntimeOptions { CaptureLog = true, RethrowExceptions = true, Settings = settings, Seed = 7 });
+            Host = new HeadlessHost(Runtime);
+            var build = new List<SceneEntry> { new("Splash", null, (rt, scene) => LevelFlowFixture.BuildSplash(rt, scene, 15, 4)) };
+            for (int i = 1; i <= before; i++) build.Add(new SceneEntry($"Intro{i}", null, (rt, scene) => rt.Activate(rt.CreateUnbuiltObject("Intro", scene))));
+            for (int i = 1; i <= levels; i++)
+            {
+                build.Add(new SceneEntry($"Level{i:00}", null, (rt, scene) => BuildLevel(rt, scene, startPanelShown)));
+            }
+            Runtime.Scenes.SetBuildList(build);
+            Runtime.Scenes.LoadScene(0);
+            Host.RunFrames(1);
+        }
+
+        public Runtime Runtime { get; }
+        public HeadlessHost Host { get; }
+        public StoredSettings Settings { get; }
+        public GameManager Manager => GameManager.instance!;
+        public GameController Controller => Manager.GetActiveController()!;
+        public UIController Interface => Controller.uiController!;
+
+        public void Dispose() => Runtime.Dispose();
+
+        /// <summary>A level whose interface does not use the start panel, the panel shown or hidden as authored.</summary>
+        private static void BuildLevel(Runtime rt, Scene scene, bool startPanelShown)
+        {
+            var level = rt.CreateUnbuiltObject("Level", scene);
+            var player = rt.CreateUnbuiltObject("Player", scene);
+            var playerController = player.AddComponent<PlayerController>();
+            player.AddComponent<InputManager>();
+            var ui = rt.CreateUnbuiltObject("Canvas", scene);
+            var uiController = ui.AddComponent<UIController>();
+            SceneObject Panel(string name, bool shown)
+            {
+                var panel = rt.CreateUnbuiltObject(name, scene);
+                panel.Transform.SetParent(ui.Transform, false);
+                panel.SetActive(shown);
+                return panel;
+            }
+            uiController.uiStart = Panel("Start", startPanelShown);
+            uiController.uiLevel = Panel("Level", false);
+            uiController.uiWin = Panel("Win", false);
+            uiController.uiFail = Panel("Fail", false);
+            var controller = level.AddComponent<GameController>();
+            controller.playerController = playerController;
+            controller.uiController = uiController;
+            rt.Activate(level);
+            rt.Activate(player);
+            rt.Activate(ui);
+        }
+    }
+
+    private static LevelFlowFixture InLevel()
+    {
+        var f = new LevelFlowFixture();
+        f.Manager.PlayCurrentLevel();
+        f.Frames(2);
+        return f;
+    }
+
+    // ---- a win is counted once
+
+    public static TheoryData<string, bool, float> SecondCompletions => new()
+    {
+        // how the second request comes, whether the level pauses at its end, seconds between the two requests
+        { "letters after the last blank", false, 0.5f },
+        { "letters after the last blank", false, 3f },
+        { "a late request once paused", true, 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondCompletions))]
+    public void ASecondCompletion_NeverStoresASecondWin(string how, bool autoPause, float gap)
+    {
+        using var f = InLevel();
+        f.Controller.autoPause = autoPause;
+        f.Controller.BlankLettersIsFin();
+        f.Host.RunSeconds(gap);
+        if (autoPause) f.Controller.LevelCompleted();
+        else f.Controller.BlankLettersIsFin();
+        f.Host.RunSeconds(2.5f);
+
+        Assert.True(f.Interface.uiWin!.ActiveSelf, how);
+        Assert.Equal(1, f.Settings.GetInt(Current));
+        Assert.Equal(2, f.Manager.GetCurrentLevel());
+    }
+
+    // ---- continuing uses the stored first-level index
+
+    public static TheoryData<int, int, int, string> Continues => new()
+    {
+        // scenes between the splash and "Level01", the manager's authored first index, wins → the level served
+        { 1, 1, 3, "Level04" },
+        { 2, 1, 0, "Level01" },
+        { 0, 5, 2, "Level03" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Continues))]
+    public void Continue_LoadsTheStoredFirstLevelPlusTheWins_NotTheManagersOwnIndex(int before, int authoredFirst, int wins, string expected)
+    {
+        // The stored index was recorded by an earlier run that loaded "Level01": it names that scene's build index.
+        var settings = new StoredSettings(null, null);
+        settings.SetInt(Current, wins);
+        settings.SetInt(First, before + 1);
+        using var b = new Build(settings, before);
+        b.Manager.levelOneBuildIndex = authoredFirst;
+        Assert.NotEqual(settings.GetInt(First), authoredFirst);
+
+        b.Manager.PlayCurrentLevel();
+        b.Host.RunFrames(1);
+
+        Assert.Equal(expected, b.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(wins + 1, b.Manager.GetCurrentLevel());
+        Assert.DoesNotContain(b.Runtime.Log.Captured, l => l.Level == Quarry.Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    // ---- the start panel is left alone when it is not configured
+
+    public static TheoryData<bool, string> UnconfiguredStartPanels => new()
+    {
+        // the start panel as the scene shows it, the way the level ends
+        { true, "won" },
+        { true, "lost" },
+        { false, "won" },
+        { false, "lost" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnconfiguredStartPanels))]
+    public void WithoutTheStartPanelConfigured_ItStaysAsTheSceneShowsIt_FromLoadToTheEnd(bool authoredShown, string end)
+    {
+        using var b = new Build(new StoredSettings(null, null), startPanelShown: authoredShown);
+        b.Manager.PlayCurrentLevel();
+        b.Host.RunFrames(2);
+        var start = b.Interface.uiStart!;
+
+        Assert.False(b.Interface.startUIActive);
+        Assert.Equal(GameStates.Playing, b.Controller.GetCurrentState());
+        Assert.True(b.Interface.uiLevel!.ActiveSelf);
+        Assert.Equal(authoredShown, start.ActiveSelf);
+
+        if (end == "won") b.Controller.BlankLettersIsFin();
+        else b.Controller.AllLettersUsed();
+        b.Host.RunSeconds(2.5f);
+
+        Assert.Equal(end == "won", b.Interface.uiWin!.ActiveSelf);
+        Assert.Equal(authoredShown, start.ActiveSelf);
+    }
+}
