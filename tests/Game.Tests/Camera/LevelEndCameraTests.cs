@@ -1,4 +1,3 @@
-using Core;
 using Quarry.Engine.Scenes;
 using Tarvel;
 

@@ -16,9 +16,13 @@ public class ProgressFaultTests
     private const string Current = "CurrentLevel";
     private const string First = "FirstLevelIndex";
 
-    /// <summary>A build made in code: the splash with the level manager, <paramref name="before"/> other scenes, then the levels.</summary>
+    /// <summary>A build made in code: the splash with the level manager, some other scenes, then the levels.</summary>
     private sealed class Build : IDisposable
     {
+        /// <param name="settings">The stored settings the game starts from.</param>
+        /// <param name="before">Scenes between the splash and the first level.</param>
+        /// <param name="levels">Level scenes in the build.</param>
+        /// <param name="startPanelShown">Whether the levels' start panel is shown as the scene has it.</param>
         public Build(StoredSettings settings, int before = 0, int levels = 8, bool startPanelShown = false)
         {
             Settings = settings;

@@ -1,4 +1,3 @@
-using Tarvel;
 
 namespace Quarry.Game.Tests.Mines;
 

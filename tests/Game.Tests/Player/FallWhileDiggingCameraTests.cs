@@ -1,5 +1,4 @@
 using Quarry.Engine.Rendering;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -9,7 +8,7 @@ namespace Quarry.Game.Tests.Player;
 /// </summary>
 public class FallWhileDiggingCameraTests
 {
-    [Fact(Skip = "Known fault, for the owners of the digger and the cameras: the dig's stop after a fall makes the follow camera live, still following the falling player")]
+    [Fact]
     public void FallingWhileDiggingAMine_NoLiveCameraChasesTheFallingPlayer()
     {
         using var f = new PlayerFixture();

@@ -54,11 +54,12 @@ public class GuideTurnAndTargetTests
         g.Level.Host.FrameTime = frameTime;
         g.Arrow.Transform.Rotation = Quaternion.Identity;
 
-        float step = MathF.Min(1f, frameTime * TurnPerSecond);
         float expected = 0f;
         for (int frame = 1; frame <= 4; frame++)
         {
             g.Level.Frames(1);
+            // The game's own frame time: a frame longer than the physics can catch up with runs a little shorter.
+            float step = MathF.Min(1f, g.Level.Runtime.Time.DeltaTime * TurnPerSecond);
             expected += (90f - expected) * step;
             Assert.Equal(expected, g.ArrowYaw, 0.05f);
         }

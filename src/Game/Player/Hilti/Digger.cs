@@ -101,7 +101,8 @@ public class Digger : Behaviour, IAction, IFixedUpdate, ILateUpdate
         isDig = false;
         if (!Fallen) RestoreFigure();
         var cameras = GameManager.instance?.GetActiveController()?.cameraController;
-        if (cameras != null) cameras.SetPriorityTo(CamerasType.FollowCam);
+        // After a fall the camera that filmed it stays live and still: the follow camera would chase the body down.
+        if (cameras != null && !Fallen) cameras.SetPriorityTo(CamerasType.FollowCam);
         ResetsoketTransform();
         SetArrow(!Fallen);
     }
