@@ -69,10 +69,17 @@ public class WordCreator : Behaviour
             if (c == '_') AddBlank(i, p);
             else PrintGlyph(char.ToUpperInvariant(c), p, mat);
         }
-        // The camera looks at the mean of all character positions, which is the word object itself.
+        // The camera looks at the mean of all character positions, which is the word object itself, from high
+        // enough that a miner standing at the blanks does not hide the letters behind them.
         if (controller != null && controller.cameraController != null)
-            controller.cameraController.ChangeOffsetOf(CamerasType.WordCam, new Vector3(0f, 3f, -1.5f * n));
+            controller.cameraController.ChangeOffsetOf(CamerasType.WordCam, WordCameraOffset(n));
     }
+
+    /// <summary>
+    /// Where the word camera is held from the word object for a row of <paramref name="n"/> characters: 1.5 units
+    /// away for each, 60 degrees above the row (the framing backs it further away when the screen needs).
+    /// </summary>
+    public static Vector3 WordCameraOffset(int n) => 1.5f * n * new Vector3(0f, MathF.Sin(MathF.PI / 3f), -MathF.Cos(MathF.PI / 3f));
 
     /// <summary>
     /// Where character <paramref name="i"/> of a row of <paramref name="n"/> sits along x from the word object, with

@@ -31,7 +31,7 @@ public class WordLayoutTests
         var blank = Assert.Single(word.blankLetters);
         Assert.Equal('A', blank.letter);
         Assert.Equal(new Vector3(10f, 1f, 5f), blank.pos, new Vector3Comparer(1e-4f));
-        Assert.Equal(new Vector3(0f, 3f, -4.5f), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+        Assert.Equal(WordCreator.WordCameraOffset(3), WordCameraOffset(level), new Vector3Comparer(1e-4f));
     }
 
     /// <summary>
@@ -74,7 +74,7 @@ public class WordLayoutTests
         Assert.Equal(blanks, new string(word.blankLetters.Select(b => b.letter).ToArray()));
         // The camera looks at the middle of every position, spaces included: the word object.
         Assert.Equal(0f, word.Transform.Position.X, 4);
-        Assert.Equal(new Vector3(0f, 3f, -1.5f * positions), WordCameraOffset(level), new Vector3Comparer(1e-4f));
+        Assert.Equal(WordCreator.WordCameraOffset(positions), WordCameraOffset(level), new Vector3Comparer(1e-4f));
     }
 
     [Fact]
