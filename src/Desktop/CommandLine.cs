@@ -26,7 +26,8 @@ public static class CommandLine
           --screenshot FILE  save the last frame as a PNG before exiting (window only)
           --seed N           seed of the game's random numbers (default: a new one at every launch; reports and
                              recordings carry the one used)
-          --size WxH         window size in pixels (default 540x960, at most 16384x16384)
+          --size WxH         window size in pixels (default: as the window was left, else 540x960; at most
+                             16384x16384)
           --quality Q        low (sharp edges, cheapest to draw) or high (smoothed edges); stored as your choice.
                              Without it or a stored choice: low on a software renderer, high on a graphics card
           --debug-hud        show frame time and draw calls
