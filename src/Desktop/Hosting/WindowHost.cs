@@ -53,6 +53,9 @@ public sealed class WindowHost : IDisposable
 {
     public const int DefaultFrameRate = 60;
 
+    /// <summary>Frames between two looks at the window's windowed size and place (kept for when it is minimised at exit).</summary>
+    private const int NoteWindowedEvery = 30;
+
     /// <summary>Frames per second while minimised: enough to notice the window coming back, little work.</summary>
     public const int MinimisedFrameRate = 10;
     private int _appliedFrameRate;
@@ -230,7 +233,8 @@ public sealed class WindowHost : IDisposable
             if (Raylib.WindowShouldClose() || finished?.Invoke() == true) break;
             if (DesktopInput.FullscreenKeysPressed()) ToggleFullscreen();
             if (Raylib.IsWindowResized()) RefitFont();
-            NoteWindowed();
+            // Asking the window where it is goes to the display server and back: twice a second is plenty.
+            if (ran % NoteWindowedEvery == 0) NoteWindowed();
             bool away = Settings.PausesWhenAway && DesktopInput.WindowAway();
             ApplyFrameRate(Raylib.IsWindowMinimized() ? MinimisedFrameRate : runtime.Time.TargetFrameRate);
             if (screenshot is not null && frames is int last && ran == last - 1)
