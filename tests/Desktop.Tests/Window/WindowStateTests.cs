@@ -164,6 +164,10 @@ public sealed class WindowStateTests
             store.SetInt(WindowMemory.Y, 60);
             using (Open(sizeAsked: true, width: 300, height: 500))
                 Assert.Equal((120, 60, 300, 500), Where());
+            // Even larger than the monitor (a screenshot at a phone's size on a small screen).
+            int tall = Raylib.GetMonitorHeight(0) + 100;
+            using (Open(sizeAsked: true, width: 600, height: tall))
+                Assert.Equal((600, tall), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
         finally
         {
