@@ -166,8 +166,11 @@ public sealed class WindowStateTests
                 Assert.Equal((120, 60, 300, 500), Where());
             // Even larger than the monitor (a screenshot at a phone's size on a small screen).
             int tall = Raylib.GetMonitorHeight(0) + 100;
-            using (Open(sizeAsked: true, width: 600, height: tall))
+            using (var asked = Open(sizeAsked: true, width: 600, height: tall))
+            {
+                Settle(asked);
                 Assert.Equal((600, tall), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            }
         }
         finally
         {
