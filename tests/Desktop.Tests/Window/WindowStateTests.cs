@@ -142,11 +142,13 @@ public sealed class WindowStateTests
                 second.ToggleFullscreen();
                 Settle(second);
             }
+            (int Width, int Height) monitor; // asked while a window is open: before, raylib knows no monitor
             using (var third = Open())
             {
                 Assert.True(third.IsFullscreen);
                 Settle(third);
-                Assert.Equal((Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0)), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                monitor = (Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0));
+                Assert.Equal(monitor, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 third.ToggleFullscreen();
                 Settle(third);
                 Assert.Equal((120, 60, 400, 700), Where()); // out of fullscreen to the window it was
@@ -156,7 +158,7 @@ public sealed class WindowStateTests
             var store = new StoredSettings(file, null);
             store.SetInt(WindowMemory.X, 5000);
             using (Open())
-                Assert.Equal(((Raylib.GetMonitorWidth(0) - 400) / 2, (Raylib.GetMonitorHeight(0) - 700) / 2, 400, 700), Where());
+                Assert.Equal(((monitor.Width - 400) / 2, (monitor.Height - 700) / 2, 400, 700), Where());
 
             // --size wins over the remembered size; the position is still remembered.
             store = new StoredSettings(file, null);
@@ -165,7 +167,7 @@ public sealed class WindowStateTests
             using (Open(sizeAsked: true, width: 300, height: 500))
                 Assert.Equal((120, 60, 300, 500), Where());
             // Even larger than the monitor (a screenshot at a phone's size on a small screen).
-            int tall = Raylib.GetMonitorHeight(0) + 100;
+            int tall = monitor.Height + 100;
             using (var asked = Open(sizeAsked: true, width: 600, height: tall))
             {
                 Settle(asked);
