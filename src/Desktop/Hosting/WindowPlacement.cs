@@ -35,7 +35,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             return this with { X = first.X + (first.Width - w) / 2, Y = first.Y + (first.Height - h) / 2, Width = w, Height = h };
         }
         var m = home.Value;
-        int width = Width, height = Height;
+        int width = Math.Min(Width, m.Width), height = Math.Min(Height, m.Height);
         if (width == Width && height == Height) return this;
         // Shrunk: keep it on the monitor it was on.
         return this with { X = Math.Clamp(X, m.X, m.Right - width), Y = Math.Clamp(Y, m.Y, m.Bottom - height), Width = width, Height = height };
