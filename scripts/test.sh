@@ -34,9 +34,8 @@ grep -q '"includedFrameworks"' "$released/GlyphQuarry.runtimeconfig.json" || { e
 # From another folder and with no .NET to be found: the build carries its own runtime and content.
 (cd "$scratch" && env DOTNET_ROOT=/nonexistent PATH=/usr/bin:/bin "$released/GlyphQuarry" --headless --frames 400 --data-dir "$scratch/released" | tee "$scratch/released.txt")
 grep -q "^ran 400 frames" "$scratch/released.txt" || { echo "the released build did not run headless"; exit 1; }
-started=$(date +%s%N)
-(cd "$scratch" && xvfb-run -a -s "-screen 0 1280x1024x24" "$released/GlyphQuarry" --frames 1 --data-dir "$scratch/released-window" --screenshot "$scratch/released.png")
-echo "the released build opened its window and drew the splash in $(( ($(date +%s%N) - started) / 1000000 )) ms (a fresh data folder, until it exited)"
+# A first launch (a fresh data folder) in a window: it tells how long the splash took to show.
+(cd "$scratch" && xvfb-run -a -s "-screen 0 1280x1024x24" "$released/GlyphQuarry" --frames 1 --verbose --data-dir "$scratch/released-window" --screenshot "$scratch/released.png" | grep "first frame")
 [ -s "$scratch/released.png" ] || { echo "the released build drew no window"; exit 1; }
 env HOME="$scratch/home" XDG_DATA_HOME= PREFIX= bash "$released/install.sh"
 [ "$("$scratch/home/.local/bin/glyph-quarry" --version)" = "glyph-quarry $version" ] || { echo "the installed command does not start the game"; exit 1; }

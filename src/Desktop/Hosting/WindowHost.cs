@@ -86,6 +86,8 @@ public sealed class WindowHost : IDisposable
     public DebugHud? Hud { get; private set; }
     public HapticNudge Nudge { get; } = new();
     private Runtime? _attached;
+    private Log? _log;
+    private bool _shownFirstFrame;
 
     /// <summary>Opens the window, or returns null when the display refuses one. Check <see cref="DisplayCheck"/> first.</summary>
     public static WindowHost? Open(WindowSettings settings, Log log, Func<string, string?> environment)
@@ -117,7 +119,7 @@ public sealed class WindowHost : IDisposable
         var font = UiFont.Load(FontPixelSize(placement.Width, placement.Height), settings.FontPath);
         var renderer = new SceneRenderer(font);
         var audio = AudioDevice.Open(log, environment);
-        var host = new WindowHost(settings, font, renderer, audio, rendererName, quality) { _windowed = placement with { Fullscreen = false } };
+        var host = new WindowHost(settings, font, renderer, audio, rendererName, quality) { _windowed = placement with { Fullscreen = false }, _log = log };
         if (placement.Fullscreen) host.ToggleFullscreen();
         renderer.AddLayer(new UiLayer());
         renderer.AddLayer(new JoystickOverlay());
@@ -251,6 +253,7 @@ public sealed class WindowHost : IDisposable
             Renderer.ViewOffsetPixels = Nudge.Offset;
             runtime.Frame(dt);
             ran++;
+            if (!_shownFirstFrame) TellFirstFrame();
         }
         if (screenshot is not null && (!requested || Renderer.CapturePending))
         {
@@ -258,6 +261,15 @@ public sealed class WindowHost : IDisposable
             Renderer.CaptureNextFrame(screenshot);
             runtime.Frame(clock.Tick(_appliedFrameRate));
         }
+    }
+
+    /// <summary>How long the player waited for the first picture (the splash screen on a launch), on --verbose.</summary>
+    private void TellFirstFrame()
+    {
+        _shownFirstFrame = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var waited = DateTime.Now - process.StartTime;
+        _log?.Debug($"the first frame was shown {waited.TotalMilliseconds:0} ms after the game started");
     }
 
     /// <summary>After a resize that changes the interface scale a lot, glyphs are rasterised again at the new size.</summary>
