@@ -133,12 +133,14 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Puts the window where it was left (or where raylib centred it), brought onto the monitors; a size asked for
-    /// stays as asked.
+    /// The game's window goes where it was left (or where raylib centred it), brought onto the monitors (a first
+    /// 540×960 window on a smaller screen too); a size asked for stays as asked. A window that remembers nothing
+    /// (tests, benchmarks) stays exactly as its settings say.
     /// </summary>
     private static WindowPlacement Place(WindowPlacement? remembered, WindowSettings settings)
     {
         var opened = CurrentWindowed();
+        if (settings.Memory is null) return opened;
         var wanted = remembered ?? opened;
         if (settings.SizeAsked) wanted = wanted with { Width = settings.Width, Height = settings.Height };
         var placed = wanted.FitOnScreen(Monitors());
