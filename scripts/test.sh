@@ -52,3 +52,21 @@ for n, level in enumerate(json.load(open(sys.argv[1])), start=1):
         sys.exit(f"random level {n} ({level['scene']}) is labelled {level['levelLabel']!r}, expected 'Level  {16 + wins}'")
     wins += level["outcome"] == "won"
 CHECK
+
+echo "== the released Linux build: published self-contained, played headless, in a window, installed and removed"
+bash scripts/publish.sh linux-x64
+version=$(dotnet msbuild src/Desktop/Desktop.csproj -getProperty:Version)
+released="$(pwd)/dist/glyph-quarry-$version-linux-x64"
+grep -q '"includedFrameworks"' "$released/GlyphQuarry.runtimeconfig.json" || { echo "the released build is not self-contained"; exit 1; }
+[ "$("$released/GlyphQuarry" --version)" = "glyph-quarry $version" ] || { echo "the released build does not tell its version $version"; exit 1; }
+# From another folder and with no .NET to be found: the build carries its own runtime and content.
+(cd "$scratch" && env DOTNET_ROOT=/nonexistent PATH=/usr/bin:/bin "$released/GlyphQuarry" --headless --frames 400 --data-dir "$scratch/released" | tee "$scratch/released.txt")
+grep -q "^ran 400 frames" "$scratch/released.txt" || { echo "the released build did not run headless"; exit 1; }
+# A first launch (a fresh data folder) in a window: it tells how long the splash took to show.
+(cd "$scratch" && xvfb-run -a -s "-screen 0 1280x1024x24" "$released/GlyphQuarry" --frames 1 --verbose --data-dir "$scratch/released-window" --screenshot "$scratch/released.png" | grep "first frame")
+[ -s "$scratch/released.png" ] || { echo "the released build drew no window"; exit 1; }
+env HOME="$scratch/home" XDG_DATA_HOME= PREFIX= bash "$released/install.sh"
+[ "$("$scratch/home/.local/bin/glyph-quarry" --version)" = "glyph-quarry $version" ] || { echo "the installed command does not start the game"; exit 1; }
+grep -q "^Exec=\"$scratch/home/.local/lib/glyph-quarry/GlyphQuarry\"$" "$scratch/home/.local/share/applications/glyph-quarry.desktop" || { echo "the installed desktop entry does not start the game"; exit 1; }
+env HOME="$scratch/home" XDG_DATA_HOME= PREFIX= bash "$scratch/home/.local/lib/glyph-quarry/uninstall.sh"
+[ -z "$(find "$scratch/home" -type f -o -type l)" ] || { echo "uninstalling left files behind:"; find "$scratch/home" -type f -o -type l; exit 1; }

@@ -39,7 +39,8 @@ public static class CommandLine
           --screenshot FILE  save the last frame as a PNG before exiting (window only)
           --seed N           seed of the game's random numbers (default: a new one at every launch; reports and
                              recordings carry the one used)
-          --size WxH         window size in pixels (default 540x960, at most 16384x16384)
+          --size WxH         window size in pixels (default: as the window was left, else 540x960; at most
+                             16384x16384)
           --quality Q        low (sharp edges, cheapest to draw) or high (smoothed edges); stored as your choice.
                              Without it or a stored choice: low on a software renderer, high on a graphics card
           --debug-hud        show frame time and draw calls
@@ -56,6 +57,8 @@ public static class CommandLine
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N
                              write the view anchors of level N into its scene file under src/Game/Content
+          --version          print the game's version
+          --write-icon FILE  for packagers: write the game's icon as a PNG and exit
           --help             show this text
         """;
 
@@ -69,7 +72,23 @@ public static class CommandLine
         }
         if (options.Help)
         {
-            stdout.Write(Usage);
+            stdout.WriteLine(Usage);
+            return ExitOk;
+        }
+        if (options.WriteIcon is string icon)
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            string? iconProblem = OutputCheck.WhyNotWritable(icon) ?? (Branding.GameIcon.WritePng(icon) ? null : "the PNG could not be written (the name must end in .png)");
+            if (iconProblem is not null)
+            {
+                stderr.WriteLine($"glyph-quarry: --write-icon {icon}: {iconProblem}");
+                return ExitUsage;
+            }
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"glyph-quarry {GameRecording.Version}");
             return ExitOk;
         }
         if (options.Validate) return ContentValidator.Main(stdout);
@@ -168,7 +187,14 @@ public static class CommandLine
 
         // The quality asked for on the command line becomes the stored choice, as if picked in the settings panel.
         if (options.Quality is { } quality) PlayerPreferences.SetQuality(runtime, quality);
-        using var window = WindowHost.Open(new WindowSettings { Width = options.Width, Height = options.Height, DebugHud = options.DebugHud, Quality = PlayerPreferences.Quality(runtime) }, runtime.Log, environment);
+        // The window remembers its placement in the player's store (a replay's scratch store forgets it).
+        var windowSettings = new WindowSettings
+        {
+            Width = options.Size?.Width ?? WindowSettings.DefaultWidth, Height = options.Size?.Height ?? WindowSettings.DefaultHeight, SizeAsked = options.Size is not null,
+            DebugHud = options.DebugHud, Quality = PlayerPreferences.Quality(runtime),
+            Memory = settings, PausesWhenAway = recording is null && !options.Autoplay,
+        };
+        using var window = WindowHost.Open(windowSettings, runtime.Log, environment);
         if (window is null)
         {
             stderr.WriteLine("glyph-quarry: the window could not be opened on this display; run with --headless to play without one");
@@ -244,6 +270,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--debug-hud": options = options with { DebugHud = true }; break;
                 case "--verbose": options = options with { Verbose = true }; break;
@@ -273,7 +300,11 @@ public static class CommandLine
                     break;
                 case "--size":
                     if (!TrySize(Value(), out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT (from 64x64 to {MaxWindowSide}x{MaxWindowSide}), got '{Shown(args, i)}'"; return false; }
-                    options = options with { Width = w, Height = h };
+                    options = options with { Size = (w, h) };
+                    break;
+                case "--write-icon":
+                    if (Value() is not string iconFile || iconFile.Length == 0) { error = "--write-icon needs a file name"; return false; }
+                    options = options with { WriteIcon = iconFile };
                     break;
                 case "--record":
                     if (Value() is not string rec || rec.Length == 0) { error = "--record needs a file name"; return false; }

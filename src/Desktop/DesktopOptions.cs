@@ -21,8 +21,12 @@ public sealed record DesktopOptions
     /// <summary>Also print the log's debug lines.</summary>
     public bool Verbose { get; init; }
     public bool Help { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public bool Version { get; init; }
+
+    /// <summary>Where to write the game's icon as a PNG (for packaging), then exit.</summary>
+    public string? WriteIcon { get; init; }
+    /// <summary>The window size asked for with --size; null opens the window as it was left (or at the default size).</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     public string? Record { get; init; }
     public string? Replay { get; init; }

@@ -1,4 +1,5 @@
 using Quarry.Desktop.Audio;
+using Quarry.Desktop.Branding;
 using Quarry.Desktop.Effects;
 using Quarry.Desktop.Input;
 using Quarry.Desktop.Interface;
@@ -7,6 +8,7 @@ using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
+using Quarry.Engine.Settings;
 using Raylib_cs;
 using RenderQualities = Quarry.Engine.Rendering.RenderQualities;
 using RenderQuality = Quarry.Engine.Rendering.RenderQuality;
@@ -15,8 +17,9 @@ namespace Quarry.Desktop.Hosting;
 
 public sealed record WindowSettings
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
     public string Title { get; init; } = "Glyph Quarry";
     public bool DebugHud { get; init; }
     public bool Hidden { get; init; }
@@ -25,6 +28,21 @@ public sealed record WindowSettings
 
     /// <summary>Null looks for a system font; "" forces the font our own code draws.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>
+    /// Where the window remembers its size, position and fullscreen state: read when it opens, written when it
+    /// closes. Null opens it centred at <see cref="Width"/>×<see cref="Height"/> and remembers nothing.
+    /// </summary>
+    public StoredSettings? Memory { get; init; }
+
+    /// <summary>True when <see cref="Width"/>×<see cref="Height"/> were asked for (--size): they win over the remembered size.</summary>
+    public bool SizeAsked { get; init; }
+
+    /// <summary>
+    /// Holds the game's time still while the window is minimised or has lost the focus (a person playing);
+    /// off for a replay or the bot, which play on whoever watches.
+    /// </summary>
+    public bool PausesWhenAway { get; init; } = true;
 }
 
 /// <summary>
@@ -34,6 +52,12 @@ public sealed record WindowSettings
 public sealed class WindowHost : IDisposable
 {
     public const int DefaultFrameRate = 60;
+
+    /// <summary>Frames between two looks at the window's windowed size and place (kept for when it is minimised at exit).</summary>
+    private const int NoteWindowedEvery = 30;
+
+    /// <summary>Frames per second while minimised: enough to notice the window coming back, little work.</summary>
+    public const int MinimisedFrameRate = 10;
     private int _appliedFrameRate;
     private bool _open;
 
@@ -62,6 +86,8 @@ public sealed class WindowHost : IDisposable
     public DebugHud? Hud { get; private set; }
     public HapticNudge Nudge { get; } = new();
     private Runtime? _attached;
+    private Log? _log;
+    private bool _shownFirstFrame;
 
     /// <summary>Opens the window, or returns null when the display refuses one. Check <see cref="DisplayCheck"/> first.</summary>
     public static WindowHost? Open(WindowSettings settings, Log log, Func<string, string?> environment)
@@ -71,7 +97,10 @@ public sealed class WindowHost : IDisposable
         // Multisampling is fixed when the window is made, and the renderer is known only once it is: on a
         // graphics card a window opened without it is closed and opened again with it, before anything is loaded.
         var quality = settings.Quality;
-        if (!InitWindow(settings, multisampled: quality == RenderQuality.High)) return null;
+        var remembered = settings.Memory is { } memory ? WindowMemory.Read(memory) : null;
+        int width = settings.Width, height = settings.Height;
+        if (remembered is { } r && !settings.SizeAsked) (width, height) = (r.Width, r.Height);
+        if (!InitWindow(settings, width, height, multisampled: quality == RenderQuality.High)) return null;
         string rendererName = GlNative.RendererName();
         if (quality == RenderQuality.Auto)
         {
@@ -79,16 +108,19 @@ public sealed class WindowHost : IDisposable
             if (quality == RenderQuality.High)
             {
                 Raylib.CloseWindow();
-                if (!InitWindow(settings, multisampled: true)) return null;
+                if (!InitWindow(settings, width, height, multisampled: true)) return null;
             }
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        GameIcon.SetOnWindow();
         log.Debug($"drawing with {(rendererName.Length > 0 ? rendererName : "an unnamed renderer")}, {RenderQualities.Name(quality)} quality");
-        var font = UiFont.Load(FontPixelSize(settings.Width, settings.Height), settings.FontPath);
+        var placement = Place(remembered, settings);
+        var font = UiFont.Load(FontPixelSize(placement.Width, placement.Height), settings.FontPath);
         var renderer = new SceneRenderer(font);
         var audio = AudioDevice.Open(log, environment);
-        var host = new WindowHost(settings, font, renderer, audio, rendererName, quality);
+        var host = new WindowHost(settings, font, renderer, audio, rendererName, quality) { _windowed = placement with { Fullscreen = false }, _log = log };
+        if (placement.Fullscreen) host.ToggleFullscreen();
         renderer.AddLayer(new UiLayer());
         renderer.AddLayer(new JoystickOverlay());
         renderer.AddLayer(new ParticleLayer());
@@ -100,13 +132,72 @@ public sealed class WindowHost : IDisposable
         return host;
     }
 
-    private static bool InitWindow(WindowSettings settings, bool multisampled)
+    /// <summary>
+    /// The game's window goes where it was left (or where raylib centred it), brought onto the monitors (a first
+    /// 540×960 window on a smaller screen too); a size asked for stays as asked. A window that remembers nothing
+    /// (tests, benchmarks) stays exactly as its settings say.
+    /// </summary>
+    private static WindowPlacement Place(WindowPlacement? remembered, WindowSettings settings)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        var opened = CurrentWindowed();
+        if (settings.Memory is null) return opened;
+        var wanted = remembered ?? opened;
+        if (settings.SizeAsked) wanted = wanted with { Width = settings.Width, Height = settings.Height };
+        var placed = wanted.FitOnScreen(Monitors());
+        if (settings.SizeAsked) placed = placed with { Width = settings.Width, Height = settings.Height };
+        if ((placed.Width, placed.Height) != (opened.Width, opened.Height)) Raylib.SetWindowSize(placed.Width, placed.Height);
+        if ((placed.X, placed.Y) != (opened.X, opened.Y)) Raylib.SetWindowPosition(placed.X, placed.Y);
+        return placed;
+    }
+
+    private static List<ScreenArea> Monitors()
+    {
+        var monitors = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) monitors.Add(new ScreenArea((int)at.X, (int)at.Y, w, h));
+        }
+        return monitors;
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>The window's last windowed size and position (kept through fullscreen and minimising).</summary>
+    private WindowPlacement _windowed;
+
+    /// <summary>What the window would remember if it closed now.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+
+    /// <summary>Fullscreen is borderless: the window covers its monitor, and the monitor keeps its own mode.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Between fullscreen and the window's last windowed size and position (F11, Alt+Enter).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) NoteWindowed();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void NoteWindowed()
+    {
+        if (!IsFullscreen && !Raylib.IsWindowMinimized()) _windowed = CurrentWindowed();
+    }
+
+    private static bool InitWindow(WindowSettings settings, int width, int height, bool multisampled)
+    {
+        // Always run: raylib would otherwise stop the loop while minimised, and the first frame back would carry
+        // the whole time away; we keep running frames (slowly, with no time passing) and music keeps streaming.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        Raylib.InitWindow(width, height, settings.Title);
         return Raylib.IsWindowReady();
     }
 
@@ -144,20 +235,27 @@ public sealed class WindowHost : IDisposable
         while (frames is not int limit || ran < limit)
         {
             if (Raylib.WindowShouldClose() || finished?.Invoke() == true) break;
+            if (DesktopInput.FullscreenKeysPressed()) ToggleFullscreen();
             if (Raylib.IsWindowResized()) RefitFont();
-            ApplyFrameRate(runtime.Time.TargetFrameRate);
+            // Asking the window where it is goes to the display server and back: twice a second is plenty.
+            if (ran % NoteWindowedEvery == 0) NoteWindowed();
+            bool away = Settings.PausesWhenAway && DesktopInput.WindowAway();
+            ApplyFrameRate(Raylib.IsWindowMinimized() ? MinimisedFrameRate : runtime.Time.TargetFrameRate);
             if (screenshot is not null && frames is int last && ran == last - 1)
             {
                 Renderer.CaptureNextFrame(screenshot);
                 requested = true;
             }
             float measured = clock.Tick(_appliedFrameRate);
-            float dt = frameTime?.Invoke() ?? measured;
+            // Away, frames run with no time passing: game and real time stand still and resume where they were
+            // (the clock still ticks, so the first frame back is one frame long), and a recording keeps them as such.
+            float dt = away ? 0f : frameTime?.Invoke() ?? measured;
             Hud?.Record(measured);
             Nudge.Advance(dt, MathF.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f));
             Renderer.ViewOffsetPixels = Nudge.Offset;
             runtime.Frame(dt);
             ran++;
+            if (!_shownFirstFrame) TellFirstFrame();
         }
         if (screenshot is not null && (!requested || Renderer.CapturePending))
         {
@@ -165,6 +263,15 @@ public sealed class WindowHost : IDisposable
             Renderer.CaptureNextFrame(screenshot);
             runtime.Frame(clock.Tick(_appliedFrameRate));
         }
+    }
+
+    /// <summary>How long the player waited for the first picture (the splash screen on a launch), on --verbose.</summary>
+    private void TellFirstFrame()
+    {
+        _shownFirstFrame = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var waited = DateTime.Now - process.StartTime;
+        _log?.Debug($"the first frame was shown {waited.TotalMilliseconds:0} ms after the game started");
     }
 
     /// <summary>After a resize that changes the interface scale a lot, glyphs are rasterised again at the new size.</summary>
@@ -192,6 +299,10 @@ public sealed class WindowHost : IDisposable
         if (!_open) return;
         _open = false;
         if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
+        NoteWindowed();
+        if (Settings.Memory is { } memory) WindowMemory.Write(memory, Placement);
+        // raylib keeps its window flags past CloseWindow: a window opened later in this process starts windowed.
+        if (IsFullscreen) Raylib.ToggleBorderlessWindowed();
         Renderer.Dispose();
         Font.Dispose();
         Audio.Dispose();

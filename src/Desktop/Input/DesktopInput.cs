@@ -7,7 +7,9 @@ namespace Quarry.Desktop.Input;
 
 /// <summary>
 /// The window's devices as the game's input: the left mouse button (or the first touch, where there is one) as the
-/// primary pointer, arrows / WASD and a gamepad's left stick as axes, a few named keys, and the screen size.
+/// primary pointer, arrows / WASD and a gamepad's left stick as axes, a few named keys, the screen size, and
+/// whether the window is in front (focused, not minimised). F11 and Alt+Enter belong to the window (fullscreen):
+/// the game never sees them.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -25,15 +27,28 @@ public sealed class DesktopInput : IInputSource
     public void Poll(InputState state, GameTime time)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        state.WindowFocused = Raylib.IsWindowFocused();
+        state.WindowMinimised = Raylib.IsWindowMinimized();
         PollPointer(state);
         state.KeyAxes = Axes();
-        foreach (var (key, name) in NamedKeys) if (Raylib.IsKeyPressed(key)) state.KeysPressed.Add(name);
+        bool alt = AltHeld();
+        foreach (var (key, name) in NamedKeys)
+            if (Raylib.IsKeyPressed(key) && !(alt && key == KeyboardKey.Enter)) state.KeysPressed.Add(name);
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) state.KeysPressed.Add("Escape");
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) state.KeysPressed.Add("Enter");
         }
     }
+
+    /// <summary>The window is minimised or has lost the focus: a person playing is not looking at the game.</summary>
+    public static bool WindowAway() => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    /// <summary>F11, or Enter with Alt held, went down this frame: the window goes to or from fullscreen.</summary>
+    public static bool FullscreenKeysPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && AltHeld());
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private void PollPointer(InputState state)
     {

@@ -26,6 +26,16 @@ public sealed class InputState
     /// <summary>Size of the screen in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>
+    /// The game's window has the keyboard focus (always true without a window). A person who switches away, or
+    /// minimises it, has left the game: while either lasts the desktop holds game and real time still (frames run
+    /// with no time passing), and a pause panel may open.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>The game's window is minimised (never without a window).</summary>
+    public bool WindowMinimised { get; set; }
+
     /// <summary>Named buttons of the frame (for instance "Escape"); cleared every frame.</summary>
     public HashSet<string> KeysPressed { get; } = new();
 

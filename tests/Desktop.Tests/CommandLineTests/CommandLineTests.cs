@@ -173,6 +173,39 @@ public sealed partial class CommandLineTests : IDisposable
         foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--screenshot", "--seed", "--record", "--replay", "--report", "--autoplay", "--levels", "--random", "--validate", "--set-view-anchors" }) Assert.Contains(option, stdout);
     }
 
+    [Fact]
+    public void Run_HelpAndVersion_EndTheirLastLine_SoThePromptStartsAFreshOne()
+    {
+        var (helpCode, help, _) = Run("--help");
+        var (versionCode, version, _) = Run("--version");
+
+        Assert.Equal((0, 0), (helpCode, versionCode));
+        Assert.EndsWith("show this text" + Environment.NewLine, help);
+        Assert.Contains("--version", help);
+        Assert.Equal($"glyph-quarry {GameRecording.Version}{Environment.NewLine}", version);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameRecording.Version);
+    }
+
+    [Fact]
+    public void Run_WriteIcon_WritesTheDrawnIconAsAPng_OrOneLineWhenItCannot()
+    {
+        string png = Path.Combine(_dataDir, "icon.png");
+        Directory.CreateDirectory(_dataDir);
+
+        var (code, _, err) = Run("--write-icon", png);
+
+        Assert.Equal(0, code);
+        var (w, h, rgba) = Quarry.Desktop.Rendering.Screenshot.LoadPixels(png);
+        Assert.Equal((Branding.GameIcon.PackageSize, Branding.GameIcon.PackageSize), (w, h));
+        Assert.Equal(rgba, Branding.GameIcon.Pixels(w)); // the PNG is the drawing, byte for byte
+        Assert.Equal(0, rgba[3]); // rounded corners are see-through
+        Assert.Equal(255, rgba[((h / 2) * w + w / 2) * 4 + 3]);
+
+        var (badCode, _, badErr) = Run("--write-icon", Path.Combine(_dataDir, "icon.bmpx"));
+        Assert.Equal(CommandLine.ExitUsage, badCode);
+        Assert.Single(badErr.TrimEnd('\n').Split('\n'));
+    }
+
     [Theory]
     [InlineData("/cli", "/own", "/xdg", "/home/u", "/cli")]
     [InlineData(null, "/own", "/xdg", "/home/u", "/own")]

@@ -27,6 +27,29 @@ public sealed class CommandLineWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void WindowSize_IsRememberedForTheNextLaunch_AndAReplayNeitherReadsNorChangesIt()
+    {
+        string data = Path.Combine(_folder, "data");
+        string settings = Path.Combine(data, "settings.json");
+        (int, int) Shot(params string[] args)
+        {
+            string png = Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
+            int code = CommandLine.Run([.. args, "--frames", "2", "--screenshot", png], new StringWriter(), new StringWriter());
+            Assert.Equal(CommandLine.ExitOk, code);
+            var image = ScreenImage.Load(png);
+            return (image.Width, image.Height);
+        }
+
+        Assert.Equal((300, 500), Shot("--size", "300x500", "--data-dir", data));
+        Assert.Equal((300, 500), Shot("--data-dir", data)); // the next launch, without --size
+        string remembered = File.ReadAllText(settings);
+
+        string replay = Path.Combine(AppContext.BaseDirectory, "Replays", "level01-win.replay");
+        Assert.Equal((540, 960), Shot("--replay", replay, "--data-dir", data));
+        Assert.Equal(remembered, File.ReadAllText(settings));
+    }
+
+    [WindowFact]
     public void Quality_IsLowOnSoftwareGl_UntilChosen_AndTheOptionIsStoredAsTheChoice()
     {
         using (var auto = new TestWindow())
