@@ -21,6 +21,7 @@ public sealed class DesktopInput : IInputSource
     };
 
     private bool _touchHeld;
+    private bool _everFocused;
 
     public void Poll(InputState state, GameTime time)
     {
@@ -28,6 +29,12 @@ public sealed class DesktopInput : IInputSource
         PollPointer(state);
         state.KeyAxes = Axes();
         foreach (var (key, name) in NamedKeys) if (Raylib.IsKeyPressed(key)) state.KeysPressed.Add(name);
+        // Alt+Enter belongs to the window, not to the panel's button.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) state.KeysPressed.Remove("Enter");
+        // A window that never had focus yet (still being mapped, or a display without a window manager) was not left.
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        state.WindowFocused = !Raylib.IsWindowMinimized() && (focused || !_everFocused);
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) state.KeysPressed.Add("Escape");

@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Size of the screen in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>The window has the player's attention: focused and not minimised. Hosts without a window leave it true.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Named buttons of the frame (for instance "Escape"); cleared every frame.</summary>
     public HashSet<string> KeysPressed { get; } = new();
 
