@@ -3,10 +3,11 @@ using Quarry.Engine.UI;
 /// <summary>
 /// The keys and buttons a desktop player expects, read from the input state's named keys: Escape or P (a
 /// gamepad's Start) pause and resume, or back out of the settings panel; R starts the level again; Enter or Space
-/// (a gamepad's A) press the main button of the panel on top, or start a level that waits for its first tap. A level also pauses while its window is out of focus
-/// or minimised. On the splash screen, with no pause panel, only Enter and Space count.
+/// (a gamepad's A) press the main button of the panel on top, or start a level that waits for its first tap. A
+/// level also pauses while its window is out of focus or minimised. On the splash screen, with no pause panel,
+/// only Enter and Space count.
 /// </summary>
-public class GameKeys : Behaviour, IUpdate
+public class GameKeys : Behaviour, ILateUpdate
 {
     public const string ESCAPE = "Escape";
     public const string PAUSE = "P";
@@ -22,7 +23,11 @@ public class GameKeys : Behaviour, IUpdate
 
     private readonly List<Graphic> drawn = new(64);
 
-    public void OnUpdate()
+    /// <summary>
+    /// Late in the frame, so a pause or a resume falls between two frames: every part of the level sees a whole
+    /// frame of play or a whole frame of pause, never half of each.
+    /// </summary>
+    public void OnLateUpdate()
     {
         var input = Runtime.Input;
         var keys = input.KeysPressed;
