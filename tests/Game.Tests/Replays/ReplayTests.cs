@@ -90,6 +90,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(2, "0.016 4 1 2 0 0 540 960", "", true)]
+    [InlineData(3, "0.016 4 1 2 0 0 540 960", "", true)]
+    [InlineData(3, "0.016 12 1 2 0 0 540 960 Enter,P", "Enter,P", false)]
+    public void Recording_ReadsKeysAndFocus_AndOlderOnesAsFocusedWithoutKeys(int version, string frame, string keys, bool focused)
+    {
+        File.WriteAllText(_file, $"{{\"format\":\"glyph-quarry-replay\",\"version\":{version},\"seed\":1,\"scene\":1}}\n{frame}\n");
+        var f = Assert.Single(InputRecording.Read(_file).Frames);
+        Assert.True(f.PointerHeld);
+        Assert.Equal(keys, f.Keys);
+        Assert.Equal(focused, f.WindowFocused);
+        Assert.Equal(frame, InputRecording.FrameLine(f));
+    }
+
     /// <summary>Walks right, and presses the game's keys and leaves the window on a few chosen frames.</summary>
     private sealed class KeyPlayer : IInputSource
     {
