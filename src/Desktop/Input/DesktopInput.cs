@@ -31,10 +31,7 @@ public sealed class DesktopInput : IInputSource
         foreach (var (key, name) in NamedKeys) if (Raylib.IsKeyPressed(key)) state.KeysPressed.Add(name);
         // Alt+Enter belongs to the window, not to the panel's button.
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) state.KeysPressed.Remove("Enter");
-        // A window that never had focus yet (still being mapped, or a display without a window manager) was not left.
-        bool focused = Raylib.IsWindowFocused();
-        _everFocused |= focused;
-        state.WindowFocused = !Raylib.IsWindowMinimized() && (focused || !_everFocused);
+        state.WindowFocused = HasAttention(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ref _everFocused);
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) state.KeysPressed.Add("Escape");
@@ -79,6 +76,16 @@ public sealed class DesktopInput : IInputSource
         // Stick y grows downward; ours grows up.
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         return ShapeStick(stick, StickDeadZone);
+    }
+
+    /// <summary>
+    /// The player is at the window: it is not minimised and has focus. A window that never had focus yet (still
+    /// being mapped, or on a display without a window manager) was not left, so it counts as focused.
+    /// </summary>
+    public static bool HasAttention(bool focused, bool minimised, ref bool everFocused)
+    {
+        everFocused |= focused;
+        return !minimised && (focused || !everFocused);
     }
 
     /// <summary>Zero inside the dead zone, then rescaled so the edge of the zone reads 0 and full tilt 1.</summary>
