@@ -37,4 +37,6 @@ for rid in "${rids[@]}"; do
   esac
 done
 echo "== dist/"
-cd dist && du -sh -- */ *.tar.gz *.zip 2>/dev/null | sed "s|^|  |"
+# Only what this run made: a glob that matches nothing must not fail the script.
+shopt -s nullglob
+cd dist && du -sh -- */ *.tar.gz *.zip | sed "s|^|  |"

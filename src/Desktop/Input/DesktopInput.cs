@@ -23,17 +23,18 @@ public sealed class DesktopInput : IInputSource
     };
 
     private bool _touchHeld;
+    private bool _everFocused;
 
     public void Poll(InputState state, GameTime time)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        state.WindowFocused = Raylib.IsWindowFocused();
         state.WindowMinimised = Raylib.IsWindowMinimized();
         PollPointer(state);
         state.KeyAxes = Axes();
         bool alt = AltHeld();
         foreach (var (key, name) in NamedKeys)
             if (Raylib.IsKeyPressed(key) && !(alt && key == KeyboardKey.Enter)) state.KeysPressed.Add(name);
+        state.WindowFocused = HasAttention(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ref _everFocused);
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) state.KeysPressed.Add("Escape");
@@ -87,6 +88,16 @@ public sealed class DesktopInput : IInputSource
         // Stick y grows downward; ours grows up.
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         return ShapeStick(stick, StickDeadZone);
+    }
+
+    /// <summary>
+    /// The player is at the window: it is not minimised and has focus. A window that never had focus yet (still
+    /// being mapped, or on a display without a window manager) was not left, so it counts as focused.
+    /// </summary>
+    public static bool HasAttention(bool focused, bool minimised, ref bool everFocused)
+    {
+        everFocused |= focused;
+        return !minimised && (focused || !everFocused);
     }
 
     /// <summary>Zero inside the dead zone, then rescaled so the edge of the zone reads 0 and full tilt 1.</summary>

@@ -27,9 +27,9 @@ public sealed class InputState
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
     /// <summary>
-    /// The game's window has the keyboard focus (always true without a window). A person who switches away, or
-    /// minimises it, has left the game: while either lasts the desktop holds game and real time still (frames run
-    /// with no time passing), and a pause panel may open.
+    /// The game's window has the player's attention: focused and not minimised (always true without a window). A
+    /// person who switches away, or minimises it, has left the game: while that lasts the desktop holds game and real
+    /// time still (frames run with no time passing), and the game pauses a level in play.
     /// </summary>
     public bool WindowFocused { get; set; } = true;
 

@@ -24,7 +24,8 @@ public sealed class RecordingInputSource : IInputSource, IDisposable
     public void Poll(InputState state, GameTime time)
     {
         _inner.Poll(state, time);
-        _writer.WriteLine(InputRecording.FrameLine(new InputFrame(time.UnscaledDeltaTime, state.PointerPressed, state.PointerReleased, state.PointerHeld, state.PointerPosition, state.KeyAxes, state.ScreenSize)));
+        _writer.WriteLine(InputRecording.FrameLine(new InputFrame(time.UnscaledDeltaTime, state.PointerPressed, state.PointerReleased, state.PointerHeld, state.PointerPosition, state.KeyAxes, state.ScreenSize,
+            InputFrame.JoinKeys(state.KeysPressed), state.WindowFocused)));
     }
 
     public void Dispose()

@@ -28,5 +28,7 @@ public sealed class ReplayInputSource(InputRecording recording) : IInputSource
         state.PointerPosition = f.PointerPosition;
         state.KeyAxes = f.KeyAxes;
         state.ScreenSize = f.ScreenSize;
+        state.WindowFocused = f.WindowFocused;
+        if (f.Keys.Length > 0) foreach (var key in f.Keys.Split(',')) state.KeysPressed.Add(key);
     }
 }

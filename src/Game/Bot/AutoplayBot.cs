@@ -60,6 +60,7 @@ public sealed class AutoplayBot : IInputSource
     public void Poll(InputState state, GameTime time)
     {
         _inner?.Poll(state, time);
+        state.WindowFocused = true; // the bot plays on behind other windows
         state.PointerPressed = false;
         state.PointerReleased = false;
 

@@ -3,8 +3,8 @@ using static InterfaceParts;
 
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
-/// settings card (music and effects sliders, the haptics switch, the drawing quality, a button to start the level
-/// again, a done button)
+/// settings card (music and effects sliders, the haptics switch, the drawing quality, the keys, a button to start
+/// the level again, a done button)
 /// over a dimmed view, all wired to a
 /// <see cref="SettingsPanel"/>. A level scene places the template as it is.
 /// </summary>
@@ -14,7 +14,7 @@ public static class SettingsAssets
     public const string GEAR = "Gear";
     public const string PANEL = "SettingsPanel";
 
-    private static readonly Vector2 CardSize = new(860f, 1360f);
+    private static readonly Vector2 CardSize = new(860f, 1520f);
     private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
@@ -45,9 +45,11 @@ public static class SettingsAssets
         settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
         HapticsRow(runtime, card, 630f, settings);
         QualityRow(runtime, card, 810f, settings);
+        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
 
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
+        settings.closeButton.SceneObject.AddComponent<MainButton>();
         panel.SetActive(false);
         return root;
     }

@@ -3,9 +3,9 @@ using Tarvel;
 
 /// <summary>
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
-/// first frame, the jackhammer while the player digs (the _digger's event), a crystal burst when a mine is dug
+/// first frame, the jackhammer while the player digs (the digger's event; hushed while the game's time stands), a crystal burst when a mine is dug
 /// out, a crack when a fragile floor starts to give way underfoot, a whistle when the miner falls, a blip when a
-/// letter joins the _rope, a chime when a delivered letter lands in its blank and a whoosh when one is thrown away
+/// letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is thrown away
 /// (the word _comparator's event), a knock when an obstacle knocks a letter off the rope (the letter calls
 /// <see cref="LetterKnockedOff"/>), the win jingle and the fail tone when their panels open, and a click on every
 /// button. Others may call the cues directly, through <see cref="Of"/>. It only listens and plays: nothing of the
@@ -30,6 +30,7 @@ public class SoundCues : Behaviour, IUpdate
     [Transient] private bool _winShown;
     [Transient] private bool _failShown;
     [Transient] private readonly List<Button> _buttons = new();
+    [Transient] private bool _timeStood;
 
     /// <summary>The cues of the running level, if it has any.</summary>
     public static SoundCues? Of(Runtime runtime)
@@ -82,6 +83,7 @@ public class SoundCues : Behaviour, IUpdate
 
     public void OnUpdate()
     {
+        HushWhileTimeStands();
         for (int i = 0; i < _diggables.Count; i++)
         {
             if (_dugOut[i]) continue;
@@ -113,6 +115,15 @@ public class SoundCues : Behaviour, IUpdate
         }
         if (Rose(_winPanel, ref _winShown)) Play(SoundCueNames.WIN);
         if (Rose(_failPanel, ref _failShown)) Play(SoundCueNames.FAIL);
+    }
+
+    /// <summary>The jackhammer falls silent while the game's time stands (paused, settings or a tutorial panel open) and rattles on after.</summary>
+    private void HushWhileTimeStands()
+    {
+        bool stands = Runtime.Time.TimeScale == 0f;
+        if (stands == _timeStood) return;
+        _timeStood = stands;
+        SoundManager.instance?.Mute(SoundCueNames.JACKHAMMER, stands);
     }
 
     public void MineBurst() => Play(SoundCueNames.CRYSTAL_BURST);

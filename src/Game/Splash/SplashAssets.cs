@@ -67,6 +67,8 @@ public static class SplashAssets
 
         var play = PillButton(runtime, root, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(560f, 180f), "PLAY", InterfacePalette.Go, 84f);
         play.SceneObject.AddComponent<SplashButton>();
+        play.SceneObject.AddComponent<MainButton>();
+        root.AddComponent<GameKeys>();
         splash.playButton = play;
         return root;
     }

@@ -78,6 +78,8 @@ public static class TutorialAssets
 
         tutorial.nextButton = PillButton(runtime, card, "NextButton", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(480f, 150f), "Next", InterfacePalette.Sky, 68f);
         tutorial.playButton = PillButton(runtime, card, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(480f, 150f), TutorialController.PLAY_LABEL, InterfacePalette.Go, 68f);
+        tutorial.nextButton.SceneObject.AddComponent<MainButton>();
+        tutorial.playButton.SceneObject.AddComponent<MainButton>();
         tutorial.nextButton.SceneObject.SetActive(false);
         tutorial.playButton.SceneObject.SetActive(false);
         panel.SetActive(false);

@@ -151,6 +151,27 @@ public sealed class SplashTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SplashLoadState.tap, "Enter", "Level01")]
+    [InlineData(SplashLoadState.tap, "Space", "Level01")]
+    [InlineData(SplashLoadState.tap, "Escape", "Splash")]
+    [InlineData(SplashLoadState.tap, "R", "Splash")]
+    [InlineData(SplashLoadState.auto, "Enter", "Splash")] // no button shows while the bar fills
+    public void Key_OnTheSplash_PressesPlayWhenItShows(SplashLoadState mode, string key, string scene)
+    {
+        LoadBuilt(mode);
+        _runtime.InputSource = new Key(key);
+        _host.RunFrames(1);
+        _runtime.InputSource = null;
+        _host.RunFrames(2);
+        Assert.Equal(scene, _runtime.Scenes.ActiveScene.Name);
+    }
+
+    private sealed class Key(string name) : Quarry.Engine.Input.IInputSource
+    {
+        public void Poll(Quarry.Engine.Input.InputState state, Quarry.Engine.Timing.GameTime time) => state.KeysPressed.Add(name);
+    }
+
+    [Theory]
     [InlineData(SplashBackgroundMode.close, 0, SpriteShape.Rectangle, 0f)]
     [InlineData(SplashBackgroundMode.specific, 0, SpriteShape.Circle, 1f)]
     [InlineData(SplashBackgroundMode.open, 1, SpriteShape.Triangle, 1f)]

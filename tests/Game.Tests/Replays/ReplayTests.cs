@@ -79,11 +79,70 @@ public sealed class ReplayTests : IDisposable
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960\n-0.5 0 1 2 0 0 540 960\n", "line 3")]
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 9 1 2 0 0 540 960\n", "line 2")]
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540\n0.016 0 1 2 0 0 540 960\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960 Escape\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":3,\"seed\":1,\"scene\":1}\n0.016 16 1 2 0 0 540 960\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":3,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960 Escape,,P\n", "line 2")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":3,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960 Esc ape\n", "line 2")]
     public void MalformedRecording_NamesTheLine(string content, string expected)
     {
         File.WriteAllText(_file, content);
         var e = Assert.Throws<InvalidDataException>(() => InputRecording.Read(_file));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(2, "0.016 4 1 2 0 0 540 960", "", true)]
+    [InlineData(3, "0.016 4 1 2 0 0 540 960", "", true)]
+    [InlineData(3, "0.016 12 1 2 0 0 540 960 Enter,P", "Enter,P", false)]
+    public void Recording_ReadsKeysAndFocus_AndOlderOnesAsFocusedWithoutKeys(int version, string frame, string keys, bool focused)
+    {
+        File.WriteAllText(_file, $"{{\"format\":\"glyph-quarry-replay\",\"version\":{version},\"seed\":1,\"scene\":1}}\n{frame}\n");
+        var f = Assert.Single(InputRecording.Read(_file).Frames);
+        Assert.True(f.PointerHeld);
+        Assert.Equal(keys, f.Keys);
+        Assert.Equal(focused, f.WindowFocused);
+        Assert.Equal(frame, InputRecording.FrameLine(f));
+    }
+
+    /// <summary>Walks right, and presses the game's keys and leaves the window on a few chosen frames.</summary>
+    private sealed class KeyPlayer : IInputSource
+    {
+        private int _frame;
+        public void Poll(InputState state, GameTime time)
+        {
+            int f = _frame++;
+            state.KeyAxes = new Vector2(f % 120 < 60 ? 1f : -1f, 0.3f);
+            state.WindowFocused = f is < 250 or > 300;
+            string? key = f switch { 100 => "Escape", 160 => "P", 330 => "Enter", 420 => "R", 480 => "Space", _ => null };
+            if (key is not null) state.KeysPressed.Add(key);
+            if (f == 200) { state.KeysPressed.Add("Space"); state.KeysPressed.Add("F1"); }
+        }
+    }
+
+    [Fact]
+    public void Replay_OfAGameWithKeysAndFocusChanges_EndsInTheSameState()
+    {
+        ulong recordedHash;
+        int level = 2;
+        using (var runtime = GameBoot.CreateRuntime(seed: 42, forTests: true))
+        {
+            using var recorder = new RecordingInputSource(new KeyPlayer(), _file, seed: 42, startScene: level);
+            runtime.InputSource = recorder;
+            runtime.Scenes.LoadScene(level);
+            for (int i = 0; i < 600; i++) runtime.Frame(FrameTime(i));
+            recordedHash = StateHash.Of(runtime);
+        }
+
+        var recording = InputRecording.Read(_file);
+        Assert.Equal("F1,Space", recording.Frames[200].Keys);
+        Assert.False(recording.Frames[260].WindowFocused);
+        using var replayed = GameBoot.CreateRuntime(seed: recording.Seed, forTests: true);
+        var replay = new ReplayInputSource(recording);
+        replayed.InputSource = replay;
+        replayed.Scenes.LoadScene(recording.StartScene);
+        while (!replay.Finished) replayed.Frame(replay.NextFrameTime);
+
+        Assert.Equal(recordedHash, StateHash.Of(replayed));
     }
 
     private sealed class Keys(float x) : IInputSource

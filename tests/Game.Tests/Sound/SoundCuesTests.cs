@@ -49,6 +49,24 @@ public sealed class SoundCuesTests : IDisposable
     }
 
     [Fact]
+    public void Pause_HushesTheJackhammer_ResumeLetsItRattleOn()
+    {
+        var digger = Controller.playerController!.GetDigger!;
+        digger.ActionStart(true);
+        _host.RunFrames(10);
+        float Loudness() => _device.Voices.Single(v => v.Clip.name == SoundCueNames.JACKHAMMER).Volume;
+        float digging = Loudness();
+        var pause = _runtime.FindObjectOfType<PausePanel>()!;
+        pause.Pause();
+        _host.RunFrames(3);
+        Assert.Equal(0f, Loudness());
+        pause.Resume();
+        _host.RunFrames(3);
+        Assert.Equal(digging, Loudness());
+        Assert.True(digging > 0f);
+    }
+
+    [Fact]
     public void WonLevel_PlaysTheJingleOnce()
     {
         Controller.BlankLettersIsFin();

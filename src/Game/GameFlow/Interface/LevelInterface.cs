@@ -59,6 +59,7 @@ public static class LevelInterface
         controller.uiFail = fail;
         controller.SetJoystick(joystick);
         controller.SetFailReasonText(failReason);
+        PauseAssets.Build(runtime, root);
         return root;
     }
 
@@ -123,6 +124,7 @@ public static class LevelInterface
         Fill(buttonObject, accent, Rounded(88f), catchesPointer: true);
         buttonObject.AddComponent<Button>();
         buttonObject.AddComponent<UIButton>().isFailButton = isFail;
+        buttonObject.AddComponent<MainButton>();
         var caption = Element(runtime, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
         Label(caption, buttonText, 76f, InterfacePalette.White, bold: true);
         return subtitleText;
