@@ -50,6 +50,8 @@ public class ContentValidatorTests
         { "too few mines for a random word", "Scenes/Level11.json", "'Word', WordCreator", "a random Hard word has up to 4 blanks, each handed to a mine, but the level has 3 mines" },
         { "blank no mine holds", "Scenes/Level02.json", "'Word', WordCreator", "the blanks need 'O' 2 times, the level's mines hold it once" },
         { "splash after Level01", "build.json", "scenes[0] 'Level01'", "must be the splash screen" },
+        { "scene not in the build", "Scenes/Level16.json", "", "is not in build.json, so the game never loads it" },
+        { "level dropped from the build", "Scenes/Level15.json", "", "is not in build.json" },
         { "levelCounts off", "Scenes/Splash.json", "'Game Manager' > children[0] 'Manager', GameManager", "levelCounts 14 does not match the 15 level scenes" },
         { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", "randomLevelStartIndex 15 leaves 1 of the 16 scenes" },
         { "second level controller", "Scenes/Level08.json", "'Effects', GameController", "a second level controller" },
@@ -115,6 +117,13 @@ public class ContentValidatorTests
                     scenes.RemoveAt(0);
                     scenes.Insert(1, splash);
                 });
+                break;
+            case "scene not in the build":
+                content.Write("Scenes/Level16.json", File.ReadAllText(Path.Combine(content.Root, "Scenes/Level15.json")));
+                break;
+            case "level dropped from the build":
+                // The manager counts the levels it is given, so only the left-out file is said.
+                content.Edit("build.json", b => ((JsonArray)b["scenes"]!).RemoveAt(15));
                 break;
             case "levelCounts off":
                 content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["levelCounts"] = 14);
