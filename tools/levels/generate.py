@@ -17,6 +17,7 @@ import json
 import os
 import sys
 
+sys.dont_write_bytecode = True  # the tool's modules leave no cache beside the plans
 sys.path.insert(0, os.path.dirname(__file__))
 from levels import LEVELS, LOOKS  # noqa: E402
 from hazard_kinds import template_of  # noqa: E402

@@ -1,9 +1,9 @@
 """The hazard kinds a plan may name, read from hazard_kinds.json, which a test of the game holds to its own table."""
-import json
 import os
 
-with open(os.path.join(os.path.dirname(__file__), "hazard_kinds.json")) as f:
-    KINDS = json.load(f)["kinds"]
+from outputs import read_json
+
+KINDS = read_json(os.path.join(os.path.dirname(__file__), "hazard_kinds.json"))["kinds"]
 
 
 def template_of(kind, place):
