@@ -38,8 +38,7 @@ public class ContentValidatorTests
     }
 
     /// <summary>The last scene of the shipped build list: the last level, however many the plans make.</summary>
-    private static string LastLevelFile() =>
-        (string)((JsonArray)JsonNode.Parse(File.ReadAllText(Path.Combine(GameBoot.DefaultContentRoot, "build.json")))!["scenes"]!).Last()!;
+    private static string LastLevelFile() => ShippedScenes[^1];
 
     /// <summary>One thing broken in a copy of the content, and the one line that names its file, place and fault.</summary>
     public static TheoryData<string, string, string, string> Breakages() => new()
@@ -56,8 +55,8 @@ public class ContentValidatorTests
         { "splash after Level01", "build.json", "scenes[0] 'Level01'", "must be the splash screen" },
         { "scene not in the build", "Scenes/Level99.json", "", "is not in build.json, so the game never loads it" },
         { "last level dropped from the build", LastLevelFile(), "", "is not in build.json" },
-        { "levelCounts off", "Scenes/Splash.json", "'Game Manager' > children[0] 'Manager', GameManager", "levelCounts 14 does not match the 15 level scenes" },
-        { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", "randomLevelStartIndex 15 leaves 1 of the 16 scenes" },
+        { "levelCounts off", "Scenes/Splash.json", "'Game Manager' > children[0] 'Manager', GameManager", $"levelCounts {ShippedLevels - 1} does not match the {ShippedLevels} level scenes" },
+        { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", $"randomLevelStartIndex {ShippedLevels} leaves 1 of the {ShippedLevels + 1} scenes" },
         { "second level controller", "Scenes/Level08.json", "'Effects', GameController", "a second level controller" },
         { "no input beside the controller", "Scenes/Level09.json", "'Level', GameController", "no InputManager beside the level controller" },
         { "player part unwired", "Scenes/Level06.json", "'Player', PlayerController", "ropeStack is not set" },
@@ -130,10 +129,10 @@ public class ContentValidatorTests
                 content.Edit("build.json", b => ((JsonArray)b["scenes"]!).RemoveAt(((JsonArray)b["scenes"]!).Count - 1));
                 break;
             case "levelCounts off":
-                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["levelCounts"] = 14);
+                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["levelCounts"] = ShippedLevels - 1);
                 break;
             case "too few random levels":
-                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["randomLevelStartIndex"] = 15);
+                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["randomLevelStartIndex"] = ShippedLevels);
                 break;
             case "second level controller":
                 content.Edit("Scenes/Level08.json", s => Component(Object(s, "Effects"), "GameController"));
