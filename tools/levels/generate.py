@@ -282,6 +282,8 @@ def scene_name(number):
 
 def main(argv):
     out = Output(ROOT, check="--check" in argv)
+    if not out.check:
+        os.makedirs(SCENES, exist_ok=True)
     names = []
     for number, plan in enumerate(LEVELS, start=1):
         name = scene_name(number)
@@ -292,6 +294,7 @@ def main(argv):
         out.scene(os.path.join(SCENES, name + ".json"), header, scene)
     out.build_list(build_list(ROOT, names))
     out.remove_stale(SCENES, keep=names)
+    out.unplanned_anchors(names)
     return out.finish()
 
 

@@ -117,10 +117,14 @@ class Output:
                 os.remove(path)
                 print("removed", rel)
 
+    def unplanned_anchors(self, names):
+        """Framing recorded for a scene no plan makes is a slip (a renumbered level): said, never dropped silently."""
+        for name in sorted(set(VIEW_ANCHORS) - set(names)):
+            self.stale.append(f"{os.path.relpath(ANCHORS, self.root)}: {name}: no plan makes that scene; move its entry to the level's new name or remove it")
+
     def finish(self):
         for line in self.stale:
             print(line)
-        if self.stale:
-            print("the generated content is out of date: run python3 tools/levels/generate.py and commit what it writes")
-            return 1
-        return 0
+        if self.stale and self.check:
+            print("the generated content does not match the plans: mend what is said above, run python3 tools/levels/generate.py and commit what it writes")
+        return 1 if self.stale else 0

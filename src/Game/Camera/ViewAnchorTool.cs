@@ -107,7 +107,9 @@ public static class ViewAnchorTool
     /// </summary>
     private static void Record(string plansFile, string scene, FixedViewTypes? chosen, Vector3? a1, Vector3? a2, (Vector3 Position, Vector3 Rotation)? holder)
     {
-        var plans = File.Exists(plansFile) ? JsonNode.Parse(File.ReadAllText(plansFile)) as JsonObject ?? new JsonObject() : new JsonObject();
+        JsonObject plans;
+        try { plans = File.Exists(plansFile) ? JsonNode.Parse(File.ReadAllText(plansFile)) as JsonObject ?? new JsonObject() : new JsonObject(); }
+        catch (JsonException e) { throw new InvalidDataException($"{plansFile}: {e.Message}"); }
         string? type = chosen?.ToString() ?? (string?)plans[scene]?["fixedViewType"];
         var entry = new JsonObject();
         if (type != null) entry["fixedViewType"] = type;
