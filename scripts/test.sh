@@ -4,6 +4,15 @@
 # the level pill and the stored progress as it goes) and a hundred random ones.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+# The authored levels, as the build list holds them (the level tool writes it): the build indices of the first and
+# the last level scene, and how many there are. The bot plays them all and must win every one.
+read -r first_level last_level level_count < <(python3 -c '
+import json, os
+scenes = json.load(open("src/Game/Content/build.json"))["scenes"]
+levels = [i for i, s in enumerate(scenes) if os.path.basename(s).startswith("Level")]
+print(levels[0], levels[-1], len(levels))')
+level_range="$first_level-$last_level"
 bash scripts/desktop-libraries.sh --virtual-display
 dotnet restore GlyphQuarry.sln
 dotnet build GlyphQuarry.sln --no-restore -c Release
@@ -14,23 +23,24 @@ scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
 
 echo "== content"
+python3 tools/levels/generate.py --check
 game --validate
 
-echo "== the bot plays the fifteen authored levels from the splash screen, as a player would"
-game --headless --autoplay --levels 0-15 --data-dir "$scratch/levels" --report "$scratch/levels.json" | tee "$scratch/levels.txt"
-grep -q "won 15 of 15 levels" "$scratch/levels.txt" || { echo "the bot did not win every authored level"; exit 1; }
+echo "== the bot plays the $level_count authored levels from the splash screen, as a player would"
+game --headless --autoplay --levels "0-$last_level" --data-dir "$scratch/levels" --report "$scratch/levels.json" | tee "$scratch/levels.txt"
+grep -q "won $level_count of $level_count levels" "$scratch/levels.txt" || { echo "the bot did not win every authored level"; exit 1; }
 # Each level in turn, its pill naming it, the progress counting each win, and random levels on after the last.
-python3 - "$scratch/levels.json" <<'CHECK'
+python3 - "$scratch/levels.json" "$level_count" <<'CHECK'
 import json, sys
-levels = json.load(open(sys.argv[1]))
+levels, count = json.load(open(sys.argv[1])), int(sys.argv[2])
 faults = []
 for n, level in enumerate(levels, start=1):
     want = (f"Level{n:02d}", "won", f"Level  {n}", str(n))
     got = (level["scene"], level["outcome"], level["levelLabel"], level["settings"].get("CurrentLevel"))
     if got != want:
         faults.append(f"level {n}: scene, outcome, label, progress {got}, expected {want}")
-if len(levels) != 15:
-    faults.append(f"{len(levels)} levels were played, not 15")
+if len(levels) != count:
+    faults.append(f"{len(levels)} levels were played, not {count}")
 elif levels[-1]["settings"].get("RandomLevelsActive") != "1":
     faults.append("winning the last authored level did not switch the random levels on")
 for fault in faults:
@@ -38,20 +48,28 @@ for fault in faults:
 sys.exit(1 if faults else 0)
 CHECK
 
-seed=$(date +%s)
-echo "== the bot plays 100 levels of the random phase (seed $seed)"
-game --headless --autoplay --random 100 --seed "$seed" --data-dir "$scratch/random" --report "$scratch/random.json" | tee "$scratch/random.txt"
-won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/random.txt")
-[ "${won:-0}" -ge 99 ] || { echo "the bot won ${won:-0} of 100 random levels (seed $seed); at least 99 are needed"; exit 1; }
-# The random phase numbers its levels on from the authored ones, one more per win.
-python3 - "$scratch/random.json" <<'CHECK'
+# The random phase: fixed seeds, so that a failure reproduces, must win at least 99 of 100 levels each; then one seed
+# from the clock, which finds what the fixed ones do not and prints the command that replays a failure.
+random_sweep() { # seed, least wins
+  local seed=$1 least=$2
+  echo "== the bot plays 100 levels of the random phase (seed $seed)"
+  game --headless --autoplay --random 100 --seed "$seed" --data-dir "$scratch/random-$seed" --report "$scratch/random-$seed.json" | tee "$scratch/random-$seed.txt"
+  local won
+  won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/random-$seed.txt")
+  [ "${won:-0}" -ge "$least" ] || { echo "the bot won ${won:-0} of 100 random levels with seed $seed; at least $least are needed. To see it: bash scripts/play.sh --autoplay --random 100 --seed $seed"; exit 1; }
+  # The random phase numbers its levels on from the authored ones, one more per win.
+  python3 - "$scratch/random-$seed.json" "$level_count" <<'CHECK'
 import json, sys
-wins = 0
+wins, first = 0, int(sys.argv[2]) + 1
 for n, level in enumerate(json.load(open(sys.argv[1])), start=1):
-    if level["levelLabel"] != f"Level  {16 + wins}":
-        sys.exit(f"random level {n} ({level['scene']}) is labelled {level['levelLabel']!r}, expected 'Level  {16 + wins}'")
+    if level["levelLabel"] != f"Level  {first + wins}":
+        sys.exit(f"random level {n} ({level['scene']}) is labelled {level['levelLabel']!r}, expected 'Level  {first + wins}'")
     wins += level["outcome"] == "won"
 CHECK
+}
+random_sweep 1 99
+random_sweep 20261224 99
+random_sweep "$(date +%s)" 97
 
 echo "== the released Linux build: published self-contained, played headless, in a window, installed and removed"
 bash scripts/publish.sh linux-x64

@@ -57,6 +57,7 @@ public static class CommandLine
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N
                              write the view anchors of level N into its scene file under src/Game/Content
+                             (and, for a generated scene, into tools/levels/view_anchors.json for the generator)
           --version          print the game's version
           --write-icon FILE  for packagers: write the game's icon as a PNG and exit
           --help             show this text
@@ -220,7 +221,7 @@ public static class CommandLine
         if (options.Report is not null) PlayModes.WriteReport(options.Report, runtime, driver);
     }
 
-    /// <summary>Writes a level's view anchors into its scene file in the source content folder (authoring only).</summary>
+    /// <summary>Writes a level's view anchors into its scene file in the source content folder, recorded for the level tool when it generates that scene (authoring only).</summary>
     private static int SetViewAnchors(int buildIndex, TextWriter stdout, TextWriter stderr)
     {
         string? root = SourceContentFolder(Directory.GetCurrentDirectory());

@@ -9,7 +9,8 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 {
     public static GameManager? instance;
 
-    public int levelCounts = 15;
+    /// <summary>The number of authored levels; 0 (the default) counts the level scenes of the build when the manager is created.</summary>
+    public int levelCounts;
     public int levelOneBuildIndex = 1;
     public int randomLevelStartIndex = 4;
 
@@ -31,6 +32,7 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     protected override void OnCreate()
     {
         Runtime.Time.TargetFrameRate = 60;
+        if (levelCounts <= 0) levelCounts = CountLevelScenes(Runtime.Scenes.BuildList);
         var root = Transform.Parent?.SceneObject ?? SceneObject;
         if (!ReferenceEquals(instance, this)) Runtime.Destroy(root);
         else Runtime.Scenes.DontDestroyOnLoad(root);
@@ -92,6 +94,10 @@ public class GameManager : Behaviour, IGameManager, IUpdate
         var target = instance ?? this;
         target._activeGameController = currentGameController;
     }
+
+    /// <summary>The authored levels: the scenes of the build whose names begin with "Level".</summary>
+    public static int CountLevelScenes(IReadOnlyList<SceneEntry> build) =>
+        build.Count(e => e.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal));
 
     private void HandleRandomLevels()
     {

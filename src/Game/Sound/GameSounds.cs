@@ -13,11 +13,18 @@ public static class GameSounds
 {
     public const int SampleRate = 22050;
 
+    /// <summary>The mixer's groups below its master.</summary>
+    public static class Groups
+    {
+        public const string MUSIC = "Music";
+        public const string SFX = "SFX";
+    }
+
     public static class Paths
     {
         public const string MIXER = "Audio/GameMixer";
-        public const string MUSIC_GROUP = "Audio/GameMixer/Music";
-        public const string SFX_GROUP = "Audio/GameMixer/SFX";
+        public const string MUSIC_GROUP = MIXER + "/" + Groups.MUSIC;
+        public const string SFX_GROUP = MIXER + "/" + Groups.SFX;
         public const string MANAGER = "Audio/Sound Manager";
         public const string CLIP_FOLDER = "Sounds/";
     }
@@ -27,6 +34,9 @@ public static class GameSounds
     {
         public string ClipPath => Paths.CLIP_FOLDER + Name;
     }
+
+    /// <summary>The mixer's exposed volume parameters: names of <see cref="SoundCueNames"/> that are no sounds.</summary>
+    public static readonly IReadOnlyList<string> MixerParameters = [SoundCueNames.MUSIC_VOLUME, SoundCueNames.SFX_VOLUME];
 
     /// <summary>Every sound of the game.</summary>
     public static readonly IReadOnlyList<Cue> Cues =
@@ -50,12 +60,12 @@ public static class GameSounds
         foreach (var cue in Cues) runtime.Content.Register(cue.ClipPath, _ => cue.Build());
         runtime.Content.Register(Paths.MIXER, rt =>
         {
-            var mixer = new AudioMixer(("Music", SoundCueNames.MUSIC_VOLUME), ("SFX", SoundCueNames.SFX_VOLUME));
+            var mixer = new AudioMixer((Groups.MUSIC, SoundCueNames.MUSIC_VOLUME), (Groups.SFX, SoundCueNames.SFX_VOLUME));
             PlayerPreferences.ApplyVolumes(rt, mixer);
             return mixer;
         });
-        runtime.Content.Register(Paths.MUSIC_GROUP, rt => Mixer(rt).FindGroup("Music")!);
-        runtime.Content.Register(Paths.SFX_GROUP, rt => Mixer(rt).FindGroup("SFX")!);
+        runtime.Content.Register(Paths.MUSIC_GROUP, rt => Mixer(rt).FindGroup(Groups.MUSIC)!);
+        runtime.Content.Register(Paths.SFX_GROUP, rt => Mixer(rt).FindGroup(Groups.SFX)!);
         runtime.Content.Register(Paths.MANAGER, BuildManager);
     }
 
@@ -72,7 +82,7 @@ public static class GameSounds
             {
                 name = cue.Name,
                 clip = runtime.Content.Load<AudioClip>(cue.ClipPath),
-                audioMixerGroup = mixer.FindGroup(cue.Music ? "Music" : "SFX"),
+                audioMixerGroup = mixer.FindGroup(cue.Music ? Groups.MUSIC : Groups.SFX),
                 volume = cue.Volume,
                 loop = cue.Loop,
             };

@@ -1,6 +1,7 @@
 /// <summary>
 /// The names sounds are played by, and the mixer's exposed volume parameters. Each name is also its clip's name and
-/// its sound manager entry's (see <see cref="GameSounds.Cues"/>).
+/// its sound manager entry's (see <see cref="GameSounds.Cues"/>). Play sounds by these names only: a test holds
+/// every name to its sound and every sound to a call that plays it.
 /// </summary>
 public static class SoundCueNames
 {

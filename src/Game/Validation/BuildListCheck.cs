@@ -65,8 +65,9 @@ internal static class BuildListCheck
         }
         string place = scene.PlaceOf(manager);
         int levels = LevelSlots(scenes, content);
-        if (manager.levelCounts != levels)
-            report.Add(scene.File, place, $"levelCounts {manager.levelCounts} does not match the {levels} level scenes of the build");
+        // Left out, it is counted from the build; written in the scene, it must say the same.
+        if (manager.levelCounts != 0 && manager.levelCounts != levels)
+            report.Add(scene.File, place, $"levelCounts {manager.levelCounts} does not match the {levels} level scenes of the build (leave it out and it is counted)");
 
         int start = manager.randomLevelStartIndex;
         int drawable = Math.Max(0, scenes.Count - Math.Max(0, start));

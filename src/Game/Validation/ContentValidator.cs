@@ -1,6 +1,6 @@
 /// <summary>
 /// Checks the game's content for what the game takes for granted and the loader cannot see: the build list,
-/// every resource (templates built in code included), the material tables, colour pairs, glyphs and word
+/// every scene file in the folder (listed in the build), every resource (templates built in code included), the material tables, colour pairs, glyphs and word
 /// catalogue, and every scene of the build with its level controller, cameras, player, rope, word, mines and
 /// hazards. One line per problem, naming the file and the place, in a stable order (layers and build list,
 /// resources, then the scenes in build order, each in file order). Nothing it meets makes it stop: a broken
@@ -32,10 +32,14 @@ public static class ContentValidator
         var report = new ValidationReport(content.Root);
         foreach (var e in content.LayerProblems) report.Add(e);
 
-        // The game's own build list; the test scenes that tests add are no part of it.
+        // Read with the test scenes first, to see that the folder holds no scene the build leaves out; then the
+        // game's own build list, which the test scenes are no part of.
+        var unlisted = new ValidationReport(content.Root);
+        SceneFolderCheck.Check(content, unlisted);
         IReadOnlyList<SceneEntry> scenes = content.ReadBuildList(includeTestScenes: false);
         foreach (var e in content.BuildListProblems) report.Add(e);
         if (scenes.Count > 0 || content.BuildListProblems.Count == 0) BuildListCheck.Check(scenes, content, report);
+        foreach (var line in unlisted.Lines) report.AddLine(line);
 
         var facts = new ResourceCheck(content, report).Run();
 

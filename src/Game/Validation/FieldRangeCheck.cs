@@ -30,7 +30,7 @@ internal static class FieldRangeCheck
         [(typeof(CharacterSetter), nameof(CharacterSetter.characterIndex))] = (-1, 99, "an index into the characters; below 0, one at random"),
         [(typeof(Mover), nameof(Mover.moveSpeed))] = (0.1, 100, "units per second"),
         [(typeof(VirtualCamera), nameof(VirtualCamera.priority))] = (-1_000, 1_000, "camera priority"),
-        [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.levelCounts))] = (1, 999, "levels of the build"),
+        [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.levelCounts))] = (0, 999, "levels of the build; 0 counts them"),
         [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.levelOneBuildIndex))] = (0, 999, "a build index"),
         [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.randomLevelStartIndex))] = (0, 999, "a build index"),
     };

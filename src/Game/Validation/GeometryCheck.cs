@@ -39,7 +39,7 @@ internal static class GeometryCheck
         foreach (var mine in scene.Active<Mine>()) Measure(mine, TriggerOf(mine.SceneObject), "the mine's trigger");
         foreach (var area in scene.Active<FallArea>()) Measure(area, TriggerOf(area.SceneObject), "the fall area's trigger");
         foreach (var area in scene.Active<FragibleArea>()) Measure(area, TriggerOf(area.SceneObject), "the fragile floor's trigger");
-        foreach (var obstacle in ObstacleRoots(scene)) Measure(obstacle, Swept(obstacle), "the obstacle's reach");
+        foreach (var (obstacle, type) in ObstacleRoots(scene)) Measure(obstacle, Swept(obstacle, type), "the obstacle's reach");
         if (word != null) Measure(word, TriggerOf(word.SceneObject), "the word's delivery area");
     }
 
@@ -84,30 +84,22 @@ internal static class GeometryCheck
         return all;
     }
 
-    /// <summary>Each obstacle once, by the object that moves it (or the obstacle itself when nothing does).</summary>
-    private static IEnumerable<Component> ObstacleRoots(SceneIndex scene)
+    /// <summary>Each obstacle once, by the object that moves it (or the obstacle itself when nothing does), with its type.</summary>
+    private static IEnumerable<(Component Root, ObstacleType Type)> ObstacleRoots(SceneIndex scene)
     {
         var seen = new HashSet<SceneObject>();
         foreach (var obstacle in scene.Active<Obstacle>())
         {
             Component root = obstacle.SceneObject.GetComponentInParent<ObstacleMotion>() is { } motion ? motion : obstacle;
-            if (seen.Add(root.SceneObject)) yield return root;
+            if (seen.Add(root.SceneObject)) yield return (root, obstacle.obstacleType);
         }
     }
 
-    /// <summary>Every collider of the obstacle in its rest pose, grown along the way its moving part travels.</summary>
-    private static Footprint? Swept(Component root)
+    /// <summary>Every collider of the obstacle in its rest pose, grown along the way its kind's moving part travels.</summary>
+    internal static Footprint? Swept(Component root, ObstacleType type)
     {
         if (Footprint.Of(root.SceneObject) is not { } f) return null;
-        var along = root switch
-        {
-            // The head swings about the pivot's x axis, so it travels along the pivot's z.
-            HammerSwing h => (h.pivot ?? h.Transform).TransformDirection(Vector3.UnitZ) * (HammerModel.HeadDrop * MathF.Sin(MathF.Min(MathF.Abs(h.swingAngle), 90f) * Angles.Deg2Rad)),
-            SawSpin s => ((s.carriage ?? s.Transform).Parent ?? s.Transform).TransformDirection(Vector3.UnitX) * MathF.Abs(s.travel),
-            // The jaws lie open outward along the trap's x.
-            TrapSnap t => t.Transform.TransformDirection(Vector3.UnitX) * TrapModel.JawLength,
-            _ => Vector3.Zero,
-        };
+        var along = root is ObstacleMotion motion && HazardKinds.Of(type)?.Travel is { } travel ? travel(motion) : Vector3.Zero;
         return f.Grown(new Vector2(MathF.Abs(along.X), MathF.Abs(along.Z)));
     }
 

@@ -102,6 +102,7 @@ public class ViewAnchorToolTests : IDisposable
             var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "Scenes", "Level01.json")), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
             Assert.Equal("Vertically", (string)saved["objects"]![1]!["components"]![1]!["fixedViewType"]!);
             Assert.Throws<ArgumentOutOfRangeException>(() => ViewAnchorTool.WriteForLevel(root, 5));
+            Assert.False(File.Exists(ViewAnchorTool.PlansFileFor(root)), "a scene written by hand keeps its anchors itself");
         }
         finally { Directory.Delete(root, recursive: true); }
     }
@@ -134,5 +135,46 @@ public class ViewAnchorToolTests : IDisposable
         var anchors = ((JsonArray)camera["children"]!).First(c => (string?)c!["name"] == "ViewAnchors")!;
         Vector3 At(int i) { var p = (JsonArray)anchors["children"]![i]!["position"]!; return new Vector3((float)p[0]!, (float)p[1]!, (float)p[2]!); }
         return (At(0), At(1));
+    }
+
+    /// <summary>
+    /// A generated scene is rewritten from the plans, so what the tool writes into it is recorded for the level
+    /// tool too: the same anchors on the same holder, the chosen view type kept on later runs, and None kept as
+    /// a choice with no anchors.
+    /// </summary>
+    [Fact]
+    public void WriteForLevel_OnAGeneratedScene_RecordsTheFramingForThePlans()
+    {
+        string repo = Path.Combine(Path.GetTempPath(), $"repo-{Guid.NewGuid():N}");
+        string content = Path.Combine(repo, "src", "Game", "Content");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        try
+        {
+            string scene = Path.Combine(content, "Scenes", "Level01.json");
+            File.WriteAllText(scene, $"// Level 1: framed. {ViewAnchorTool.GeneratedMark} from tools/levels/levels.py.\n" + Scene);
+            File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": ["Scenes/Splash.json", "Scenes/Level01.json"] }""");
+            string plans = ViewAnchorTool.PlansFileFor(content);
+            Assert.Equal(Path.Combine(repo, "tools", "levels", "view_anchors.json"), plans);
+            JsonNode Entry() => JsonNode.Parse(File.ReadAllText(plans))!["Level01"]!;
+
+            var first = ViewAnchorTool.WriteForLevel(content, 1, viewType: FixedViewTypes.Horizontally);
+            Assert.Equal(FixedViewTypes.Horizontally, first.ViewType);
+            var saved = JsonNode.Parse(File.ReadAllText(scene), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            var holder = saved["objects"]![1]!["children"]![0]!;
+            var entry = Entry();
+            Assert.Equal("Horizontally", (string?)entry["fixedViewType"]);
+            Assert.Equal(holder["position"]!.ToJsonString(), entry["position"]!.ToJsonString());
+            Assert.Equal(holder["children"]![0]!["position"]!.ToJsonString(), entry["anchor1"]!.ToJsonString());
+            Assert.Equal(holder["children"]![1]!["position"]!.ToJsonString(), entry["anchor2"]!.ToJsonString());
+            Assert.Equal(first.Anchor1!.Value.X, (float)entry["anchor1"]![0]!, 5);
+
+            ViewAnchorTool.WriteForLevel(content, 1, screenHeight: 2340);
+            Assert.Equal("Horizontally", (string?)Entry()["fixedViewType"]);
+            Assert.NotEqual(entry["anchor1"]!.ToJsonString(), Entry()["anchor1"]!.ToJsonString());
+
+            ViewAnchorTool.WriteForLevel(content, 1, viewType: FixedViewTypes.None);
+            Assert.Equal("""{"fixedViewType":"None"}""", Entry().ToJsonString());
+        }
+        finally { Directory.Delete(repo, recursive: true); }
     }
 }

@@ -59,6 +59,24 @@ public class LevelProgressionTests
         Assert.Equal(randomAfter, f.Settings.HasKey(Random));
     }
 
+    /// <summary>Left out of the scene, the number of authored levels is the build's level scenes: a sixteenth level is played before random levels begin.</summary>
+    [Theory]
+    [InlineData(6, 4, false)]
+    [InlineData(6, 5, true)]
+    [InlineData(16, 14, false)]
+    [InlineData(16, 15, true)]
+    public void LevelCountsLeftOut_IsCountedFromTheBuild(int levels, int storedBefore, bool randomAfter)
+    {
+        var settings = new StoredSettings(null, null);
+        settings.SetInt(Current, storedBefore);
+        using var f = new LevelFlowFixture(levels: levels, levelCounts: 0, settings: settings);
+
+        f.Manager.LevelCompleted();
+
+        Assert.Equal(levels, f.Manager.levelCounts);
+        Assert.Equal(randomAfter, f.Settings.HasKey(Random));
+    }
+
     [Fact]
     public void RandomPhase_NeverDrawsTheActiveSceneNorBelowTheStartIndex()
     {

@@ -14,6 +14,13 @@ internal sealed class BrokenContent : IDisposable
 
     public string Root { get; }
 
+    /// <summary>The scene files of the shipped build list, splash first; the level tool writes it.</summary>
+    public static IReadOnlyList<string> ShippedScenes { get; } =
+        ((JsonArray)JsonNode.Parse(File.ReadAllText(Path.Combine(GameBoot.DefaultContentRoot, "build.json")))!["scenes"]!).Select(s => (string)s!).ToList();
+
+    /// <summary>How many levels the shipped build holds.</summary>
+    public static int ShippedLevels => ShippedScenes.Count(s => Path.GetFileName(s).StartsWith("Level", StringComparison.Ordinal));
+
     public List<string> Validate()
     {
         using var runtime = GameBoot.CreateRuntime(contentRoot: Root, forTests: true);

@@ -32,7 +32,7 @@ public class BrokenContentTableTests
         { "scene is a folder", "build.json", "scenes[3]: 'Scenes/Level03.json' is a folder, not a scene file", 1, 3, "Level04" },
         { "bad layer number", "layers.json", "layers, 'Lava': expected a layer number from 0 to 31, found 40", 1, 1, "Level01" },
         // Without its layers no level can be built: each one says so, and the game does not start.
-        { "truncated layers", "layers.json", ": malformed JSON", 16, 1, null },
+        { "truncated layers", "layers.json", ": malformed JSON", 1 + BrokenContent.ShippedLevels, 1, null },
         { "no mines", "Scenes/Level03.json", "the blanks need 'E' once, the level's mines hold it 0 times", 2, 3, "Level04" },
         { "puzzle word without blanks", "Scenes/Level03.json", "the puzzle word has no blank", 2, 3, "Level04" },
         { "rope capacity 0", "Scenes/Level03.json", "stackCapacity 0: the rope carries no letter", 1, 3, "Level04" },

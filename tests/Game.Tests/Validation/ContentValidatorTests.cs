@@ -37,6 +37,9 @@ public class ContentValidatorTests
         Assert.Equal(content.Validate(), output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    /// <summary>The last scene of the shipped build list: the last level, however many the plans make.</summary>
+    private static string LastLevelFile() => ShippedScenes[^1];
+
     /// <summary>One thing broken in a copy of the content, and the one line that names its file, place and fault.</summary>
     public static TheoryData<string, string, string, string> Breakages() => new()
     {
@@ -50,8 +53,10 @@ public class ContentValidatorTests
         { "too few mines for a random word", "Scenes/Level11.json", "'Word', WordCreator", "a random Hard word has up to 4 blanks, each handed to a mine, but the level has 3 mines" },
         { "blank no mine holds", "Scenes/Level02.json", "'Word', WordCreator", "the blanks need 'O' 2 times, the level's mines hold it once" },
         { "splash after Level01", "build.json", "scenes[0] 'Level01'", "must be the splash screen" },
-        { "levelCounts off", "Scenes/Splash.json", "'Game Manager' > children[0] 'Manager', GameManager", "levelCounts 14 does not match the 15 level scenes" },
-        { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", "randomLevelStartIndex 15 leaves 1 of the 16 scenes" },
+        { "scene not in the build", "Scenes/Level99.json", "", "is not in build.json, so the game never loads it" },
+        { "last level dropped from the build", LastLevelFile(), "", "is not in build.json" },
+        { "levelCounts off", "Scenes/Splash.json", "'Game Manager' > children[0] 'Manager', GameManager", $"levelCounts {ShippedLevels - 1} does not match the {ShippedLevels} level scenes" },
+        { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", $"randomLevelStartIndex {ShippedLevels} leaves 1 of the {ShippedLevels + 1} scenes" },
         { "second level controller", "Scenes/Level08.json", "'Effects', GameController", "a second level controller" },
         { "no input beside the controller", "Scenes/Level09.json", "'Level', GameController", "no InputManager beside the level controller" },
         { "player part unwired", "Scenes/Level06.json", "'Player', PlayerController", "ropeStack is not set" },
@@ -116,11 +121,18 @@ public class ContentValidatorTests
                     scenes.Insert(1, splash);
                 });
                 break;
+            case "scene not in the build":
+                content.Write("Scenes/Level99.json", File.ReadAllText(Path.Combine(content.Root, "Scenes/Level01.json")));
+                break;
+            case "last level dropped from the build":
+                // The manager counts the levels it is given, so only the left-out file is said.
+                content.Edit("build.json", b => ((JsonArray)b["scenes"]!).RemoveAt(((JsonArray)b["scenes"]!).Count - 1));
+                break;
             case "levelCounts off":
-                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["levelCounts"] = 14);
+                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["levelCounts"] = ShippedLevels - 1);
                 break;
             case "too few random levels":
-                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["randomLevelStartIndex"] = 15);
+                content.Edit("Scenes/Splash.json", s => Component(Object(s, "Game Manager/Manager"), "GameManager")["randomLevelStartIndex"] = ShippedLevels);
                 break;
             case "second level controller":
                 content.Edit("Scenes/Level08.json", s => Component(Object(s, "Effects"), "GameController"));

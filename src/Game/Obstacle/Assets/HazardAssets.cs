@@ -2,7 +2,8 @@ using Quarry.Engine.Rendering;
 
 /// <summary>
 /// Registers the hazard templates our code builds: "Hazards/FallArea", "Hazards/FragileFloor" and the four
-/// obstacles "Hazards/Hammer", "Hazards/Trap", "Hazards/Spike" and "Hazards/Saw". Shared colours and helpers.
+/// obstacles "Hazards/Hammer", "Hazards/Trap", "Hazards/Spike" and "Hazards/Saw", one for each of
+/// <see cref="HazardKinds.All"/>. Shared colours and helpers.
 /// </summary>
 public static class HazardAssets
 {
@@ -17,8 +18,6 @@ public static class HazardAssets
     /// <summary>The layer of obstacles: it meets the "Ignore" layer that carried letters are on.</summary>
     public const string ObstacleLayer = "Obstacle";
 
-    public static readonly string[] All = [FALL_AREA, FRAGILE_FLOOR, HAMMER, TRAP, SPIKE, SAW];
-
     internal static readonly Color Warning = new(1f, 0.76f, 0.08f);
     internal static readonly Color WarningBlack = new(0.09f, 0.09f, 0.1f);
     internal static readonly Color Danger = new(0.86f, 0.14f, 0.1f);
@@ -28,12 +27,7 @@ public static class HazardAssets
 
     public static void Register(Runtime runtime)
     {
-        runtime.Content.Register(FALL_AREA, GroundHazards.FallArea);
-        runtime.Content.Register(FRAGILE_FLOOR, GroundHazards.FragileFloor);
-        runtime.Content.Register(HAMMER, HammerModel.Build);
-        runtime.Content.Register(TRAP, TrapModel.Build);
-        runtime.Content.Register(SPIKE, SpikeModel.Build);
-        runtime.Content.Register(SAW, SawModel.Build);
+        foreach (var kind in HazardKinds.All) runtime.Content.Register(kind.Template, kind.Build);
     }
 
     internal static SceneObject Child(Runtime runtime, SceneObject parent, string name, Vector3 at = default, string? layer = null)
