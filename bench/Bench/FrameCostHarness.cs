@@ -85,6 +85,11 @@ public static class FrameCostHarness
         }
         runtime.Scenes.LoadScene(scene);
         using var window = Open(runtime, msaa);
+        // The splash hands over to the first level after a few seconds: measured, it stays.
+        runtime.Frame(1f / 60f);
+        var splashes = new List<Tarvel.SplashController>();
+        runtime.FindObjectsOfType(splashes);
+        foreach (var splash in splashes) splash.CancelInvoke();
         Report($"scene {scene} ({runtime.Scenes.BuildList[scene].Name})", runtime, window);
         runtime.Dispose();
         return true;
