@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarry.Desktop.Hosting;
-using Quarry.Engine.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Rendering;
@@ -174,15 +173,11 @@ public static class CommandLine
         if (options.Headless)
         {
             var driver = MakeDriver(null);
-            if (driver is not null) PlayModes.RunHeadless(runtime, driver, options.Frames);
-            else
-            {
-                var host = new HeadlessHost(runtime);
-                if (options.Frames is int n) host.RunFrames(n);
-                else while (true) host.RunFrames(1);
-            }
+            if (driver is null && options.Frames is null)
+                stderr.WriteLine("glyph-quarry: --headless with neither --frames, --autoplay nor --replay runs until it is stopped (Ctrl+C)");
+            PlayModes.RunHeadless(runtime, driver, options.Frames);
             stdout.WriteLine($"ran {runtime.Time.FrameCount} frames in scene {runtime.Scenes.ActiveScene.Name}");
-            Finish(options, runtime, driver, stdout);
+            PlayModes.Finish(runtime, driver, options.Report, stdout);
             return ExitOk;
         }
 
@@ -207,18 +202,8 @@ public static class CommandLine
         window.Run(runtime, options.Frames, options.Screenshot, windowDriver?.FrameTime, windowDriver?.Finished);
         windowDriver?.Done?.Invoke();
         if (options.DebugHud) stdout.Write(window.Renderer.DescribeDraws());
-        Finish(options, runtime, windowDriver, stdout);
+        PlayModes.Finish(runtime, windowDriver, options.Report, stdout);
         return ExitOk;
-    }
-
-    private static void Finish(DesktopOptions options, Runtime runtime, PlayModes.Driver? driver, TextWriter stdout)
-    {
-        if (driver?.LevelReports is { } levels)
-        {
-            int won = levels.Count(r => (string?)r["outcome"] == "won");
-            stdout.WriteLine($"autoplay: won {won} of {levels.Count} levels");
-        }
-        if (options.Report is not null) PlayModes.WriteReport(options.Report, runtime, driver);
     }
 
     /// <summary>Writes a level's view anchors into its scene file in the source content folder, recorded for the level tool when it generates that scene (authoring only).</summary>

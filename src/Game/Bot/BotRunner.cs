@@ -27,8 +27,8 @@ public static class BotRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Default cap on one level, in seconds of play.</summary>
-    public const float DefaultMaxSeconds = 90f;
+    /// <summary>Default cap on one level, in seconds of play: the same as the command line's bot.</summary>
+    public const float DefaultMaxSeconds = (float)PlayModes.LevelTimeLimitSeconds;
 
     /// <summary>
     /// Loads build index <paramref name="buildIndex"/> and plays it to its end or for at most
@@ -48,7 +48,7 @@ public static class BotRunner
             runtime.Scenes.LoadScene(buildIndex);
             host.RunFrames(1);
             afterLoad?.Invoke(runtime);
-            return PlayLoaded(runtime, host, bot, buildIndex, maxSeconds);
+            return PlayLoaded(runtime, bot, buildIndex, maxSeconds);
         }
         finally
         {
@@ -77,7 +77,7 @@ public static class BotRunner
                 var manager = GameManager.instance ?? throw new InvalidOperationException("no level manager to serve random levels");
                 manager.PlayCurrentLevel();
                 host.RunFrames(1);
-                results.Add(PlayLoaded(runtime, host, bot, runtime.Scenes.ActiveScene.BuildIndex, maxSeconds));
+                results.Add(PlayLoaded(runtime, bot, runtime.Scenes.ActiveScene.BuildIndex, maxSeconds));
             }
         }
         finally
@@ -126,18 +126,19 @@ public static class BotRunner
         return sb.ToString();
     }
 
-    private static BotLevelResult PlayLoaded(Runtime runtime, HeadlessHost host, AutoplayBot bot, int buildIndex, float maxSeconds)
+    /// <summary>The level just loaded, played by the game's own headless driver until the referee has a verdict or the cap.</summary>
+    private static BotLevelResult PlayLoaded(Runtime runtime, AutoplayBot bot, int buildIndex, float maxSeconds)
     {
         string scene = runtime.Scenes.ActiveScene.Name;
         int maxFrames = (int)MathF.Ceiling(maxSeconds / FrameTime);
         double started = runtime.Time.Time;
-        for (int frame = 0; frame < maxFrames; frame++)
-        {
-            host.RunFrames(1);
-            if (BotReferee.Judge() is { } outcome)
-                return new BotLevelResult(buildIndex, scene, outcome, (float)(runtime.Time.Time - started), frame + 1, bot.Stats);
-        }
-        return new BotLevelResult(buildIndex, scene, BotOutcome.Timeout, (float)(runtime.Time.Time - started), maxFrames, bot.Stats);
+        long firstFrame = runtime.Time.FrameCount;
+        BotOutcome? outcome = null;
+        var driver = new PlayModes.Driver { Input = bot, FrameTime = static () => FrameTime, Finished = () => (outcome = BotReferee.Judge()) is not null };
+        PlayModes.RunHeadless(runtime, driver, maxFrames);
+        outcome ??= BotReferee.Judge();
+        int frames = (int)(runtime.Time.FrameCount - firstFrame);
+        return new BotLevelResult(buildIndex, scene, outcome ?? BotOutcome.Timeout, (float)(runtime.Time.Time - started), frames, bot.Stats);
     }
 
     /// <summary>The level manager lives on the splash scene's persistent root; load it once if nothing has.</summary>

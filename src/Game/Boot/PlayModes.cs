@@ -1,18 +1,16 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Bot;
-using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replays;
-using Quarry.Engine.Scenes;
 using Tarvel;
 
-namespace Quarry.Desktop;
-
 /// <summary>
-/// The ways the game can be driven besides a person at the window: a recorded game played back, the autoplay
-/// bot, and the reports both leave behind. Each works headless or in a window.
+/// The one driver of the game besides a person at the window: a recorded game played back, the autoplay bot, a
+/// recording of either, and the reports they leave behind. Headless it runs the frame loop itself
+/// (<see cref="RunHeadless"/>); in a window the desktop runs its loop with the same driver. The command line, CI
+/// and the tests all go through here.
 /// </summary>
 public static class PlayModes
 {
@@ -109,17 +107,31 @@ public static class PlayModes
     /// <summary>Game seconds after which the bot gives a level up.</summary>
     public const double LevelTimeLimitSeconds = 150;
 
-    /// <summary>Runs headless until the driver is done or <paramref name="frames"/> have run.</summary>
-    public static void RunHeadless(Runtime runtime, Driver driver, int? frames)
+    /// <summary>
+    /// Runs headless until the driver is done or <paramref name="frames"/> have run; with no driver, a game with no
+    /// input for <paramref name="frames"/> frames, or until the process is stopped when no count is given.
+    /// </summary>
+    public static void RunHeadless(Runtime runtime, Driver? driver, int? frames)
     {
-        runtime.InputSource = driver.Input;
         var host = new HeadlessHost(runtime);
+        if (driver is not null) runtime.InputSource = driver.Input;
         for (long n = 0; frames is not int limit || n < limit; n++)
         {
-            if (driver.Finished()) break;
-            runtime.Frame(driver.FrameTime?.Invoke() ?? host.FrameTime);
+            if (driver is not null && driver.Finished()) break;
+            runtime.Frame(driver?.FrameTime?.Invoke() ?? host.FrameTime);
         }
-        driver.Done?.Invoke();
+        driver?.Done?.Invoke();
+    }
+
+    /// <summary>What a run leaves behind: the bot's tally on <paramref name="stdout"/>, and the report when one is asked for.</summary>
+    public static void Finish(Runtime runtime, Driver? driver, string? reportFile, TextWriter stdout)
+    {
+        if (driver?.LevelReports is { } levels)
+        {
+            int won = levels.Count(r => (string?)r["outcome"] == "won");
+            stdout.WriteLine($"autoplay: won {won} of {levels.Count} levels");
+        }
+        if (reportFile is not null) WriteReport(reportFile, runtime, driver);
     }
 
     /// <summary>Writes the report: one object for a game, an array with one object per level for autoplay.</summary>
