@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quarry.Engine;
-using Quarry.Engine.Input;
-using Quarry.Engine.Timing;
 
 namespace Quarry.Bench;
 
@@ -14,23 +12,10 @@ public class LevelFrameBench
 {
     private Runtime _runtime = null!;
 
-    private sealed class Circle : IInputSource
-    {
-        private float _angle;
-        public void Poll(InputState state, GameTime time)
-        {
-            _angle += 0.02f;
-            state.KeyAxes = new System.Numerics.Vector2(MathF.Cos(_angle), MathF.Sin(_angle)) * 0.6f;
-        }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = GameBoot.CreateRuntime(seed: 4, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
-        _runtime.InputSource = new Circle();
-        _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("Level02"));
-        for (int i = 0; i < 240; i++) _runtime.Frame(1f / 60f);
+        _runtime = WalkingLevel.Start();
     }
 
     [GlobalCleanup]

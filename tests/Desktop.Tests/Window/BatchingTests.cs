@@ -146,15 +146,21 @@ public sealed class BatchingTests
         Assert.Equal((1, 2), w.Renderer.StaticMerge);
     }
 
-    [WindowFact]
-    public void MovingParts_OneMaterialManyMeshes_DrawAsOneMeshThatFollowsThem()
+    /// <summary>A camera ten units back looking straight ahead at a black background, no shadows.</summary>
+    private static void FacingCameraOnBlack(TestWindow w)
     {
-        using var w = new TestWindow();
         AddCameraAndSun(w, shadows: false);
         var cam = w.Runtime.FindObjectOfType<Camera>()!;
         cam.backgroundColor = Color.Black;
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         cam.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    [WindowFact]
+    public void MovingParts_OneMaterialManyMeshes_DrawAsOneMeshThatFollowsThem()
+    {
+        using var w = new TestWindow();
+        FacingCameraOnBlack(w);
         var red = new Material("Red", new Color(1f, 0f, 0f)) { unlit = true };
         var parts = new List<MeshRenderer>();
         Mesh[] shapes = [Shapes.Box(Vector3.One), Shapes.Sphere(0.5f), Shapes.Cylinder(0.5f, 1f), Shapes.Cone(0.5f, 1f)];
@@ -179,11 +185,7 @@ public sealed class BatchingTests
     public void MovingParts_WithMaterialsOfTheirOwn_MergeWhileTheyLookAlike_AndPartWhenOneChanges()
     {
         using var w = new TestWindow();
-        AddCameraAndSun(w, shadows: false);
-        var cam = w.Runtime.FindObjectOfType<Camera>()!;
-        cam.backgroundColor = Color.Black;
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-        cam.Transform.LocalRotation = Quaternion.Identity;
+        FacingCameraOnBlack(w);
         // Tiles of a floor: one mesh each, a material each (so each can crack and fade on its own), two placed twice.
         var tiles = new List<Material>();
         for (int i = 0; i < 4; i++)
