@@ -1,7 +1,8 @@
 /// <summary>
-/// The check before the first frame: the validator runs over the whole content, each problem is said on one
-/// line, and the game starts when its first scene and at least one level pass. Levels that fail are passed over in play; the
-/// verdicts made here serve those loads, so no scene is checked twice.
+/// The check before the first frame: the validator's checks of the whole content (layers, build list, resources),
+/// of the first scene and of the levels up to the first that passes, each problem said on one line; the game
+/// starts when its first scene and a level pass. Every other level is checked the same way when it is first
+/// served, and passed over (its lines in the log) when it fails; no scene is checked twice.
 /// </summary>
 public static class GameStart
 {

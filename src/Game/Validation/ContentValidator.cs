@@ -46,11 +46,15 @@ public static class ContentValidator
         // Only levels that read soundly are played to look at their framing.
         var playable = new List<int>();
         bool contentSound = report.Lines.Count == 0;
+        bool aLevelPlays = false;
         for (int i = 0; i < scenes.Count; i++)
         {
+            // At start the game needs its first scene and one level that plays: the other levels are checked as
+            // they are first served, so a long build does not hold up the splash screen.
+            if (gate is not null && aLevelPlays) break;
             int before = report.Lines.Count;
             if (gate is null) CheckScene(content, scenes[i], scenes, i == 0, facts, report);
-            else gate.Check(scenes, i, facts, report);
+            else aLevelPlays = gate.Check(scenes, i, facts, report).Count == 0 && i > 0 && BuildListCheck.IsLevel(scenes[i]);
             if (contentSound && report.Lines.Count == before && BuildListCheck.IsLevel(scenes[i])) playable.Add(i);
         }
         // Playing each level to look at its framing is for --validate: the game's start does not wait for it.

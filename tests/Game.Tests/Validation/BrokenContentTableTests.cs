@@ -82,9 +82,14 @@ public class BrokenContentTableTests
 
         bool starts = GameStart.Check(runtime, output);
 
-        Assert.Contains(output.ToString().Split('\n'), l => l.StartsWith(file + ": ", StringComparison.Ordinal) && l.Contains(fragment, StringComparison.Ordinal));
+        // A fault that stops the start is said at once; a level's own fault when that level is first served.
+        bool Said(IEnumerable<string> lines) => lines.Any(l => l.Contains(file + ": ", StringComparison.Ordinal) && l.Contains(fragment, StringComparison.Ordinal));
         Assert.Equal(plays is not null, starts);
-        if (plays is null) return;
+        if (plays is null)
+        {
+            Assert.True(Said(output.ToString().Split('\n')), output.ToString());
+            return;
+        }
         var host = new HeadlessHost(runtime);
         runtime.Scenes.LoadScene(0);
         host.RunFrames(1);
@@ -95,6 +100,7 @@ public class BrokenContentTableTests
         Assert.DoesNotContain(runtime.Log.Captured, l => l.Level == LogLevel.Error);
         if (plays != $"Level{storedLevel:00}")
             Assert.Contains(runtime.Log.Captured, l => l.Level == LogLevel.Warning && l.Message.Contains("is passed over"));
+        Assert.True(Said(output.ToString().Split('\n').Concat(runtime.Log.Captured.Select(l => l.Message))), "the fault was never said");
     }
 
     [Fact]
@@ -105,6 +111,8 @@ public class BrokenContentTableTests
         using var runtime = GameBoot.CreateRuntime(contentRoot: content.Root, forTests: true);
 
         Assert.True(GameStart.Check(runtime, new StringWriter()));
+        // A level that draws its word from the catalogue is checked before it is first served.
+        Assert.True(SceneGate.Of(runtime).IsPlayable(runtime.Scenes.BuildIndexOf("Level04")));
 
         var pool = runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING)!;
         Assert.NotEmpty(pool.words);
