@@ -13,12 +13,13 @@ public static class GameBoot
 
     /// <param name="forTests">Capture log lines and let exceptions in game code fail the test.</param>
     /// <param name="withTestScenes">Add the test scenes after the build (default: with <paramref name="forTests"/>).</param>
-    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false, bool? withTestScenes = null)
+    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false, bool? withTestScenes = null, Quarry.Engine.Timing.ICalendar? calendar = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
             Settings = settings,
+            Calendar = calendar,
             ContentRoot = contentRoot ?? DefaultContentRoot,
             CaptureLog = forTests,
             RethrowExceptions = forTests,
