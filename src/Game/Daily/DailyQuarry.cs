@@ -84,6 +84,9 @@ public sealed class DailyQuarry
     /// <summary>The draws that hand the day's letters to mines.</summary>
     public static RandomSource MineDraws(DateOnly date) => Draws(date, MineStream);
 
+    /// <summary>What the level label shows in a daily, in place of the level number (the pill has no room for a date too).</summary>
+    public const string LABEL = "Daily";
+
     public static string Format(DateOnly date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 
     public static bool TryParse(string? text, out DateOnly date) =>

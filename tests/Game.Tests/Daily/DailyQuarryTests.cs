@@ -54,6 +54,7 @@ public class DailyQuarryTests
 
         var daily = f.Open(Christmas);
         Assert.Equal(Christmas, f.Manager.PlayingDaily);
+        Assert.Equal("Daily", f.Controller.uiController!.levelText!.text);
         f.End(won: true);
         Assert.Equal(before, Progress(f));
         Assert.Equal("1", f.Runtime.Settings.Snapshot()[StatisticKeys.DAILY_STREAK]);
@@ -63,6 +64,8 @@ public class DailyQuarryTests
         f.Host.RunFrames(2);
         Assert.Equal("Level03", f.Runtime.Scenes.ActiveScene.Name);
         Assert.Null(f.Manager.PlayingDaily);
+        f.Host.RunFrames(1);
+        Assert.Equal("Level  3", f.Controller.uiController!.levelText!.text);
         Assert.Equal(before, Progress(f));
         Assert.NotEqual("Level03", daily.Scene);
     }
