@@ -11,7 +11,7 @@ public static class AccessibilityAssets
     public const string PANEL = "AccessibilityPanel";
     public const string OPEN_BUTTON = "AccessibilityButton";
 
-    private static readonly Vector2 CardSize = new(860f, 1280f);
+    private static readonly Vector2 CardSize = new(860f, 1400f);
     private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
 
     /// <param name="root">The settings canvas.</param>
@@ -37,10 +37,11 @@ public static class AccessibilityAssets
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 120f)), "Accessibility", 88f, InterfacePalette.Ink, bold: true);
 
         (access.reducedMotionButton, access.reducedMotionState) = Switch(runtime, card, "ReducedMotion", "Reduced motion", 250f);
-        (access.leftHandedButton, access.leftHandedState) = Switch(runtime, card, "LeftHanded", "Left hand", 390f);
-        (access.interfaceScaleSlider, access.interfaceScaleValue) = SliderRow(runtime, card, "InterfaceScale", "Interface size", 520f, InterfacePalette.Sky);
-        (access.joystickSizeSlider, access.joystickSizeValue) = SliderRow(runtime, card, "JoystickSize", "Joystick size", 700f, InterfacePalette.Sun);
-        (access.deadZoneSlider, access.deadZoneValue) = SliderRow(runtime, card, "DeadZone", "Joystick dead zone", 880f, InterfacePalette.Go);
+        (access.highContrastButton, access.highContrastState) = Switch(runtime, card, "HighContrast", "High contrast", 380f);
+        (access.leftHandedButton, access.leftHandedState) = Switch(runtime, card, "LeftHanded", "Left hand", 510f);
+        (access.interfaceScaleSlider, access.interfaceScaleValue) = SliderRow(runtime, card, "InterfaceScale", "Interface size", 640f, InterfacePalette.Sky);
+        (access.joystickSizeSlider, access.joystickSizeValue) = SliderRow(runtime, card, "JoystickSize", "Joystick size", 820f, InterfacePalette.Sun);
+        (access.deadZoneSlider, access.deadZoneValue) = SliderRow(runtime, card, "DeadZone", "Joystick dead zone", 1000f, InterfacePalette.Go);
 
         access.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(520f, 150f), "Done", InterfacePalette.Go, 68f);
         panel.SetActive(false);

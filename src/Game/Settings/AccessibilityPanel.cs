@@ -2,7 +2,7 @@ using System.Globalization;
 using Quarry.Engine.UI;
 
 /// <summary>
-/// The accessibility card, opened from the settings card: reduced motion and the left-hand layout as switches, the
+/// The accessibility card, opened from the settings card: reduced motion, high contrast and the left-hand layout as switches, the
 /// interface size, the joystick's size and its dead zone as sliders. Every change is kept at once and shows at
 /// once (the level's <see cref="AccessibilityApplier"/> reads the stored choices every frame).
 /// </summary>
@@ -13,6 +13,8 @@ public class AccessibilityPanel : Behaviour
     public Button? closeButton;
     public Button? reducedMotionButton;
     public Text? reducedMotionState;
+    public Button? highContrastButton;
+    public Text? highContrastState;
     public Button? leftHandedButton;
     public Text? leftHandedState;
     public Slider? interfaceScaleSlider;
@@ -32,6 +34,7 @@ public class AccessibilityPanel : Behaviour
         if (openButton != null) openButton.onClick.AddListener(Open);
         if (closeButton != null) closeButton.onClick.AddListener(Close);
         if (reducedMotionButton != null) reducedMotionButton.onClick.AddListener(ToggleReducedMotion);
+        if (highContrastButton != null) highContrastButton.onClick.AddListener(ToggleHighContrast);
         if (leftHandedButton != null) leftHandedButton.onClick.AddListener(ToggleLeftHanded);
         Wire(interfaceScaleSlider, AccessibilityPreferences.MinInterfaceScale, AccessibilityPreferences.MaxInterfaceScale, v => AccessibilityPreferences.SetInterfaceScale(Runtime, v));
         Wire(joystickSizeSlider, AccessibilityPreferences.MinJoystickSize, AccessibilityPreferences.MaxJoystickSize, v => AccessibilityPreferences.SetJoystickSize(Runtime, v));
@@ -59,6 +62,12 @@ public class AccessibilityPanel : Behaviour
         Show();
     }
 
+    public void ToggleHighContrast()
+    {
+        AccessibilityPreferences.SetHighContrast(Runtime, !AccessibilityPreferences.HighContrast(Runtime));
+        Show();
+    }
+
     public void ToggleLeftHanded()
     {
         AccessibilityPreferences.SetLeftHanded(Runtime, !AccessibilityPreferences.LeftHanded(Runtime));
@@ -81,6 +90,7 @@ public class AccessibilityPanel : Behaviour
     {
         bool calm = AccessibilityPreferences.ReducedMotion(Runtime), left = AccessibilityPreferences.LeftHanded(Runtime);
         ShowSwitch(reducedMotionButton, reducedMotionState, calm);
+        ShowSwitch(highContrastButton, highContrastState, AccessibilityPreferences.HighContrast(Runtime));
         ShowSwitch(leftHandedButton, leftHandedState, left);
         float scale = AccessibilityPreferences.InterfaceScale(Runtime), size = AccessibilityPreferences.JoystickSize(Runtime), dead = AccessibilityPreferences.JoystickDeadZone(Runtime);
         if (interfaceScaleSlider != null && !interfaceScaleSlider.IsDragging) interfaceScaleSlider.SetValueWithoutNotify(scale);

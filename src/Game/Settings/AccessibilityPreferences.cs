@@ -1,11 +1,12 @@
 /// <summary>
-/// The player's accessibility choices, kept with the other settings: reduced motion, a larger interface, the
+/// The player's accessibility choices, kept with the other settings: reduced motion, high contrast, a larger interface, the
 /// joystick's size and dead zone, and the interface mirrored for the left hand. Each is read where it acts, every
 /// time, so a change in the panel shows at once.
 /// </summary>
 public static class AccessibilityPreferences
 {
     public const string REDUCED_MOTION = "Settings.ReducedMotion";
+    public const string HIGH_CONTRAST = "Settings.HighContrast";
     public const string INTERFACE_SCALE = "Settings.InterfaceScale";
     public const string JOYSTICK_SIZE = "Settings.JoystickSize";
     public const string JOYSTICK_DEAD_ZONE = "Settings.JoystickDeadZone";
@@ -19,6 +20,10 @@ public static class AccessibilityPreferences
     public const float ReducedParticles = 0.35f;
 
     public static bool ReducedMotion(Runtime runtime) => runtime.Settings.GetInt(REDUCED_MOTION) == 1;
+
+    public static bool HighContrast(Runtime runtime) => runtime.Settings.GetInt(HIGH_CONTRAST) == 1;
+
+    public static void SetHighContrast(Runtime runtime, bool on) => runtime.Settings.SetInt(HIGH_CONTRAST, on ? 1 : 0);
 
     public static bool LeftHanded(Runtime runtime) => runtime.Settings.GetInt(LEFT_HANDED) == 1;
 

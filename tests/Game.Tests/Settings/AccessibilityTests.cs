@@ -81,6 +81,45 @@ public sealed class AccessibilityTests : IDisposable
     }
 
     [Fact]
+    public void HighContrast_RingsEveryLetterBlankAndRopePiece_WithADarkAndALightEdge_AndTakesThemAwayAgain()
+    {
+        var outlined = new List<ContrastOutline>();
+        _runtime.FindObjectsOfType(outlined);
+        var word = Controller.word!;
+        Assert.Contains(outlined, o => o.Transform.IsChildOf(word.Transform) && o.GetComponent<BlankMarkers>() == null && o.SceneObject.Name != "Blank Slot");
+        Assert.Contains(outlined, o => o.SceneObject.Name == "Blank Slot");
+        Assert.Contains(outlined, o => o.SceneObject.Name.StartsWith("Segment", StringComparison.Ordinal));
+        Assert.All(outlined, o => Assert.Equal(0, o.Transform.ChildCount)); // nothing is made until it is wanted
+
+        AccessibilityPreferences.SetHighContrast(_runtime, true);
+        _host.RunFrames(1);
+        foreach (var o in outlined)
+        {
+            var mesh = o.GetComponent<Quarry.Engine.Rendering.MeshRenderer>()!.mesh!;
+            var size = mesh.BoundsMax - mesh.BoundsMin;
+            Assert.Equal(2, o.Transform.ChildCount);
+            for (int k = 0; k < 2; k++)
+            {
+                var shell = o.Transform.GetChild(k);
+                Assert.True(shell.SceneObject.ActiveSelf);
+                // The rim each shell shows past the object, on every side, in world units of the object's own scale.
+                float rim = (shell.LocalScale.Y * size.Y - size.Y) / 2f;
+                Assert.Equal(o.width * (k + 1), rim, 4);
+                float rimX = (shell.LocalScale.X * size.X - size.X) / 2f;
+                if (size.X > 1e-3f) Assert.Equal(o.width * (k + 1), rimX, 4);
+            }
+            // Wound the other way round, so only the far side of a shell is drawn and the object itself stays seen.
+            var turned = o.Transform.GetChild(0).SceneObject.GetComponent<Quarry.Engine.Rendering.MeshRenderer>()!.mesh!;
+            Assert.Equal([mesh.Indices[0], mesh.Indices[2], mesh.Indices[1]], turned.Indices[..3]);
+            Assert.Equal(new Quarry.Engine.Mathematics.Color(0.02f, 0.02f, 0.04f), o.Transform.GetChild(0).SceneObject.GetComponent<Quarry.Engine.Rendering.MeshRenderer>()!.material!.color);
+        }
+
+        AccessibilityPreferences.SetHighContrast(_runtime, false);
+        _host.RunFrames(1);
+        Assert.All(outlined, o => Assert.False(o.Transform.GetChild(0).SceneObject.ActiveSelf || o.Transform.GetChild(1).SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void JoystickSize_ScalesItsReach_AndTheDeadZoneHoldsSmallDrags()
     {
         var stick = Find<FloatingJoystick>();
