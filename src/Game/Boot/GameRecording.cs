@@ -18,12 +18,20 @@ public static class GameRecording
     public const string TODAY = DayKeyPrefix + "Today";
     public const string DAILY = DayKeyPrefix + "Daily";
 
+    // The accessibility choices move the interface and shape the joystick, so the replay plays with the recorded
+    // ones; their amounts go as thousandths, the header holding whole numbers only.
+    private const string AmountPrefix = "Thousandths.";
+
     /// <summary>The header of a recording that starts now, at <paramref name="startScene"/>.</summary>
     public static RecordingHeader HeaderFor(Runtime runtime, int startScene)
     {
         var stored = new SortedDictionary<string, int>();
         foreach (var key in GameConstants.Prefs.PROGRESS)
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
+        foreach (var key in AccessibilityPreferences.SWITCHES)
+            if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
+        foreach (var key in AccessibilityPreferences.AMOUNTS)
+            if (runtime.Settings.HasKey(key)) stored[AmountPrefix + key] = (int)MathF.Round(runtime.Settings.GetFloat(key) * 1000f);
         stored[TODAY] = DailyStreak.Key(runtime.Calendar.Today);
         var daily = DailyQuarry.Of(runtime);
         if (daily.Date is DateOnly day && daily.BuildIndex == startScene) stored[DAILY] = DailyStreak.Key(day);
@@ -38,12 +46,16 @@ public static class GameRecording
         };
     }
 
-    /// <summary>A store in memory holding only the recorded progress.</summary>
+    /// <summary>A store in memory holding only the recorded progress and accessibility choices.</summary>
     public static StoredSettings ScratchStore(RecordingHeader header, Log? log)
     {
         var store = new StoredSettings(null, log);
         foreach (var (key, value) in header.Stored)
-            if (!key.StartsWith(DayKeyPrefix, StringComparison.Ordinal)) store.SetInt(key, value);
+        {
+            if (key.StartsWith(DayKeyPrefix, StringComparison.Ordinal)) continue;
+            if (key.StartsWith(AmountPrefix, StringComparison.Ordinal)) store.SetFloat(key[AmountPrefix.Length..], value / 1000f);
+            else store.SetInt(key, value);
+        }
         return store;
     }
 
