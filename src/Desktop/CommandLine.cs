@@ -36,7 +36,8 @@ public static class CommandLine
           --replay FILE      play a recorded game back exactly (in a window, or with --headless), with the progress it
                              was recorded from; your own progress is neither read nor changed
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
-          --autoplay         let the bot play, through the same joystick as you
+          --autoplay         let the bot play, through the same joystick as you, in a store of its own (fresh progress,
+                             nothing counted into yours) unless --data-dir names one
           --levels A-B       with --autoplay: play the levels at build indices A to B (1 or more), then stop
           --random N         with --autoplay: play N levels of the random phase, then stop
           --daily [DATE]     play the daily quarry of DATE (YYYY-MM-DD), today's without one; never changes your
