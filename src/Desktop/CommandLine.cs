@@ -49,10 +49,13 @@ public static class CommandLine
           --replay FILE      play a recorded game back exactly (in a window, or with --headless), with the progress it
                              was recorded from; your own progress is neither read nor changed
           --report FILE      at exit, write where the game stands as JSON (autoplay: one object per level played)
-          --autoplay         let the bot play, through the same joystick as you
+          --autoplay         let the bot play, through the same joystick as you, in a store of its own (fresh progress,
+                             nothing counted into yours) unless --data-dir names one
           --levels A-B       with --autoplay: play the levels at build indices A to B, then stop (0-B: from the splash
                              screen, as a player would; 0-0 holds no level)
           --random N         with --autoplay: play N levels of the random phase, then stop
+          --daily [DATE]     play the daily quarry of DATE (YYYY-MM-DD), today's without one; never changes your
+                             progress (with --autoplay the bot plays it, with --report the report names the date)
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N
                              write the view anchors of level N into its scene file under src/Game/Content
@@ -119,15 +122,19 @@ public static class CommandLine
             if (recording.CutShort is string cut) stderr.WriteLine($"glyph-quarry: --replay: {cut}");
         }
 
-        // A replay plays in a store of its own with the progress it was recorded from: the player's stays untouched.
+        // A replay plays in a store of its own with the progress it was recorded from, and the bot in an empty one
+        // unless it is given a data folder: what they win and count never reaches the player's progress.
         using var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
+            : options.Autoplay && options.DataDir is null ? new Quarry.Engine.Settings.StoredSettings(null, null)
             : DataFolder.OpenStore(DataFolder.Resolve(options.DataDir, environment), stdout, stderr);
         if (settings is null) return ExitDataFolderInUse;
         int seed = recording?.Seed ?? options.Seed ?? NewSeed();
         Runtime runtime;
         try
         {
-            runtime = GameBoot.CreateRuntime(seed: seed, settings: settings);
+            // The day is the machine's local date; a replay keeps the date it was recorded on.
+            var calendar = recording is not null ? GameRecording.CalendarOf(recording.Header) : null;
+            runtime = GameBoot.CreateRuntime(seed: seed, settings: settings, calendar: calendar ?? new LocalCalendar());
         }
         catch (ContentException e)
         {
@@ -148,6 +155,17 @@ public static class CommandLine
             foreach (var caution in GameRecording.Cautions(recording.Header)) stderr.WriteLine($"glyph-quarry: --replay {options.Replay}: {caution}");
         }
         int startScene = recording?.StartScene ?? options.Scene;
+        if (recording is not null) GameRecording.ResumeDaily(recording.Header, runtime);
+        if (options.Daily)
+        {
+            var date = options.DailyDate ?? runtime.Calendar.Today;
+            startScene = DailyQuarry.Of(runtime).Begin(date);
+            if (startScene < 0)
+            {
+                stderr.WriteLine($"glyph-quarry: --daily {DailyQuarry.Format(date)}: no level of the build can hold a daily quarry");
+                return ExitNoDisplay;
+            }
+        }
         if (startScene >= runtime.Scenes.SceneCountInBuild)
         {
             stderr.WriteLine($"glyph-quarry: --scene {startScene}: the build has {runtime.Scenes.SceneCountInBuild} scenes (0..{runtime.Scenes.SceneCountInBuild - 1}) (try --help)");
@@ -163,7 +181,7 @@ public static class CommandLine
         PlayModes.Driver? MakeDriver(Quarry.Engine.Input.IInputSource? devices)
         {
             PlayModes.Driver? d = recording is not null ? PlayModes.Replay(runtime, recording)
-                : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Levels, options.Random, devices)
+                : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Daily ? (startScene, startScene) : options.Levels, options.Random, devices)
                 : null;
             if (d is null) runtime.Scenes.LoadScene(startScene);
             if (options.Record is null) return d;
@@ -306,6 +324,15 @@ public static class CommandLine
                     break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--validate": options = options with { Validate = true }; break;
+                case "--daily":
+                    // The date is optional: a following word that is no option has to be one.
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!DailyQuarry.TryParse(args[++i], out var day)) { error = $"--daily needs a date YYYY-MM-DD (or none for today's), got '{args[i]}'"; return false; }
+                        options = options with { DailyDate = day };
+                    }
+                    options = options with { Daily = true };
+                    break;
                 case "--levels":
                     if (!TryRange(Value(), out int first, out int lastLevel) || lastLevel == 0) { error = $"--levels needs a range of build indices A-B with A <= B and B at least 1 (0 is the splash screen, not a level), got '{Shown(args, i)}'"; return false; }
                     options = options with { Levels = (first, lastLevel) };
@@ -329,6 +356,7 @@ public static class CommandLine
         if (options.Levels is not null && options.Random is not null) { error = "--levels and --random cannot be used together"; return false; }
         if (options.Autoplay && options.Replay is not null) { error = "--autoplay cannot be combined with --replay"; return false; }
         if (options.Replay is not null && options.Record is not null) { error = "--replay and --record cannot be used together"; return false; }
+        if (options.Daily && (options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0)) { error = "--daily plays one level of its own; it cannot be used with --levels, --random, --replay or --scene"; return false; }
         return true;
     }
 

@@ -39,6 +39,11 @@ public sealed record DesktopOptions
     /// <summary>Levels of the random phase the bot plays.</summary>
     public int? Random { get; init; }
 
+    /// <summary>Play a daily quarry: <see cref="DailyDate"/>'s, or today's when that is null.</summary>
+    public bool Daily { get; init; }
+
+    public DateOnly? DailyDate { get; init; }
+
     public bool Validate { get; init; }
 
     /// <summary>Build index of the level whose view anchors are written into its scene file.</summary>

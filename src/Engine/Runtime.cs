@@ -50,6 +50,7 @@ public sealed class Runtime : IDisposable
         Log = new Log { Capture = options.CaptureLog };
         Random = new RandomSource(options.Seed);
         Time = new GameTime();
+        Calendar = options.Calendar ?? new FixedCalendar();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
@@ -68,6 +69,9 @@ public sealed class Runtime : IDisposable
     public Log Log { get; }
     public RandomSource Random { get; }
     public GameTime Time { get; }
+
+    /// <summary>Today's date for the game (the daily level, streaks); injected by the host, never the wall clock.</summary>
+    public ICalendar Calendar { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
@@ -353,6 +357,9 @@ public sealed class RuntimeOptions
     public bool RethrowExceptions { get; init; }
     /// <summary>The stored settings; the runtime owns them and closes them when it is disposed.</summary>
     public StoredSettings? Settings { get; init; }
+
+    /// <summary>Where the date comes from; null shows <see cref="FixedCalendar.DefaultDate"/>.</summary>
+    public ICalendar? Calendar { get; init; }
 
     /// <summary>Folder of content files (scenes, templates, data assets); null for a code-only runtime.</summary>
     public string? ContentRoot { get; init; }

@@ -19,6 +19,9 @@ public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
     /// <summary>Seconds a change of live camera takes to blend (0 cuts).</summary>
     public float blendTime = 0.5f;
 
+    /// <summary>Films every camera without its noise (a player who asked for a still view).</summary>
+    public bool noiseOff;
+
     private VirtualCameraSet? _set;
     private VirtualCamera? _live;
     private Camera? _camera;
@@ -124,7 +127,7 @@ public sealed class CameraBrain : Behaviour, ILateUpdate, IFixedUpdate
         position = cam.StatePosition;
         rotation = cam.DesiredRotation(position);
         var noise = cam.noise;
-        if (noise != null && !noise.IsQuiet)
+        if (noise != null && !noise.IsQuiet && !noiseOff)
         {
             noise.Advance(deltaTime);
             noise.Sample(out var offset, out var turn);

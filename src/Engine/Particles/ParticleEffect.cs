@@ -218,7 +218,7 @@ public sealed class ParticleEffect : Behaviour
         _cycleTime += dt;
         if (emissionRate > 0f)
         {
-            _emitCarry += emissionRate * dt;
+            _emitCarry += emissionRate * Math.Clamp(ParticleSimulation.Of(Runtime).EmissionShare, 0f, 1f) * dt;
             while (_emitCarry >= 1f)
             {
                 _emitCarry -= 1f;
@@ -243,7 +243,15 @@ public sealed class ParticleEffect : Behaviour
         _burstDue = false;
         var random = ParticleSimulation.Of(Runtime).Random;
         float scale = UniformScale();
-        for (int i = 0; i < burstCount; i++) Emit(random, scale);
+        for (int i = 0, n = SharedCount(burstCount); i < n; i++) Emit(random, scale);
+    }
+
+    // A burst keeps its share of particles, and at least one while it has any and the share is above nothing.
+    private int SharedCount(int count)
+    {
+        float share = Math.Clamp(ParticleSimulation.Of(Runtime).EmissionShare, 0f, 1f);
+        if (share >= 1f || count <= 0) return count;
+        return share <= 0f ? 0 : Math.Max(1, (int)MathF.Round(count * share));
     }
 
     private void Emit(Randomness.RandomSource random, float scale)

@@ -28,6 +28,9 @@ public sealed class ParticleSimulation : IFrameSystem
     /// <summary>World acceleration that <see cref="ParticleEffect.gravityModifier"/> multiplies.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>The share of their particles every effect emits, 0 to 1 (fewer particles for a calmer view).</summary>
+    public float EmissionShare { get; set; } = 1f;
+
     /// <summary>The active, enabled effects, in no fixed order. Renderers read each one's <see cref="ParticleEffect.Particles"/>.</summary>
     public IReadOnlyList<ParticleEffect> Effects => _effects;
 

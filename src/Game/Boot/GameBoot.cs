@@ -16,12 +16,14 @@ public static class GameBoot
     /// <param name="contentRoot">The content folder; none takes <see cref="DefaultContentRoot"/>.</param>
     /// <param name="forTests">Capture log lines and let exceptions in game code fail the test.</param>
     /// <param name="withTestScenes">Add the test scenes after the build (default: with <paramref name="forTests"/>).</param>
-    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false, bool? withTestScenes = null)
+    /// <param name="calendar">Today's date as the game sees it (the daily quarry); none gives a fixed day.</param>
+    public static Runtime CreateRuntime(int seed = 1, StoredSettings? settings = null, string? contentRoot = null, bool forTests = false, bool? withTestScenes = null, Quarry.Engine.Timing.ICalendar? calendar = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed,
             Settings = settings,
+            Calendar = calendar,
             ContentRoot = contentRoot ?? DefaultContentRoot,
             CaptureLog = forTests,
             RethrowExceptions = forTests,

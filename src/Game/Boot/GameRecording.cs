@@ -12,12 +12,29 @@ public static class GameRecording
     /// <summary>The game's version, as recordings and reports carry it.</summary>
     public static string Version { get; } = typeof(GameRecording).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
+    // Besides the progress the header's numbers carry the day: the date it was recorded on, and the daily quarry
+    // it starts in, if any. They are no settings, so the replay's store leaves them out.
+    private const string DayKeyPrefix = "Recording.";
+    public const string TODAY = DayKeyPrefix + "Today";
+    public const string DAILY = DayKeyPrefix + "Daily";
+
+    // The accessibility choices move the interface and shape the joystick, so the replay plays with the recorded
+    // ones; their amounts go as thousandths, the header holding whole numbers only.
+    private const string AmountPrefix = "Thousandths.";
+
     /// <summary>The header of a recording that starts now, at <paramref name="startScene"/>.</summary>
     public static RecordingHeader HeaderFor(Runtime runtime, int startScene)
     {
         var stored = new SortedDictionary<string, int>();
         foreach (var key in GameConstants.Prefs.PROGRESS)
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
+        foreach (var key in AccessibilityPreferences.SWITCHES)
+            if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
+        foreach (var key in AccessibilityPreferences.AMOUNTS)
+            if (runtime.Settings.HasKey(key)) stored[AmountPrefix + key] = (int)MathF.Round(runtime.Settings.GetFloat(key) * 1000f);
+        stored[TODAY] = DailyStreak.Key(runtime.Calendar.Today);
+        var daily = DailyQuarry.Of(runtime);
+        if (daily.Date is DateOnly day && daily.BuildIndex == startScene) stored[DAILY] = DailyStreak.Key(day);
         return new RecordingHeader
         {
             Seed = runtime.Options.Seed,
@@ -29,12 +46,27 @@ public static class GameRecording
         };
     }
 
-    /// <summary>A store in memory holding only the recorded progress.</summary>
+    /// <summary>A store in memory holding only the recorded progress and accessibility choices.</summary>
     public static StoredSettings ScratchStore(RecordingHeader header, Log? log)
     {
         var store = new StoredSettings(null, log);
-        foreach (var (key, value) in header.Stored) store.SetInt(key, value);
+        foreach (var (key, value) in header.Stored)
+        {
+            if (key.StartsWith(DayKeyPrefix, StringComparison.Ordinal)) continue;
+            if (key.StartsWith(AmountPrefix, StringComparison.Ordinal)) store.SetFloat(key[AmountPrefix.Length..], value / 1000f);
+            else store.SetInt(key, value);
+        }
         return store;
+    }
+
+    /// <summary>A calendar standing on the day the recording was made, or null when it does not say.</summary>
+    public static Quarry.Engine.Timing.ICalendar? CalendarOf(RecordingHeader header) =>
+        header.Stored.TryGetValue(TODAY, out int key) && DailyStreak.DateOf(key) is DateOnly day ? new Quarry.Engine.Timing.FixedCalendar(day) : null;
+
+    /// <summary>A recording that starts in a daily quarry plays that daily again.</summary>
+    public static void ResumeDaily(RecordingHeader header, Runtime runtime)
+    {
+        if (header.Stored.TryGetValue(DAILY, out int key) && DailyStreak.DateOf(key) is DateOnly day) DailyQuarry.Of(runtime).Begin(day);
     }
 
     /// <summary>Why this build cannot replay the recording, or null when it can.</summary>

@@ -21,7 +21,7 @@ public static class GameReport
         var settings = new JsonObject();
         foreach (var (key, value) in runtime.Settings.Snapshot()) settings[key] = value;
 
-        return new JsonObject
+        var report = new JsonObject
         {
             ["scene"] = scene.Name,
             ["buildIndex"] = scene.BuildIndex,
@@ -40,6 +40,8 @@ public static class GameReport
             ["settings"] = settings,
             ["stateHash"] = StateHash.Of(runtime).ToString("x16"),
         };
+        if (DailyQuarry.Of(runtime).DateIn(scene) is DateOnly daily) report["daily"] = DailyQuarry.Format(daily);
+        return report;
     }
 
     /// <summary>The "Level N" the player sees on the level's pill.</summary>

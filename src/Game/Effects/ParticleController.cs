@@ -58,7 +58,12 @@ public class ParticleController : Behaviour
         particle.Play();
     }
 
-    public void InstantiateParticle(Vector3 pos, string particleName) => InstantiateParticle(pos, GetParticle(particleName));
+    public void InstantiateParticle(Vector3 pos, string particleName)
+    {
+        // A calm view keeps the letter's landing but not its confetti burst.
+        if (particleName == Tarvel.Constants.Particles.CONFETTI && AccessibilityPreferences.ReducedMotion(Runtime)) return;
+        InstantiateParticle(pos, GetParticle(particleName));
+    }
 
     public void InstantiateParticle(Transform stack, ParticleEffect? particle, Vector3 offset)
     {

@@ -12,6 +12,9 @@ public class GameController : BaseGameController
 
     public LossReason LossReason { get; private set; }
 
+    // Each is counted once per level, however many times play reports it.
+    private bool _wordCounted, _fallCounted;
+
     /// <summary>With <see cref="LossReason.LetterMissing"/>: the letter an open blank still needs.</summary>
     public char MissingLetter { get; private set; }
 
@@ -24,6 +27,11 @@ public class GameController : BaseGameController
 
     public void BlankLettersIsFin()
     {
+        if (!_wordCounted)
+        {
+            _wordCounted = true;
+            GameManager.instance?.Statistics.WordCompleted();
+        }
         Invoke(nameof(LevelCompleted), OutcomeDelay);
         if (cameraController != null)
         {
@@ -49,6 +57,11 @@ public class GameController : BaseGameController
 
     public void PlayerFall()
     {
+        if (!_fallCounted)
+        {
+            _fallCounted = true;
+            GameManager.instance?.Statistics.Fell();
+        }
         Remember(LossReason.Fall);
         if (cameraController != null && cameraController.activeCam != null)
             cameraController.SetTargetTo(cameraController.activeCam.CameraType, null);

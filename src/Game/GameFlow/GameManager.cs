@@ -17,6 +17,7 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     private GameController? _activeGameController;
     [Transient] private StoredProgress? _progress;
     [Transient] private SaveNotice? _saveNotice;
+    [Transient] private PlayStatistics? _statistics;
 
     public GameManager()
     {
@@ -28,6 +29,14 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     private Quarry.Engine.Settings.StoredSettings Prefs => Runtime.Settings;
 
     private StoredProgress Progress => _progress ??= new StoredProgress(Runtime);
+
+    /// <summary>What play has counted into the stored settings (levels, words, letters, falls, time).</summary>
+    public PlayStatistics Statistics => _statistics ??= new PlayStatistics(Runtime);
+
+    private DailyQuarry Daily => DailyQuarry.Of(Runtime);
+
+    /// <summary>The date of the daily quarry being played, or null on the player's own levels.</summary>
+    public DateOnly? PlayingDaily => Daily.DateIn(Runtime.Scenes.ActiveScene);
 
     protected override void OnCreate()
     {
@@ -44,7 +53,9 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        _statistics?.SavePlayTime();
+        instance = null;
     }
 
     /// <summary>The player sees it when a save fails: the notice comes up on the persistent root, over every scene.</summary>
@@ -52,22 +63,44 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     {
         if (_saveNotice == null && Prefs.SaveProblem is not null && ReferenceEquals(instance, this))
             _saveNotice = SaveNotice.Show(Runtime, Transform.Parent?.SceneObject ?? SceneObject);
+        // Time played: a level of this scene running, its game time going.
+        if (ReferenceEquals(instance, this) && _activeGameController != null && _activeGameController.SceneObject.Scene == Runtime.Scenes.ActiveScene
+            && _activeGameController.GetCurrentState() == GameStates.Playing)
+            Statistics.Played(Runtime.Time.FrameDeltaTime);
     }
 
     public int GetCurrentLevel() => Progress.Wins + 1;
 
     public void LevelCompleted()
     {
+        Statistics.LevelWon(AuthoredLevelName());
+        // A daily never moves the player's own levels on; won on its day it extends the streak.
+        if (PlayingDaily is DateOnly day)
+        {
+            DailyStreak.RecordWin(Prefs, day, Runtime.Calendar.Today);
+            return;
+        }
         HandleRandomLevels();
         Prefs.SetInt(GameConstants.Prefs.LEVEL_CURRENT, Progress.WinsAfterOneMore);
     }
 
-    public void LevelFailed() { }
+    public void LevelFailed() => Statistics.LevelLost();
 
-    public void LevelStarted() { }
+    public void LevelStarted() => Statistics.LevelStarted();
+
+    /// <summary>Today's daily quarry, by the runtime's calendar.</summary>
+    public void PlayDaily() => PlayDaily(Runtime.Calendar.Today);
+
+    /// <summary>The daily quarry of <paramref name="date"/>; the player's progress is left as it is.</summary>
+    public void PlayDaily(DateOnly date)
+    {
+        int arena = Daily.Begin(date);
+        if (arena >= 0) Runtime.Scenes.LoadScene(arena);
+    }
 
     public void PlayCurrentLevel()
     {
+        Daily.End();
         if (PlayRandomLevel()) return;
         if (Prefs.HasKey(GameConstants.Prefs.LEVEL_CURRENT))
         {
@@ -81,6 +114,15 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     public void PlayNextLevel()
     {
+        // After a daily the player goes on where their own levels stand, which the daily never moved.
+        if (PlayingDaily is not null)
+        {
+            Daily.End();
+            if (PlayRandomLevel()) return;
+            LoadLevel((long)Progress.FirstLevelIndex(levelOneBuildIndex) + Progress.Wins);
+            return;
+        }
+        Daily.End();
         if (PlayRandomLevel()) return;
         LoadLevel(Runtime.Scenes.ActiveScene.BuildIndex + 1);
     }
@@ -98,6 +140,14 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     /// <summary>The authored levels: the scenes of the build whose names begin with "Level".</summary>
     public static int CountLevelScenes(IReadOnlyList<SceneEntry> build) =>
         build.Count(e => e.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal));
+
+    /// <summary>The active scene's name when it is played as the authored level (not a daily, not in the random phase).</summary>
+    private string? AuthoredLevelName()
+    {
+        var scene = Runtime.Scenes.ActiveScene;
+        if (PlayingDaily is not null || Progress.RandomLevelsOn || !scene.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal)) return null;
+        return scene.Name;
+    }
 
     private void HandleRandomLevels()
     {

@@ -47,6 +47,8 @@ public class LetterPool : Behaviour
 
     private void HandOutToMines(List<BlankLetter> blanks)
     {
+        // The daily quarry's mines follow its date, like its word; every other level draws from the game's seed.
+        var draws = DailyQuarry.Of(Runtime).DateIn(SceneObject.Scene) is DateOnly day ? DailyQuarry.MineDraws(day) : Runtime.Random;
         foreach (var blank in blanks)
         {
             characters.Add(blank.letter);
@@ -55,7 +57,7 @@ public class LetterPool : Behaviour
                 Runtime.Log.Warning($"The random word needs '{blank.letter}', but the level has no mine to hold it", this);
                 continue;
             }
-            mines[Runtime.Random.Range(0, mines.Count)].CombineCharacter(blank.letter);
+            mines[draws.Range(0, mines.Count)].CombineCharacter(blank.letter);
         }
     }
 

@@ -100,6 +100,12 @@ public class WordComparator : Behaviour
             else targetPos = throwPos;
             LeaveRope(stackLetter);
             account.Owe(stackLetter.letterValue, blanks);
+            // Counted as it leaves the rope, once, whatever becomes of its flight.
+            if (GameManager.instance is { } manager)
+            {
+                if (thereIsAMatch) manager.Statistics.LetterDelivered();
+                else manager.Statistics.LetterThrownAway();
+            }
 
             if (thereIsAMatch)
             {

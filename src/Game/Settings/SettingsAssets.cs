@@ -50,6 +50,7 @@ public static class SettingsAssets
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
         settings.closeButton.SceneObject.AddComponent<MainButton>();
+        AccessibilityAssets.AddTo(runtime, root, card, settings.gearButton.GetComponent<UiRect>());
         panel.SetActive(false);
         return root;
     }

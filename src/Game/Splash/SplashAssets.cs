@@ -70,6 +70,13 @@ public static class SplashAssets
         play.SceneObject.AddComponent<MainButton>();
         root.AddComponent<GameKeys>();
         splash.playButton = play;
+
+        // The daily quarry and the statistics, side by side under the play button.
+        var daily = PillButton(runtime, root, "DailyButton", new Vector2(0.5f, 1f), new Vector2(-165f, -95f), new Vector2(300f, 120f), "DAILY", InterfacePalette.Pill, 56f);
+        daily.SceneObject.AddComponent<DailyButton>();
+        var stats = PillButton(runtime, root, "StatisticsButton", new Vector2(0.5f, 1f), new Vector2(165f, -95f), new Vector2(300f, 120f), "STATS", InterfacePalette.Sky, 56f);
+        stats.SceneObject.AddComponent<SplashHoldButton>();
+        StatisticsAssets.AddTo(runtime, root, stats);
         return root;
     }
 }

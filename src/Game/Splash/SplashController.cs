@@ -65,4 +65,17 @@ public class SplashController : Behaviour, IUpdate
     }
 
     public void PlayLevel() => GameManager.instance?.PlayCurrentLevel();
+
+    /// <summary>
+    /// The player turned to another button (the daily, the statistics): the automatic hand-over is called off and
+    /// the play button takes the loading bar's place, so the game goes on when the player says so.
+    /// </summary>
+    public void Hold()
+    {
+        if (!fillTheImage) return;
+        CancelInvoke(nameof(PlayLevel));
+        fillTheImage = false;
+        if (fillbar != null) fillbar.SceneObject.SetActive(false);
+        if (playButton != null) playButton.SceneObject.SetActive(true);
+    }
 }

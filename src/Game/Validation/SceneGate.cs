@@ -13,6 +13,7 @@ public sealed class SceneGate
 
     private readonly Runtime _runtime;
     private readonly Dictionary<int, IReadOnlyList<string>> _verdicts = new();
+    private readonly Dictionary<int, WordLevel> _randomWordLevels = new();
     private ContentFacts? _facts;
     private readonly int[] _usableWords = new int[3];
     private bool _catalogueLoaded;
@@ -45,7 +46,11 @@ public sealed class SceneGate
         var own = new ValidationReport(_runtime.Content.Root);
         string? catalogue = null;
         var entry = _runtime.Scenes.BuildList[buildIndex];
-        ContentValidator.CheckScene(_runtime.Content, entry, _gameBuild, buildIndex == 0, facts, own, scene => catalogue = CatalogueProblem(entry, scene));
+        ContentValidator.CheckScene(_runtime.Content, entry, _gameBuild, buildIndex == 0, facts, own, scene =>
+        {
+            catalogue = CatalogueProblem(entry, scene);
+            if (RandomWordLevelIn(scene) is WordLevel drawn) _randomWordLevels[buildIndex] = drawn;
+        });
         var verdict = new List<string>(own.Lines);
         if (verdict.Count == 0 && catalogue is not null) verdict.Add(catalogue);
         foreach (var line in own.Lines) into.AddLine(line);
@@ -64,6 +69,20 @@ public sealed class SceneGate
     }
 
     public bool IsPlayable(int buildIndex) => ProblemsOf(buildIndex).Count == 0;
+
+    /// <summary>The difficulty of the random word the level at <paramref name="buildIndex"/> draws; null when its word is authored.</summary>
+    public WordLevel? RandomWordLevel(int buildIndex)
+    {
+        ProblemsOf(buildIndex);
+        return _randomWordLevels.TryGetValue(buildIndex, out var level) ? level : null;
+    }
+
+    private static WordLevel? RandomWordLevelIn(SceneIndex scene)
+    {
+        foreach (var creator in scene.All<WordCreator>())
+            if (creator.randomWordActivate) return Enum.IsDefined(creator.wordLevel) ? creator.wordLevel : WordLevel.Easy;
+        return null;
+    }
 
     /// <summary>
     /// The first playable scene from <paramref name="from"/> on to the end of the build, then, when

@@ -49,6 +49,7 @@ public class BlankMarkers : Behaviour, IUpdate
             renderer.mesh = _slotMesh;
             renderer.material = material;
             renderer.castShadows = false;
+            marker.AddComponent<ContrastOutline>();
             _markers.Add((b.pos, marker));
         }
     }

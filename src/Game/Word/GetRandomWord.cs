@@ -32,7 +32,10 @@ public sealed class GetRandomWord : Behaviour
     }
 
     /// <summary>A uniformly random entry of the difficulty; a value outside the three gives the first easy entry.</summary>
-    public WordList GetWord(WordLevel wordLevel)
+    public WordList GetWord(WordLevel wordLevel) => GetWord(wordLevel, Runtime.Random);
+
+    /// <summary>The same, drawn from <paramref name="draws"/> (the daily quarry's own, which the date seeds).</summary>
+    public WordList GetWord(WordLevel wordLevel, Quarry.Engine.Randomness.RandomSource draws)
     {
         var list = (byte)wordLevel switch
         {
@@ -42,7 +45,7 @@ public sealed class GetRandomWord : Behaviour
             _ => null,
         };
         if (list is null) return easy.Count > 0 ? easy[0] : Fallback(wordLevel);
-        return list.Count > 0 ? list[Runtime.Random.Range(0, list.Count)] : Fallback(wordLevel);
+        return list.Count > 0 ? list[draws.Range(0, list.Count)] : Fallback(wordLevel);
     }
 
     // An authoring fault: say so and keep the level playable with any word there is.

@@ -49,7 +49,11 @@ public class WordCreator : Behaviour
         string full = fullWord ?? "";
         if (randomWordActivate)
         {
-            var picked = SceneObject.AddComponent<GetRandomWord>().GetWord(wordLevel);
+            var words = SceneObject.AddComponent<GetRandomWord>();
+            // The daily quarry's word is the date's hard word, the same in every game on that date.
+            var picked = DailyQuarry.Of(Runtime).DateIn(SceneObject.Scene) is DateOnly day
+                ? words.GetWord(WordLevel.Hard, DailyQuarry.WordDraws(day))
+                : words.GetWord(wordLevel);
             puzzle = picked.puzzleWord ?? "";
             full = picked.fullWord ?? "";
         }

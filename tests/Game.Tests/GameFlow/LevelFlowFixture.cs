@@ -33,6 +33,10 @@ internal sealed class LevelFlowFixture : IDisposable
     public UIController Interface => Runtime.FindObjectOfType<UIController>(includeInactive: true)!;
     public Scene Scene => Runtime.Scenes.ActiveScene;
 
+    /// <summary>The stored settings without the statistics, which play adds to whatever happens to the progress.</summary>
+    public SortedDictionary<string, string> ProgressSnapshot() =>
+        new(Settings.Snapshot().Where(kv => !kv.Key.StartsWith(StatisticKeys.PREFIX, StringComparison.Ordinal)).ToDictionary(), StringComparer.Ordinal);
+
     public void Frames(int n) => Host.RunFrames(n);
 
     public void Press()

@@ -139,12 +139,12 @@ public class LevelProgressionTests
     }
 
     [Fact]
-    public void Restart_ReloadsTheSameSceneAndTouchesNoStoredKey()
+    public void Restart_ReloadsTheSameSceneAndTouchesNoProgressKey()
     {
         using var f = new LevelFlowFixture();
         f.Manager.PlayCurrentLevel();
         f.Frames(1);
-        var before = f.Settings.Snapshot();
+        var before = f.ProgressSnapshot();
         var oldController = f.Controller;
 
         f.Manager.LevelFailed();
@@ -153,7 +153,7 @@ public class LevelProgressionTests
 
         Assert.Equal("Level01", f.Scene.Name);
         Assert.True(oldController == null);
-        Assert.Equal(before, f.Settings.Snapshot());
+        Assert.Equal(before, f.ProgressSnapshot());
     }
 
     [Fact]

@@ -61,17 +61,17 @@ public class LevelStateTests
     [Theory]
     [InlineData(nameof(GameController.AllLettersUsed))]
     [InlineData(nameof(GameController.PlayerFall))]
-    public void Losses_FailTwoSecondsLater_WithAFailurePulse_AndStoreNothing(string outcome)
+    public void Losses_FailTwoSecondsLater_WithAFailurePulse_AndStoreNoProgress(string outcome)
     {
         using var f = InLevel();
-        var before = f.Settings.Snapshot();
+        var before = f.ProgressSnapshot();
         typeof(GameController).GetMethod(outcome)!.Invoke(f.Controller, null);
         Assert.Equal([HapticType.Failure], f.Runtime.Haptics.Recorded);
         f.Frames(121);
 
         Assert.Equal(GameStates.Paused, f.Controller.GetCurrentState());
         Assert.True(f.Interface.uiFail!.ActiveSelf);
-        Assert.Equal(before, f.Settings.Snapshot());
+        Assert.Equal(before, f.ProgressSnapshot());
     }
 
     [Fact]

@@ -56,6 +56,41 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Replay_PlaysWithTheRecordedAccessibilityChoices_WhichChangeTheGame()
+    {
+        var choices = new Quarry.Engine.Settings.StoredSettings(null, null);
+        AccessibilityPreferences.SetJoystickDeadZone(choices, 0.4f);
+        AccessibilityPreferences.SetJoystickSize(choices, 0.75f);
+        AccessibilityPreferences.SetLeftHanded(choices, true);
+        AccessibilityPreferences.SetReducedMotion(choices, true);
+        ulong recordedHash;
+        using (var runtime = GameBoot.CreateRuntime(seed: 42, settings: choices, forTests: true))
+        {
+            using var recorder = new RecordingInputSource(new Finger(), _file, GameRecording.HeaderFor(runtime, 1));
+            runtime.InputSource = recorder;
+            runtime.Scenes.LoadScene(1);
+            for (int i = 0; i < 600; i++) runtime.Frame(FrameTime(i));
+            recordedHash = StateHash.Of(runtime);
+        }
+
+        var recording = InputRecording.Read(_file);
+        ulong Replay(Quarry.Engine.Settings.StoredSettings store)
+        {
+            using var replayed = GameBoot.CreateRuntime(seed: recording.Seed, settings: store, forTests: true);
+            var replay = new ReplayInputSource(recording);
+            replayed.InputSource = replay;
+            replayed.Scenes.LoadScene(recording.StartScene);
+            while (!replay.Finished) replayed.Frame(replay.NextFrameTime);
+            return StateHash.Of(replayed);
+        }
+        var scratch = GameRecording.ScratchStore(recording.Header, null);
+        Assert.Equal(0.4f, AccessibilityPreferences.JoystickDeadZone(scratch), 3);
+        Assert.True(AccessibilityPreferences.LeftHanded(scratch));
+        Assert.Equal(recordedHash, Replay(scratch));
+        Assert.NotEqual(recordedHash, Replay(new Quarry.Engine.Settings.StoredSettings(null, null)));
+    }
+
+    [Fact]
     public void StateHash_TellsDifferentGamesApart()
     {
         ulong Play(int seed, float push)

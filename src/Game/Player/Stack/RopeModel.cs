@@ -70,6 +70,7 @@ public static class RopeModel
                 .Add(SegmentMesh(Vector3.Distance(from, to)), RopeColor, Vector3.Zero, Angles.LookRotation(to - from, Vector3.UnitY))
                 .Add(Shapes.Sphere(RopeRadius * 1.9f, 10), KnotColor, to - from)
                 .AddTo(segment, $"Rope segment {i}", smoothness: 0.15f);
+            segment.AddComponent<ContrastOutline>().width = 0.03f;
             from = to;
         }
 

@@ -24,6 +24,7 @@ public static class LetterGlyphs
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.mesh = GlyphExtruder.Extrude("Glyph " + letter, LetterOutlines.Of(letter));
         renderer.material = new Material("Glyph", new Color(0.78f, 0.74f, 0.68f)) { smoothness = 0.3f };
+        root.AddComponent<ContrastOutline>();
         return root;
     }
 }

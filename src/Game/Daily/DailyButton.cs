@@ -1,0 +1,20 @@
+using Quarry.Engine.UI;
+
+namespace Tarvel;
+
+/// <summary>The splash screen's daily button: a click plays today's daily quarry.</summary>
+public class DailyButton : Behaviour
+{
+    protected override void OnStart()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.onClick.AddListener(PlayDaily);
+    }
+
+    public void PlayDaily()
+    {
+        // The splash's own hand-over must not load the player's level over the daily.
+        GetComponentInParent<SplashController>()?.Hold();
+        GameManager.instance?.PlayDaily();
+    }
+}

@@ -1,0 +1,51 @@
+using Quarry.Engine.Settings;
+
+/// <summary>
+/// The daily streak: days in a row on which the day's daily quarry was won. A win counts on the daily's own date
+/// only, once a day: a second win that day, or a win of another date's daily, is practice and changes nothing.
+/// A day missed breaks the streak: it reads 0 once neither today's nor yesterday's daily is won, and the next win
+/// starts it again at 1. The best streak never falls.
+/// </summary>
+public static class DailyStreak
+{
+    /// <summary>Counts a win of <paramref name="daily"/>'s quarry on <paramref name="today"/>; whether it counted.</summary>
+    public static bool RecordWin(StoredSettings store, DateOnly daily, DateOnly today)
+    {
+        if (daily != today) return false;
+        var last = LastWon(store);
+        if (last == today) return false;
+        int streak = last == today.AddDays(-1) ? Stored(store, StatisticKeys.DAILY_STREAK) + 1 : 1;
+        store.SetInt(StatisticKeys.DAILY_STREAK, streak);
+        store.SetInt(StatisticKeys.DAILY_LAST_WON, Key(today));
+        if (streak > Best(store)) store.SetInt(StatisticKeys.DAILY_BEST_STREAK, streak);
+        return true;
+    }
+
+    /// <summary>The streak as it stands on <paramref name="today"/>: 0 once a day has been missed.</summary>
+    public static int Current(StoredSettings store, DateOnly today)
+    {
+        var last = LastWon(store);
+        if (last is null || (last != today && last != today.AddDays(-1))) return 0;
+        return Math.Max(1, Stored(store, StatisticKeys.DAILY_STREAK));
+    }
+
+    public static int Best(StoredSettings store) => Stored(store, StatisticKeys.DAILY_BEST_STREAK);
+
+    /// <summary>The last daily won on its day, or null (also for a stored value that is no date).</summary>
+    public static DateOnly? LastWon(StoredSettings store)
+    {
+        return DateOf(store.GetInt(StatisticKeys.DAILY_LAST_WON));
+    }
+
+    /// <summary>The date a yyyymmdd number names, or null when it names none.</summary>
+    public static DateOnly? DateOf(int key)
+    {
+        int year = key / 10000, month = key / 100 % 100, day = key % 100;
+        if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)) return null;
+        return new DateOnly(year, month, day);
+    }
+
+    public static int Key(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
+
+    private static int Stored(StoredSettings store, string key) => Math.Max(0, store.GetInt(key));
+}

@@ -1,0 +1,32 @@
+/// <summary>
+/// The keys under which the player's statistics are kept in the stored settings, beside the progress and the
+/// settings. Counts are integers; best times are seconds as floats; the last daily won is a date as yyyymmdd.
+/// </summary>
+public static class StatisticKeys
+{
+    public const string PREFIX = "Stats.";
+
+    public const string LEVELS_WON = PREFIX + "LevelsWon";
+    public const string LEVELS_LOST = PREFIX + "LevelsLost";
+    public const string WORDS_COMPLETED = PREFIX + "WordsCompleted";
+    public const string LETTERS_DELIVERED = PREFIX + "LettersDelivered";
+    public const string LETTERS_THROWN_AWAY = PREFIX + "LettersThrownAway";
+    public const string FALLS = PREFIX + "Falls";
+
+    /// <summary>Whole seconds of play (a level running, not paused).</summary>
+    public const string SECONDS_PLAYED = PREFIX + "SecondsPlayed";
+
+    public const string DAILY_STREAK = PREFIX + "DailyStreak";
+    public const string DAILY_BEST_STREAK = PREFIX + "DailyBestStreak";
+
+    /// <summary>The date of the last daily won on its day, as yyyymmdd.</summary>
+    public const string DAILY_LAST_WON = PREFIX + "DailyLastWon";
+
+    private const string BEST_TIME = PREFIX + "BestTime.";
+
+    /// <summary>The best time, in seconds from the start of play to the full word, of the authored level named <paramref name="level"/>.</summary>
+    public static string BestTimeOf(string level) => BEST_TIME + level;
+
+    /// <summary>The counts, in the order the statistics panel shows them.</summary>
+    public static readonly string[] COUNTS = [LEVELS_WON, LEVELS_LOST, WORDS_COMPLETED, LETTERS_DELIVERED, LETTERS_THROWN_AWAY, FALLS];
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Quarry.Engine.UI;
+using Tarvel;
+
+/// <summary>
+/// The player's statistics on a card over a dimmed view: the counts of play, the time played, the daily streak
+/// and the best time of each authored level. Read afresh from the stored settings each time it opens.
+/// </summary>
+public class StatisticsPanel : Behaviour
+{
+    public Button? openButton;
+    public SceneObject? panel;
+    public Button? closeButton;
+    public Button? backdropButton;
+
+    /// <summary>One value label per row, in the order of <see cref="Rows"/>.</summary>
+    public Text[] values = [];
+
+    /// <summary>One label per authored level, in build order.</summary>
+    public Text[] bestTimes = [];
+
+    /// <summary>The rows' captions, in the order the card shows them.</summary>
+    public static readonly string[] Rows =
+        ["Levels won", "Levels lost", "Words completed", "Letters delivered", "Letters thrown away", "Falls", "Time played", "Daily streak", "Best daily streak"];
+
+    [Transient] private bool _isOpen;
+
+    public bool IsOpen => _isOpen;
+
+    protected override void OnStart()
+    {
+        if (panel != null) panel.SetActive(false);
+        if (openButton != null) openButton.onClick.AddListener(Open);
+        if (closeButton != null) closeButton.onClick.AddListener(Close);
+        if (backdropButton != null) backdropButton.onClick.AddListener(Close);
+    }
+
+    public void Open()
+    {
+        if (panel == null) return;
+        Show();
+        _isOpen = true;
+        panel.SetActive(true);
+    }
+
+    public void Close()
+    {
+        _isOpen = false;
+        if (panel != null) panel.SetActive(false);
+    }
+
+    /// <summary>The texts the rows show now, in the order of <see cref="Rows"/>.</summary>
+    public static string[] RowValues(Runtime runtime)
+    {
+        var stats = GameManager.instance?.Statistics ?? new PlayStatistics(runtime);
+        var today = runtime.Calendar.Today;
+        var shown = new List<string>();
+        foreach (var key in StatisticKeys.COUNTS) shown.Add(Number(stats.Count(key)));
+        shown.Add(Duration(stats.SecondsPlayed));
+        shown.Add(Days(DailyStreak.Current(runtime.Settings, today)));
+        shown.Add(Days(DailyStreak.Best(runtime.Settings)));
+        return shown.ToArray();
+    }
+
+    /// <summary>The authored levels of the build, in order: the ones that keep a best time.</summary>
+    public static List<string> AuthoredLevels(Runtime runtime)
+    {
+        var names = new List<string>();
+        foreach (var entry in runtime.Scenes.BuildList)
+            if (entry.Name.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal)) names.Add(entry.Name);
+        return names;
+    }
+
+    /// <summary>"1:05" for 65 seconds, "1:02:03" past the hour.</summary>
+    public static string Duration(int seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        return t.TotalHours >= 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{t.Minutes}:{t.Seconds:00}");
+    }
+
+    private void Show()
+    {
+        var shown = RowValues(Runtime);
+        for (int i = 0; i < values.Length && i < shown.Length; i++) if (values[i] != null) values[i].text = shown[i];
+        var stats = GameManager.instance?.Statistics ?? new PlayStatistics(Runtime);
+        var levels = AuthoredLevels(Runtime);
+        for (int i = 0; i < bestTimes.Length; i++)
+        {
+            if (bestTimes[i] == null) continue;
+            string number = Number(i + 1);
+            bestTimes[i].text = i < levels.Count && stats.BestTime(levels[i]) is float best
+                ? $"{number}   {Duration((int)MathF.Ceiling(best))}"
+                : $"{number}   -";
+        }
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Days(int n) => n == 1 ? "1 day" : $"{Number(n)} days";
+}
