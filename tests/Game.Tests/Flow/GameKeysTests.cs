@@ -230,6 +230,12 @@ public sealed class GameKeysTests : IDisposable
         Assert.True(Controller.IsGamePlayable());
 
         Press(GameKeys.PAUSE);
+        Pause.dailyButton!.Click();
+        Level.Host.RunFrames(2);
+        Assert.Equal(Level.Runtime.Calendar.Today, GameManager.instance!.PlayingDaily);
+        Assert.True(Controller.IsGamePlayable());
+
+        Press(GameKeys.PAUSE);
         Pause.quitButton!.Click();
         Level.Host.RunFrames(2);
         Assert.Equal(PausePanel.SPLASH_BUILD_INDEX, Level.Runtime.Scenes.ActiveScene.BuildIndex);

@@ -2,8 +2,8 @@ using Quarry.Engine.UI;
 using static InterfaceParts;
 
 /// <summary>
-/// Builds the pause panel into a level interface: a card over a dimmed view with Resume, Start again, Settings and
-/// Quit to title, and beside it the level's <see cref="GameKeys"/>. It starts hidden; the keys, the window losing
+/// Builds the pause panel into a level interface: a card over a dimmed view with Resume, Start again, Settings, the
+/// daily quarry and Quit to title, and beside it the level's <see cref="GameKeys"/>. It starts hidden; the keys, the window losing
 /// focus and the buttons drive it through its <see cref="PausePanel"/>.
 /// </summary>
 public static class PauseAssets
@@ -11,7 +11,7 @@ public static class PauseAssets
     public const string PAUSE = "Pause";
     public const string PANEL = "PausePanel";
 
-    private static readonly Vector2 CardSize = new(840f, 1080f);
+    private static readonly Vector2 CardSize = new(840f, 1260f);
     private static readonly Vector2 ButtonSize = new(580f, 150f);
 
     /// <summary>Adds the pause panel and the key reader under <paramref name="canvas"/>, drawn over the level's other panels.</summary>
@@ -38,7 +38,8 @@ public static class PauseAssets
         pause.resumeButton.SceneObject.AddComponent<MainButton>();
         pause.restartButton = Row(runtime, card, "Restart", 550f, "Start again", InterfacePalette.Retry);
         pause.settingsButton = Row(runtime, card, "Settings", 730f, "Settings", InterfacePalette.Sky);
-        pause.quitButton = Row(runtime, card, "Quit", 910f, "Quit to title", InterfacePalette.InkSoft);
+        pause.dailyButton = Row(runtime, card, "Daily", 910f, "Daily quarry", InterfacePalette.Sun);
+        pause.quitButton = Row(runtime, card, "Quit", 1090f, "Quit to title", InterfacePalette.InkSoft);
         panel.SetActive(false);
         return pause;
     }

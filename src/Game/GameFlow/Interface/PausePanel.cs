@@ -16,6 +16,7 @@ public class PausePanel : Behaviour
     public Button? resumeButton;
     public Button? restartButton;
     public Button? settingsButton;
+    public Button? dailyButton;
     public Button? quitButton;
 
     [Transient] private bool _isOpen;
@@ -31,6 +32,7 @@ public class PausePanel : Behaviour
         if (resumeButton != null) resumeButton.onClick.AddListener(Resume);
         if (restartButton != null) restartButton.onClick.AddListener(Restart);
         if (settingsButton != null) settingsButton.onClick.AddListener(OpenSettings);
+        if (dailyButton != null) dailyButton.onClick.AddListener(PlayDaily);
         if (quitButton != null) quitButton.onClick.AddListener(QuitToSplash);
         _settings = Runtime.FindObjectOfType<SettingsPanel>();
     }
@@ -73,6 +75,13 @@ public class PausePanel : Behaviour
     public void OpenSettings()
     {
         if (_settings != null) _settings.Open();
+    }
+
+    /// <summary>Today's daily quarry; the player's own level waits where it was.</summary>
+    public void PlayDaily()
+    {
+        Runtime.Time.TimeScale = 1f;
+        GameManager.instance?.PlayDaily();
     }
 
     /// <summary>Back to the splash screen, which leads on to the player's level; its loading runs on game time.</summary>
