@@ -11,7 +11,7 @@ public static class GameBoot
     /// <summary>The content folder shipped beside the game's assembly.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    /// <param name="seed">The seed of every random draw.</param>
+    /// <param name="seed">Where every random draw of the game starts from.</param>
     /// <param name="settings">The stored settings; none keeps them in memory.</param>
     /// <param name="contentRoot">The content folder; none takes <see cref="DefaultContentRoot"/>.</param>
     /// <param name="forTests">Capture log lines and let exceptions in game code fail the test.</param>

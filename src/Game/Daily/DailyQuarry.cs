@@ -92,6 +92,6 @@ public sealed class DailyQuarry
     public static bool TryParse(string? text, out DateOnly date) =>
         DateOnly.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
-    // The date alone makes the seed; each stream is apart from the others and from every other day's.
+    // The date alone decides the draws; each stream is apart from the others and from every other day's.
     private static RandomSource Draws(DateOnly date, int stream) => new(unchecked(date.DayNumber * 8 + stream));
 }
