@@ -129,18 +129,11 @@ public static class CommandLine
             : DataFolder.OpenStore(DataFolder.Resolve(options.DataDir, environment), stdout, stderr);
         if (settings is null) return ExitDataFolderInUse;
         int seed = recording?.Seed ?? options.Seed ?? NewSeed();
-        Runtime runtime;
-        try
-        {
-            // The day is the machine's local date; a replay keeps the date it was recorded on.
-            var calendar = recording is not null ? GameRecording.CalendarOf(recording.Header) : null;
-            runtime = GameBoot.CreateRuntime(seed: seed, settings: settings, calendar: calendar ?? new LocalCalendar());
-        }
-        catch (ContentException e)
-        {
-            stderr.WriteLine($"glyph-quarry: {e.Message}");
-            return ExitBadContent;
-        }
+        // The day is the machine's local date; a replay keeps the date it was recorded on.
+        var calendar = recording is not null ? GameRecording.CalendarOf(recording.Header) : null;
+        // Disposed on the way out: a game left alive would steer the next one run in this process.
+        using var runtime = CreateRuntime(seed, settings, calendar ?? new LocalCalendar(), stderr);
+        if (runtime is null) return ExitBadContent;
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
         if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitBadContent;
         // The start-up checks built and dropped every scene once: hand that memory back before the game begins.
@@ -243,6 +236,19 @@ public static class CommandLine
         {
             stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: {e.Message}");
             return ExitAuthoringFailed;
+        }
+    }
+
+    private static Runtime? CreateRuntime(int seed, Quarry.Engine.Settings.StoredSettings settings, Quarry.Engine.Timing.ICalendar calendar, TextWriter stderr)
+    {
+        try
+        {
+            return GameBoot.CreateRuntime(seed: seed, settings: settings, calendar: calendar);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"glyph-quarry: {e.Message}");
+            return null;
         }
     }
 

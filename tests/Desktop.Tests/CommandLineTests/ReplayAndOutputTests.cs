@@ -47,6 +47,21 @@ public sealed partial class CommandLineTests
     }
 
     [Fact]
+    public void TheSameGame_RunTwiceInOneProcess_EndsAlike()
+    {
+        // A game left alive after its run once steered the next one: the second run ended elsewhere.
+        string Hash(string name)
+        {
+            string report = Dir(name + ".json");
+            var (code, _, _) = Run("--headless", "--autoplay", "--levels", "11-11", "--seed", "3", "--report", report, "--data-dir", Dir(name));
+            Assert.Equal(CommandLine.ExitOk, code);
+            return (string)ReadJson(report).AsArray().Single()!["stateHash"]!;
+        }
+
+        Assert.Equal(Hash("first"), Hash("second"));
+    }
+
+    [Fact]
     public void WithoutASeed_EveryLaunchIsANewGame_AndTheReportSaysWhichSeedToReplay()
     {
         int SeedOf(string name, params string[] extra)
