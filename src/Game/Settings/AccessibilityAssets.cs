@@ -12,7 +12,6 @@ public static class AccessibilityAssets
     public const string OPEN_BUTTON = "AccessibilityButton";
 
     private static readonly Vector2 CardSize = new(860f, 1400f);
-    private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
 
     /// <param name="runtime">The runtime the card is built in.</param>
     /// <param name="root">The settings canvas.</param>
@@ -63,17 +62,6 @@ public static class AccessibilityAssets
             caption, 56f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         var value = Label(Element(runtime, card, name + "Value", new Vector2(1f, 0f), new Vector2(-90f, y), new Vector2(200f, 80f), new Vector2(1f, 0.5f)),
             "100 %", 50f, InterfacePalette.InkSoft, bold: true, alignment: TextAlignment.MiddleRight);
-        var track = Element(runtime, card, name + "Slider", new Vector2(0.5f, 0f), new Vector2(0f, y + 90f), new Vector2(680f, 44f));
-        Fill(track, Track, Rounded(22f), catchesPointer: true);
-        track.AddComponent<Button>(); // keeps the joystick away from presses on the slider
-        var slider = track.AddComponent<Slider>();
-        var fill = Fill(Stretched(runtime, track, "Fill"), accent, Rounded(22f));
-        fill.fillMethod = FillMethod.Horizontal;
-        slider.fill = fill;
-        var handle = Element(runtime, track, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
-        Fill(handle, new Color(0f, 0f, 0f, 0.18f), Circle, catchesPointer: true);
-        Fill(Element(runtime, handle, "Knob", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(84f, 84f)), InterfacePalette.White, Circle);
-        slider.handle = handle.GetComponent<UiRect>();
-        return (slider, value);
+        return (SliderTrack(runtime, card, name, y + 90f, accent, dot: false), value);
     }
 }

@@ -15,7 +15,6 @@ public static class SettingsAssets
     public const string PANEL = "SettingsPanel";
 
     private static readonly Vector2 CardSize = new(860f, 1520f);
-    private static readonly Color Track = new(0.16f, 0.18f, 0.29f, 0.14f);
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
 
@@ -77,19 +76,7 @@ public static class SettingsAssets
     {
         Label(Element(runtime, card, caption + "Label", new Vector2(0f, 0f), new Vector2(90f, y), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
             caption, 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
-        var track = Element(runtime, card, caption + "Slider", new Vector2(0.5f, 0f), new Vector2(0f, y + 90f), new Vector2(680f, 44f));
-        Fill(track, Track, Rounded(22f), catchesPointer: true);
-        track.AddComponent<Button>(); // keeps the joystick away from presses on the slider
-        var slider = track.AddComponent<Slider>();
-        var fill = Fill(Stretched(runtime, track, "Fill"), accent, Rounded(22f));
-        fill.fillMethod = FillMethod.Horizontal;
-        slider.fill = fill;
-        var handle = Element(runtime, track, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
-        Fill(handle, new Color(0f, 0f, 0f, 0.18f), Circle, catchesPointer: true);
-        Fill(Element(runtime, handle, "Knob", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(84f, 84f)), InterfacePalette.White, Circle);
-        Fill(Element(runtime, handle, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(30f, 30f)), accent, Circle);
-        slider.handle = handle.GetComponent<UiRect>();
-        return slider;
+        return SliderTrack(runtime, card, caption, y + 90f, accent);
     }
 
     /// <summary>"Quality" with a pill that steps through auto, fast (sharp edges) and smooth; the window reads it when it opens.</summary>

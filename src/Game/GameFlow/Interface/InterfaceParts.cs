@@ -71,4 +71,27 @@ public static class InterfaceParts
         Label(label, caption, fontSize, InterfacePalette.White, bold: true);
         return button;
     }
+
+    private static readonly Color SliderGroove = new(0.16f, 0.18f, 0.29f, 0.14f);
+
+    /// <summary>
+    /// A slider 680 wide on a card, its track centred at <paramref name="y"/>: a groove that fills with
+    /// <paramref name="accent"/> and a round knob to drag (with a dot of the accent when <paramref name="dot"/>).
+    /// </summary>
+    public static Slider SliderTrack(Runtime runtime, SceneObject card, string name, float y, Color accent, bool dot = true)
+    {
+        var track = Element(runtime, card, name + "Slider", new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(680f, 44f));
+        Fill(track, SliderGroove, Rounded(22f), catchesPointer: true);
+        track.AddComponent<Button>(); // keeps the joystick away from presses on the slider
+        var slider = track.AddComponent<Slider>();
+        var fill = Fill(Stretched(runtime, track, "Fill"), accent, Rounded(22f));
+        fill.fillMethod = FillMethod.Horizontal;
+        slider.fill = fill;
+        var handle = Element(runtime, track, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Fill(handle, new Color(0f, 0f, 0f, 0.18f), Circle, catchesPointer: true);
+        Fill(Element(runtime, handle, "Knob", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(84f, 84f)), InterfacePalette.White, Circle);
+        if (dot) Fill(Element(runtime, handle, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(30f, 30f)), accent, Circle);
+        slider.handle = handle.GetComponent<UiRect>();
+        return slider;
+    }
 }
