@@ -30,10 +30,7 @@ public static class AccessibilityAssets
         var panel = Stretched(runtime, root, PANEL);
         access.panel = panel;
         Fill(Stretched(runtime, panel, "Backdrop"), InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
-        var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        card.AddComponent<PanelPopIn>();
-        Fill(Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), CardSize), new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
-        Fill(Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize), InterfacePalette.Card, Rounded(70f), catchesPointer: true);
+        var card = CenteredCard(runtime, panel, CardSize);
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 120f)), "Accessibility", 88f, InterfacePalette.Ink, bold: true);
 
         (access.reducedMotionButton, access.reducedMotionState) = Switch(runtime, card, "ReducedMotion", "Reduced motion", 250f);

@@ -33,11 +33,7 @@ public static class SettingsAssets
         Fill(backdrop, InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
         settings.backdropButton = backdrop.AddComponent<Button>();
 
-        var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        card.AddComponent<PanelPopIn>();
-        Fill(Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), CardSize), new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
-        // The face catches the pointer, so taps on the card do not fall through to the backdrop and close it.
-        Fill(Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize), InterfacePalette.Card, Rounded(70f), catchesPointer: true);
+        var card = CenteredCard(runtime, panel, CardSize);
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 130f)), "Settings", 104f, InterfacePalette.Ink, bold: true);
 
         settings.musicSlider = SliderRow(runtime, card, "Music", 270f, InterfacePalette.Sky);

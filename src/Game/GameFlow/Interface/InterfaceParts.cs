@@ -94,4 +94,17 @@ public static class InterfaceParts
         slider.handle = handle.GetComponent<UiRect>();
         return slider;
     }
+
+    /// <summary>
+    /// A card centred on <paramref name="panel"/> that pops in when shown: a soft shadow under a rounded face. The
+    /// face catches the pointer, so taps on the card do not fall through to a backdrop that closes it.
+    /// </summary>
+    public static SceneObject CenteredCard(Runtime runtime, SceneObject panel, Vector2 size)
+    {
+        var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        card.AddComponent<PanelPopIn>();
+        Fill(Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), size), new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
+        Fill(Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, size), InterfacePalette.Card, Rounded(70f), catchesPointer: true);
+        return card;
+    }
 }

@@ -27,10 +27,7 @@ public static class PauseAssets
         panel.AddComponent<Button>();
         Fill(Stretched(runtime, panel, "Backdrop"), InterfacePalette.Backdrop, new Sprite(SpriteShape.Rectangle), catchesPointer: true);
 
-        var card = Element(runtime, panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        card.AddComponent<PanelPopIn>();
-        Fill(Element(runtime, card, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), CardSize), new Color(0f, 0f, 0f, 0.22f), Rounded(70f));
-        Fill(Element(runtime, card, "Face", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize), InterfacePalette.Card, Rounded(70f), catchesPointer: true);
+        var card = CenteredCard(runtime, panel, CardSize);
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(760f, 130f)), "Paused", 108f, InterfacePalette.Ink, bold: true);
         Label(Element(runtime, card, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 235f), new Vector2(760f, 60f)), "Esc or P to play on", 44f, InterfacePalette.InkSoft, bold: false);
 
