@@ -31,12 +31,16 @@ public sealed class UiFont : IDisposable
 
     internal Font RaylibFont => _font;
 
-    /// <summary>Characters beyond ASCII that words may carry (Latin-1 and Latin Extended-A).</summary>
+    /// <summary>
+    /// ASCII and the Latin-1 letters (a folder or file name in a notice may carry them). Each block more doubles the
+    /// glyph texture: Latin Extended-A took it from 4 to 8 megabytes at the default window for letters that no text
+    /// of the game uses.
+    /// </summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
         return list.ToArray();
     }
 
@@ -50,6 +54,7 @@ public sealed class UiFont : IDisposable
             var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.BaseSize == pixelSize)
             {
+                DropGlyphImages(ref font);
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new UiFont(font, FontSource.System, path);
@@ -57,6 +62,19 @@ public sealed class UiFont : IDisposable
             if (font.Texture.Id != 0) Raylib.UnloadFont(font);
         }
         return new UiFont(GeneratedFont.Build(pixelSize), FontSource.Generated, null);
+    }
+
+    /// <summary>
+    /// Raylib keeps a copy of every glyph's pixels beside the texture (a megabyte or two); text is drawn from the
+    /// texture alone, so the copies go. Unloading the font later frees nothing twice: the pointers are cleared.
+    /// </summary>
+    private static unsafe void DropGlyphImages(ref Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Raylib draws with glyph spacing; ours is a small fraction of the size.</summary>

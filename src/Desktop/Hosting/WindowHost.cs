@@ -86,6 +86,7 @@ public sealed class WindowHost : IDisposable
     public DebugHud? Hud { get; private set; }
     public HapticNudge Nudge { get; } = new();
     private Runtime? _attached;
+    private readonly LoadGarbageCollector _loadGarbage = new();
     private Log? _log;
     private bool _shownFirstFrame;
 
@@ -218,6 +219,7 @@ public sealed class WindowHost : IDisposable
         if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
         runtime.Haptics.Pulsed += Nudge.Pulse;
         _attached = runtime;
+        _loadGarbage.Watch(runtime);
         // Sound: the engine's voices go to the sound card when it opened, else they stay silently modelled.
         if (Audio.IsReady) Quarry.Engine.Audio.AudioSystem.Of(runtime).Device = new RaylibAudioDevice();
     }
@@ -254,6 +256,7 @@ public sealed class WindowHost : IDisposable
             Nudge.Advance(dt, MathF.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f));
             Renderer.ViewOffsetPixels = Nudge.Offset;
             runtime.Frame(dt);
+            _loadGarbage.AfterFrame();
             ran++;
             if (!_shownFirstFrame) TellFirstFrame();
         }
@@ -299,6 +302,7 @@ public sealed class WindowHost : IDisposable
         if (!_open) return;
         _open = false;
         if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
+        _loadGarbage.Watch(null);
         NoteWindowed();
         if (Settings.Memory is { } memory) WindowMemory.Write(memory, Placement);
         // raylib keeps its window flags past CloseWindow: a window opened later in this process starts windowed.

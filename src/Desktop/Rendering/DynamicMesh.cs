@@ -39,6 +39,7 @@ internal sealed unsafe class DynamicMesh : IDisposable
         new Span<byte>(mesh.Colors, VertexCapacity * 4).Fill(255);
         new Span<byte>(mesh.Indices, IndexCapacity * 2).Clear();
         Raylib.UploadMesh(ref mesh, true);
+        GpuMesh.DropCpuCopies(ref mesh);
         _mesh = mesh;
         _loaded = true;
     }

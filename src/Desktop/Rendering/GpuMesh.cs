@@ -5,7 +5,7 @@ using EngineColor = Quarry.Engine.Mathematics.Color;
 namespace Quarry.Desktop.Rendering;
 
 /// <summary>One mesh on the GPU: positions, normals, RGBA8 colours (white when the source has none), 16-bit indices.</summary>
-internal sealed class GpuMesh : IDisposable
+internal sealed unsafe class GpuMesh : IDisposable
 {
     private Mesh _mesh;
     private bool _loaded;
@@ -46,8 +46,23 @@ internal sealed class GpuMesh : IDisposable
         }
         indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopies(ref mesh);
         _mesh = mesh;
         _loaded = true;
+    }
+
+    /// <summary>
+    /// Once uploaded, raylib draws from the GPU buffers alone: the vertex arrays it keeps beside them (as many bytes
+    /// again as the buffers) go. The indices stay, small as they are: raylib draws indexed only while they are set.
+    /// </summary>
+    internal static void DropCpuCopies(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
