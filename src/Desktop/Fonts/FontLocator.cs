@@ -2,10 +2,13 @@ using System.Diagnostics;
 
 namespace Quarry.Desktop.Fonts;
 
-/// <summary>Finds a sans-serif TrueType font on this system: fontconfig's choice first, then well-known paths.</summary>
+/// <summary>Finds a sans-serif TrueType font on this system: the first choice at its usual places, fontconfig's choice, then well-known paths.</summary>
 public static class FontLocator
 {
     private static readonly string[] Families = { "DejaVu Sans", "Liberation Sans", "Noto Sans", "FreeSans", "Arial" };
+
+    /// <summary>The file of the first family in its bold style.</summary>
+    private const string PreferredFile = "DejaVuSans-Bold.ttf";
 
     private static readonly string[] KnownPaths =
     {
@@ -26,6 +29,10 @@ public static class FontLocator
     /// <summary>A font file path, or null when the system has none we can use.</summary>
     public static string? Find()
     {
+        // The first choice where it usually lies spares asking fontconfig, which takes a process and the pipe,
+        // socket and process libraries loaded for it: a few megabytes held for the game's life.
+        foreach (var p in KnownPaths)
+            if (p.Contains(PreferredFile, StringComparison.Ordinal) && IsTrueType(p)) return p;
         foreach (var family in Families)
         {
             var path = AskFontconfig(family + ":style=Bold");

@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Content;
@@ -70,33 +70,59 @@ public static class ObjectCloner
         {
             if (!Constructors.TryGetValue(type, out var ctor))
             {
-                ctor = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile();
+                var made = type.GetConstructor(Type.EmptyTypes) ?? throw new ArgumentException($"Type '{type}' does not have a default constructor");
+                var method = new DynamicMethod("new " + type.Name, typeof(Component), Type.EmptyTypes, typeof(ObjectCloner).Module, skipVisibility: true);
+                var il = method.GetILGenerator();
+                il.Emit(OpCodes.Newobj, made);
+                il.Emit(OpCodes.Ret);
+                ctor = method.CreateDelegate<Func<Component>>();
                 Constructors[type] = ctor;
             }
             return ctor;
         }
     }
 
+    /// <summary>
+    /// The copier of one type as a method of its own: <c>d.f = s.f</c> for plain values, <c>d.f = map.CopyValue(s.f)</c>
+    /// for the rest. Emitted directly: a copy runs in play (a burst's letters), so no reflection per field.
+    /// </summary>
     private static Action<Component, Component, CloneMap> CopierFor(Type type)
     {
         lock (Copiers)
         {
             if (Copiers.TryGetValue(type, out var copier)) return copier;
-            var src = Expression.Parameter(typeof(Component), "src");
-            var dst = Expression.Parameter(typeof(Component), "dst");
-            var map = Expression.Parameter(typeof(CloneMap), "map");
-            var s = Expression.Variable(type, "s");
-            var d = Expression.Variable(type, "d");
-            var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, type)), Expression.Assign(d, Expression.Convert(dst, type)) };
+            var method = new DynamicMethod("copy " + type.Name, null, [typeof(Component), typeof(Component), typeof(CloneMap)], typeof(ObjectCloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var s = il.DeclareLocal(type);
+            var d = il.DeclareLocal(type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, s);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, d);
             var copyValue = typeof(CloneMap).GetMethod(nameof(CloneMap.CopyValue))!;
             foreach (var f in SerializedFields.Of(type))
             {
-                Expression value = Expression.Field(s, f);
-                if (!IsPlainValue(f.FieldType))
-                    value = Expression.Convert(Expression.Call(map, copyValue, Expression.Convert(value, typeof(object))), f.FieldType);
-                body.Add(Expression.Assign(Expression.Field(d, f), value));
+                il.Emit(OpCodes.Ldloc, d);
+                if (IsPlainValue(f.FieldType))
+                {
+                    il.Emit(OpCodes.Ldloc, s);
+                    il.Emit(OpCodes.Ldfld, f);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Ldloc, s);
+                    il.Emit(OpCodes.Ldfld, f);
+                    if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
+                    il.Emit(OpCodes.Callvirt, copyValue);
+                    il.Emit(OpCodes.Unbox_Any, f.FieldType);
+                }
+                il.Emit(OpCodes.Stfld, f);
             }
-            copier = Expression.Lambda<Action<Component, Component, CloneMap>>(Expression.Block(new[] { s, d }, body), src, dst, map).Compile();
+            il.Emit(OpCodes.Ret);
+            copier = method.CreateDelegate<Action<Component, Component, CloneMap>>();
             Copiers[type] = copier;
             return copier;
         }

@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Timing;
@@ -79,8 +79,15 @@ public sealed class DelayedCalls
             Action<Behaviour>? call = null;
             if (method is not null)
             {
-                var p = Expression.Parameter(typeof(Behaviour));
-                call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(p, type), method), p).Compile();
+                // Emitted once per method, so a call by name costs a delegate call, never reflection.
+                var caller = new DynamicMethod("call " + name, null, [typeof(Behaviour)], typeof(DelayedCalls).Module, skipVisibility: true);
+                var il = caller.GetILGenerator();
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Callvirt, method);
+                if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+                il.Emit(OpCodes.Ret);
+                call = caller.CreateDelegate<Action<Behaviour>>();
             }
             Methods[(type, name)] = call;
             return call;
