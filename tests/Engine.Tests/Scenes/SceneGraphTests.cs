@@ -11,7 +11,15 @@ public class SceneGraphTests
         public SceneObject? partner;
         public Marker? sibling;
         public List<int> numbers = new();
+        public Pair pair;
         public int runtimeOnly;
+    }
+
+    /// <summary>An authored record that holds a reference: copied by value, its reference redirected.</summary>
+    private struct Pair
+    {
+        public int count;
+        public Marker? other;
     }
 
     [Fact]
@@ -129,6 +137,7 @@ public class SceneGraphTests
         a.partner = outside;
         a.sibling = b;
         a.numbers.Add(3);
+        a.pair = new Pair { count = 2, other = b };
 
         var copy = t.Runtime.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
         var ca = copy.GetComponent<Marker>()!;
@@ -138,6 +147,8 @@ public class SceneGraphTests
         Assert.Same(copy.Transform.GetChild(0).SceneObject.GetComponent<Marker>(), ca.sibling);
         Assert.NotSame(a.numbers, ca.numbers);
         Assert.Equal([3], ca.numbers);
+        Assert.Equal(2, ca.pair.count);
+        Assert.Same(ca.sibling, ca.pair.other);
         Assert.True(copy.ActiveInHierarchy);
         Assert.False(template.ActiveInHierarchy);
         AssertNear(new Vector3(1, 0, 0), copy.Transform.Position);

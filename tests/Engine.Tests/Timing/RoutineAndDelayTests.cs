@@ -15,6 +15,24 @@ public class RoutineAndDelayTests
         public void Ping() => Done.Add("ping");
     }
 
+    private abstract class CalleeBase : Behaviour
+    {
+        public readonly List<string> Done = new();
+        protected void Inherited() => Done.Add("inherited");
+    }
+
+    /// <summary>Methods of every shape a behaviour may name in a delayed call.</summary>
+    private sealed class Callee : CalleeBase
+    {
+        public void Plain() => Done.Add("plain");
+
+        private int Counted()
+        {
+            Done.Add("counted");
+            return Done.Count;
+        }
+    }
+
     private static (TestRuntime, Waiter) Make()
     {
         Waiter? w = null;
@@ -83,6 +101,26 @@ public class RoutineAndDelayTests
         Assert.False(w.IsInvoking(nameof(Waiter.Ping)));
         t.Frames(20);
         Assert.Empty(w.Done);
+    }
+
+    [Theory]
+    [InlineData("Plain", "plain")]
+    [InlineData("Counted", "counted")] // private, and its value is dropped
+    [InlineData("Inherited", "inherited")] // declared on a base class
+    public void DelayedCall_ReachesAnyInstanceMethodByName(string name, string done)
+    {
+        Callee? c = null;
+        using var t = new TestRuntime((rt, scene) =>
+        {
+            var o = rt.CreateUnbuiltObject("C", scene);
+            c = o.AddComponent<Callee>();
+            rt.Activate(o);
+        });
+        t.Frames(1);
+        c!.Invoke(name, 0f);
+        t.Frames(2);
+        Assert.Equal([done], c.Done);
+        Assert.DoesNotContain(t.Runtime.Log.Captured, l => l.Level >= Diagnostics.LogLevel.Warning);
     }
 
     [Fact]
