@@ -120,7 +120,7 @@ LEVELS += [
         "look": "autumn", "arena": (11, -6, 10), "rope": 4,
         "word": {"random": "Easy", "material": 0},
         "mines": [mine("Ruby", -4.2, 1.4), mine("Emerald", 4.3, 1.2), mine("Gold", -3.8, 5.0), mine("Silver", 4.2, -4.8, "Z", small=True), mine("Bronz", -1.6, 3.4)],
-        "hazards": [obstacle("hammer", 2.6, 5.0, 90)],
+        "hazards": [obstacle("hammer", 4.5, 4.4, 90)],
         "props": [("tree", -4.6, 8.7, 0.8), ("bush", 4.7, 8.9), ("rock", -4.5, -5.0, 0.8)],
     },
     {   # 7
@@ -163,9 +163,9 @@ LEVELS += [
         "idea": "together: the hammer and a crumbling floor",
         "look": "night", "arena": (14, -7, 12), "rope": 4,
         "word": {"random": "Hard", "material": 3},
-        "mines": [mine("Silver", -5.4, -5.2), mine("Platin", 5.4, -5.2), mine("Ruby", -4.8, 2.4), mine("Emerald", 5.3, 3.4),
+        "mines": [mine("Silver", -5.4, -5.2), mine("Platin", 5.4, -5.2), mine("Ruby", -4.8, 2.4), mine("Emerald", 2.6, 6.4),
                   mine("Gold", -2.4, 2.0), mine("Bronz", -0.4, 5.2, "Y", small=True), mine("Ruby", -2.8, 5.8, small=True)],
-        "hazards": [obstacle("hammer", 4.4, 7.2, 90), fragile(1.6, 2.8, 1.0, 1.0)],
+        "hazards": [obstacle("hammer", 5.2, 3.2, 90), fragile(1.6, 2.8, 1.0, 1.0)],
         "props": [("crystal", -6.0, 10.6), ("rock", 6.0, 10.5, 0.8), ("crystal", 6.3, -3.2, 0.8), ("rock", -6.3, -3.4, 0.7)],
     },
     {   # 12
@@ -190,9 +190,9 @@ LEVELS += [
         "idea": "every obstacle at once",
         "look": "volcanic", "arena": (15, -7, 14), "rope": 5,
         "word": {"random": "Hard", "material": 0},
-        "mines": [mine("Ruby", -5.8, -5.0), mine("Gold", 5.8, -5.0), mine("Emerald", -5.2, 2.4), mine("Silver", 5.2, 2.4),
+        "mines": [mine("Ruby", -5.8, -5.0), mine("Gold", 5.8, -5.0), mine("Emerald", -5.2, 2.4), mine("Silver", 3.0, 3.4),
                   mine("Bronz", 1.2, 4.4), mine("Platin", -2.0, 6.8), mine("Ruby", 2.8, 6.0, "Z", small=True), mine("Gold", -2.0, 4.0, small=True)],
-        "hazards": [obstacle("hammer", 5.0, 9.2, 90), obstacle("saw", -4.6, 9.6), obstacle("spike", 2.4, 10.0), obstacle("trap", -5.2, 6.6)],
+        "hazards": [obstacle("hammer", 5.0, 4.6, 90), obstacle("saw", -4.6, 9.6), obstacle("spike", 2.4, 10.0), obstacle("trap", -5.2, 6.6)],
         "props": [("crystal", -6.6, 12.6), ("rock", 6.6, 12.4, 0.8), ("crystal", 6.8, -2.8, 0.8), ("rock", -6.8, -3.0, 0.7)],
     },
     {   # 15
@@ -203,7 +203,7 @@ LEVELS += [
                   mine("Silver", -1.6, 4.2), mine("Bronz", -2.8, 7.0), mine("Ruby", 4.0, 7.0), mine("Gold", 0.2, 6.2, "X", small=True),
                   mine("Emerald", 6.4, -2.6, small=True)],
         "hazards": [fall(-7.0 + 1.0, 0.0, 0.55, 2.2), fall(7.0 - 1.0, 4.0, 0.55, 2.0), fragile(2.4, 4.0, 0.8, 0.8),
-                    obstacle("hammer", 5.4, 10.0, 90), obstacle("saw", -3.4, 10.6), obstacle("spike", 1.8, 10.8)],
+                    obstacle("saw", -3.4, 10.6), obstacle("spike", 1.8, 10.8)],
         "props": [("crystal", -7.0, 13.6), ("crystal", 7.0, 13.4, 0.9), ("crystal", 2.6, -6.2, 0.8), ("crystal", -2.6, -6.3, 0.7)],
     },
 ]

@@ -7,7 +7,8 @@ using Tarvel;
 /// Plays a level headless on a screen of a given shape and looks through the live camera as a player would:
 /// at the start (the follow camera: the arena's walls, every mine, and the word's first and last letters clear
 /// of the interface that stays up during play) and standing at the word (the word camera: the same letters, in
-/// view and clear of the interface). Random levels are framed with
+/// view and clear of the interface), with nothing of the level standing in front of any letter in either view.
+/// Random levels are framed with
 /// the longest word their difficulty can draw. The check runs every level of the build on the narrowest screen
 /// the game supports.
 /// </summary>
@@ -16,6 +17,12 @@ public static class FramingCheck
     /// <summary>The narrowest supported screen: a 9 : 21 phone held upright.</summary>
     public const int NarrowestWidth = 540, NarrowestHeight = 1260;
 
+    /// <summary>A character of the word that something of the level stands in front of, and how much of it is hidden.</summary>
+    public readonly record struct HiddenLetter(string Camera, string Letter, string Thing, float Share);
+
+    /// <summary>How much of a character may be hidden before it no longer reads: more than one sightline in nine.</summary>
+    public const float HiddenShare = 0.2f;
+
     /// <summary>What a level shows on one screen shape; every point in screen pixels (x right, y down).</summary>
     public sealed record Shot(
         int Width, int Height,
@@ -23,7 +30,8 @@ public static class FramingCheck
         IReadOnlyList<(string Name, Vector3 Screen)> Word,
         IReadOnlyList<(string Name, Vector3 Screen)> WordAtStart,
         IReadOnlyList<(string Name, ScreenRect Rect)> Interface,
-        string WordText)
+        string WordText,
+        IReadOnlyList<HiddenLetter> Hidden)
     {
         // Half a pixel of slack: a point on the screen's edge row is in view.
         public bool Inside(Vector3 p) => p.Z > 0f && p.X >= -0.5f && p.X <= Width + 0.5f && p.Y >= -0.5f && p.Y <= Height + 0.5f;
@@ -36,6 +44,7 @@ public static class FramingCheck
                 if (!Inside(p)) faults.Add($"{name} is out of the follow camera's view at ({p.X:0}, {p.Y:0})");
             WordFaults(Word, "word camera", faults);
             WordFaults(WordAtStart, "follow camera at the start", faults);
+            foreach (var h in Hidden) faults.Add($"in the {h.Camera}, '{h.Thing}' hides {h.Share:P0} of the word's {h.Letter}");
             return faults;
         }
 
@@ -123,12 +132,15 @@ public static class FramingCheck
 
         var wordObject = controller.word ?? throw new InvalidOperationException("no word");
         var atStart = EndLetters(wordObject).Corners.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
+        var hidden = new List<HiddenLetter>();
+        FindHiddenLetters(runtime, camera, wordObject, "follow camera at the start", hidden);
         cameras.SetPriorityTo(CamerasType.WordCam);
         host.RunFrames(90);
         if (cameras.GetActiveCam != CamerasType.WordCam) throw new InvalidOperationException("the word camera did not stay live");
         var (text, letters) = EndLetters(wordObject);
         var wordShot = letters.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
-        return new Shot(width, height, arenaShot, wordShot, atStart, InterfaceRects(runtime), text);
+        FindHiddenLetters(runtime, camera, wordObject, "word camera", hidden);
+        return new Shot(width, height, arenaShot, wordShot, atStart, InterfaceRects(runtime), text, hidden);
     }
 
     /// <summary>The outer corners of the arena's walls (at the floor and at their top) and the foot and top of every mine.</summary>
@@ -154,20 +166,143 @@ public static class FramingCheck
         return points;
     }
 
-    /// <summary>The outer corners of the word's first and last characters (a glyph, or the letter a blank awaits).</summary>
-    public static (string Text, List<(string Name, Vector3 World)> Corners) EndLetters(Word word)
+    /// <summary>Every character's box: a printed glyph's own mesh, or the glyph-sized box a blank waits to be filled in.</summary>
+    private static List<(string Name, Vector3 Min, Vector3 Max)> CharacterBoxes(Word word)
     {
-        // Every character's box: a printed glyph's own mesh, or the glyph-sized box a blank waits to be filled in.
-        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        var boxes = new List<(string, Vector3, Vector3)>();
         foreach (var child in word.Transform.Children)
         {
             var r = child.SceneObject.GetComponentInChildren<MeshRenderer>();
             if (r?.mesh == null || child.SceneObject.Name.Length != 1) continue;
-            var a = Vector3.Transform(r.mesh.BoundsMin, r.Transform.LocalToWorld);
-            var b = Vector3.Transform(r.mesh.BoundsMax, r.Transform.LocalToWorld);
-            boxes.Add((Vector3.Min(a, b), Vector3.Max(a, b)));
+            var (min, max) = WorldBox(r);
+            boxes.Add(($"letter '{child.SceneObject.Name}'", min, max));
         }
-        foreach (var blank in word.blankLetters) boxes.Add((blank.pos - ViewFraming.LetterHalfSize, blank.pos + ViewFraming.LetterHalfSize));
+        foreach (var blank in word.blankLetters) boxes.Add(($"blank for '{blank.letter}'", blank.pos - ViewFraming.LetterHalfSize, blank.pos + ViewFraming.LetterHalfSize));
+        return boxes;
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer r)
+    {
+        var (lo, hi) = (r.mesh!.BoundsMin, r.mesh.BoundsMax);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), r.Transform.LocalToWorld);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// Looks at every character along nine sightlines from the camera (a grid across its box) and names what of the
+    /// level stands in their way: the hazards, the mines and the scenery, by their drawn triangles (the ground and
+    /// the walls lie below and behind the word).
+    /// </summary>
+    private static void FindHiddenLetters(Runtime runtime, Camera camera, Word word, string cameraName, List<HiddenLetter> hidden)
+    {
+        var things = Obstructions(runtime);
+        var eye = camera.Transform.Position;
+        var blocked = new Dictionary<string, int>();
+        foreach (var (letter, min, max) in CharacterBoxes(word))
+        {
+            blocked.Clear();
+            for (int i = 0; i < 9; i++)
+            {
+                var target = new Vector3(float.Lerp(min.X, max.X, (1 + 2 * (i % 3)) / 6f), float.Lerp(min.Y, max.Y, (1 + 2 * (i / 3)) / 6f), (min.Z + max.Z) * 0.5f);
+                foreach (var thing in things)
+                    if (thing.Blocks(eye, target)) { blocked[thing.Name] = blocked.GetValueOrDefault(thing.Name) + 1; break; }
+            }
+            foreach (var (thing, count) in blocked)
+                if (count / 9f > HiddenShare) hidden.Add(new HiddenLetter(cameraName, letter, thing, count / 9f));
+        }
+    }
+
+    /// <summary>One drawn part of what stands on the arena, in world space.</summary>
+    private sealed class Obstruction(string name, Vector3[] corners, ushort[] triangles, Vector3 min, Vector3 max)
+    {
+        public string Name => name;
+
+        /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through a triangle.</summary>
+        public bool Blocks(Vector3 from, Vector3 to)
+        {
+            var d = to - from;
+            if (!SegmentMeetsBox(from, d)) return false;
+            for (int i = 0; i + 2 < triangles.Length; i += 3)
+                if (SegmentMeetsTriangle(from, d, corners[triangles[i]], corners[triangles[i + 1]], corners[triangles[i + 2]])) return true;
+            return false;
+        }
+
+        private bool SegmentMeetsBox(Vector3 o, Vector3 d)
+        {
+            float enter = 0f, leave = 1f;
+            for (int a = 0; a < 3; a++)
+            {
+                float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z, da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+                float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
+                if (MathF.Abs(da) < 1e-9f) { if (oa < lo || oa > hi) return false; continue; }
+                float t0 = (lo - oa) / da, t1 = (hi - oa) / da;
+                if (t0 > t1) (t0, t1) = (t1, t0);
+                enter = MathF.Max(enter, t0);
+                leave = MathF.Min(leave, t1);
+                if (enter > leave) return false;
+            }
+            return true;
+        }
+
+        // Möller–Trumbore, for the part of the ray between its ends.
+        private static bool SegmentMeetsTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c)
+        {
+            var e1 = b - a;
+            var e2 = c - a;
+            var p = Vector3.Cross(d, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f) return false;
+            float inv = 1f / det;
+            var s = o - a;
+            float u = Vector3.Dot(s, p) * inv;
+            if (u < 0f || u > 1f) return false;
+            var q = Vector3.Cross(s, e1);
+            float v = Vector3.Dot(d, q) * inv;
+            if (v < 0f || u + v > 1f) return false;
+            float t = Vector3.Dot(e2, q) * inv;
+            return t > 1e-4f && t < 0.999f;
+        }
+    }
+
+    private static List<Obstruction> Obstructions(Runtime runtime)
+    {
+        var things = new List<Obstruction>();
+        var scene = runtime.Scenes.ActiveScene;
+        var renderers = new List<MeshRenderer>();
+        foreach (var rootName in new[] { "Hazards", "Mines", "Arena" })
+        {
+            var root = scene.Find(rootName);
+            if (root == null) continue;
+            foreach (var child in root.Transform.Children)
+            {
+                string name = child.SceneObject.Name;
+                if (!child.SceneObject.ActiveInHierarchy || name.StartsWith("Ground", StringComparison.Ordinal) || name.StartsWith("Wall", StringComparison.Ordinal)) continue;
+                renderers.Clear();
+                child.SceneObject.GetComponentsInChildren(renderers);
+                foreach (var r in renderers)
+                {
+                    if (r.mesh == null || !r.IsActiveAndEnabled) continue;
+                    var m = r.Transform.LocalToWorld;
+                    var corners = r.mesh.Positions.Select(p => Vector3.Transform(p, m)).ToArray();
+                    if (corners.Length == 0) continue;
+                    var (min, max) = WorldBox(r);
+                    things.Add(new Obstruction(name, corners, r.mesh.Indices, min, max));
+                }
+            }
+        }
+        return things;
+    }
+
+    /// <summary>The outer corners of the word's first and last characters (a glyph, or the letter a blank awaits).</summary>
+    public static (string Text, List<(string Name, Vector3 World)> Corners) EndLetters(Word word)
+    {
+        var boxes = CharacterBoxes(word).Select(b => (b.Min, b.Max)).ToList();
         var creator = word.GetComponent<WordCreator>();
         string text = creator?.fullCharList != null ? new string(creator.fullCharList) : "";
         var corners = new List<(string, Vector3)>();
