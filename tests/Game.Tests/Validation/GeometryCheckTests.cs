@@ -29,6 +29,8 @@ public class GeometryCheckTests
         { "mine beyond a wall", "'Mines' > children[0] 'Ruby Mine 1', Mine", ["cannot be reached from the player's start without crossing a hazard or a wall"] },
         { "mine in a pit", "'Mines' > children[7] 'Gold Mine 8', Mine", ["cannot be reached from the player's start without crossing a hazard or a wall"] },
         { "needed letter beyond a wall", "'Word', WordCreator", ["the word needs 'C' once, but only 0 times in mines the player can reach from its start (held by Emerald Mine 2)"] },
+        // Level11's hammer once stood just in front of the word, its gantry over the last letters.
+        { "hammer in front of the word", "Main Camera", ["with \"BIRTHDAY CAKE\": in the follow camera at the start, 'hammer 1' hides"] },
         // Level01 and Level02 once pointed the guide arrow first at their decoy rocks.
         { "decoy nearest", "'Mines' > children[2] 'Silver Mine 3', Mine", ["is the mine nearest the player's start (4.08), where the guide arrow points first, but holds no letter the word needs (\"Z\")"] },
     };
@@ -72,6 +74,9 @@ public class GeometryCheckTests
                 return "Scenes/Level05.json";
             case "word past the walls":
                 content.Edit("Scenes/Level11.json", s => Component(Object(s, "Word"), "WordCreator")["spaceBetweenLetters"] = 1.1);
+                return "Scenes/Level11.json";
+            case "hammer in front of the word":
+                content.Edit("Scenes/Level11.json", s => Object(s, "Hazards/hammer 1")["position"] = new JsonArray(4.4, 0, 7.2));
                 return "Scenes/Level11.json";
             case "delivery area short":
                 content.Edit("Scenes/Level11.json", s => Component(Object(s, "Word"), "BoxCollider")["size"] = new JsonArray(3, 2, 1.8));
