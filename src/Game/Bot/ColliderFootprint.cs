@@ -46,7 +46,7 @@ public static class ColliderFootprint
             var a = t.InverseTransformPoint(new Vector3(p.X, yMin, p.Y));
             var b = t.InverseTransformPoint(new Vector3(p.X, yMax, p.Y));
             var half = (box.size == Vector3.Zero ? Vector3.One : box.size) * 0.5f;
-            return SegmentHitsBox(a, b, box.center - half, box.center + half);
+            return Segment.MeetsBox(a, b, box.center - half, box.center + half);
         }
         Axis(collider, out var c0, out var c1, out float r);
         return SegmentDistance(new Vector3(p.X, yMin, p.Y), new Vector3(p.X, yMax, p.Y), c0, c1) <= r;
@@ -83,31 +83,6 @@ public static class ColliderFootprint
                 radius = 0.5f;
                 return;
         }
-    }
-
-    /// <summary>Slab test of a segment against an axis-aligned box.</summary>
-    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
-    {
-        float t0 = 0f, t1 = 1f;
-        var d = b - a;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
-            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(v) < 1e-9f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float ta = (lo - o) / v, tb = (hi - o) / v;
-            if (ta > tb) (ta, tb) = (tb, ta);
-            t0 = MathF.Max(t0, ta);
-            t1 = MathF.Min(t1, tb);
-            if (t0 > t1) return false;
-        }
-        return true;
     }
 
     /// <summary>The shortest distance between two segments.</summary>

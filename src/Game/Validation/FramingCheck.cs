@@ -226,47 +226,10 @@ public static class FramingCheck
         /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through a triangle.</summary>
         public bool Blocks(Vector3 from, Vector3 to)
         {
-            var d = to - from;
-            if (!SegmentMeetsBox(from, d)) return false;
+            if (!Segment.MeetsBox(from, to, min, max)) return false;
             for (int i = 0; i + 2 < triangles.Length; i += 3)
-                if (SegmentMeetsTriangle(from, d, corners[triangles[i]], corners[triangles[i + 1]], corners[triangles[i + 2]])) return true;
+                if (Segment.MeetsTriangle(from, to, corners[triangles[i]], corners[triangles[i + 1]], corners[triangles[i + 2]])) return true;
             return false;
-        }
-
-        private bool SegmentMeetsBox(Vector3 o, Vector3 d)
-        {
-            float enter = 0f, leave = 1f;
-            for (int a = 0; a < 3; a++)
-            {
-                float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z, da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
-                float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
-                if (MathF.Abs(da) < 1e-9f) { if (oa < lo || oa > hi) return false; continue; }
-                float t0 = (lo - oa) / da, t1 = (hi - oa) / da;
-                if (t0 > t1) (t0, t1) = (t1, t0);
-                enter = MathF.Max(enter, t0);
-                leave = MathF.Min(leave, t1);
-                if (enter > leave) return false;
-            }
-            return true;
-        }
-
-        // Möller–Trumbore, for the part of the ray between its ends.
-        private static bool SegmentMeetsTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c)
-        {
-            var e1 = b - a;
-            var e2 = c - a;
-            var p = Vector3.Cross(d, e2);
-            float det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-12f) return false;
-            float inv = 1f / det;
-            var s = o - a;
-            float u = Vector3.Dot(s, p) * inv;
-            if (u < 0f || u > 1f) return false;
-            var q = Vector3.Cross(s, e1);
-            float v = Vector3.Dot(d, q) * inv;
-            if (v < 0f || u + v > 1f) return false;
-            float t = Vector3.Dot(e2, q) * inv;
-            return t > 1e-4f && t < 0.999f;
         }
     }
 
