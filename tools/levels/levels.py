@@ -5,8 +5,10 @@ only; random words hand their letters to random mines). Props: (kind, x, z[, sca
 What a person must be able to play, and `--validate` measures: every mine, hazard and the word's delivery area at
 least the player's reach plus its rope away from the start; the widest word the level can draw inside the walls;
 every fragile floor crossed straight along either axis, clear of mines, with a quarter of its dig time left; every
-mine (or, for an authored word, a mine for every needed letter) reachable without touching a hazard; and on the
-authored levels the rock nearest the start, where the guide arrow points first, holding a needed letter."""
+mine (or, for an authored word, a mine for every needed letter) reachable without touching a hazard; nothing
+standing in front of a letter of the widest word, seen from the start and from the word camera (the hammer's tall
+gantry wants three units or more of open floor before the word); and on the authored levels the rock nearest the
+start, where the guide arrow points first, holding a needed letter."""
 
 LOOKS = {
     "sunny": {"sky": "#9FD4F2", "ground": "#8CCB63", "edge": "#8A5A3C", "wall": "#B5AFA3", "rock": "#9A958C", "bush": "#4E9E3F",

@@ -254,8 +254,7 @@ public static class FramingCheck
                     var m = r.Transform.LocalToWorld;
                     var corners = r.mesh.Positions.Select(p => Vector3.Transform(p, m)).ToArray();
                     if (corners.Length == 0) continue;
-                    var (min, max) = WorldBox(r);
-                    things.Add(new Obstruction(name, corners, r.mesh.Indices, min, max));
+                    things.Add(new Obstruction(name, corners, r.mesh.Indices, corners.Aggregate(Vector3.Min), corners.Aggregate(Vector3.Max)));
                 }
             }
         }
