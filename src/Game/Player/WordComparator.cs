@@ -10,9 +10,9 @@ using Tarvel;
 /// <remarks>
 /// A blank is taken only at the moment its letter leaves the rope, and from that moment the letter's account is
 /// owed: either the completion request (it filled the last blank) or its removal from the letter pool. The account
-/// is paid after the letter's flight wait, or at once when the delivery is cut off by walking out of the word.
-/// A letter cut off before it leaves the rope stays on the rope with its blank still open; a letter destroyed
-/// meanwhile has taken no blank. So the blanks, the rope and the pool always agree, and an empty blank list always
+/// is paid after the letter's flight wait, or at once when a new visit to the word cuts the delivery off.
+/// Walking out of the word does not cut it off: the letters that fit still fly in, the others stay on the rope; a
+/// letter destroyed meanwhile has taken no blank. So the blanks, the rope and the pool always agree, and an empty blank list always
 /// comes with a completion request.
 /// </remarks>
 public class WordComparator : Behaviour
@@ -34,6 +34,12 @@ public class WordComparator : Behaviour
     /// <summary>The account of the letter that the running delivery has sent off the rope, until it is paid.</summary>
     private OwedAccount? _compareAccount;
 
+    /// <summary>
+    /// The running delivery's player has walked out of the word. It goes on sending the letters of its snapshot that
+    /// fit an open blank, so a player who walks over a blank at full speed still delivers, and throws nothing away.
+    /// </summary>
+    private WalkedOut? _walkedOut;
+
     protected override void OnStart() => StartRoutine(Wait());
 
     private IEnumerator Wait()
@@ -50,10 +56,13 @@ public class WordComparator : Behaviour
     {
         if (stack != null && word != null)
         {
+            // A delivery still finishing after the player walked out gives way: the new one sees every letter still on the rope.
+            EndDelivery();
             letters = stack.GetLettersStack();
             blankLetters = word.blankLetters;
             _compareAccount = new OwedAccount();
-            compareRoutine = StartRoutine(StartRecursiveComparison(letters, blankLetters, _compareAccount));
+            _walkedOut = new WalkedOut();
+            compareRoutine = StartRoutine(StartRecursiveComparison(letters, blankLetters, _compareAccount, _walkedOut));
         }
         SetCamera(CamerasType.WordCam);
     }
@@ -62,20 +71,26 @@ public class WordComparator : Behaviour
     {
         blankLetters = null;
         letters = null;
+        if (_walkedOut != null) _walkedOut.Yes = true;
+        SetCamera(CamerasType.FollowCam);
+    }
+
+    /// <summary>Stops the running delivery; a letter already off the rope keeps its flight and its account is settled now.</summary>
+    private void EndDelivery()
+    {
         if (compareRoutine != null)
         {
             StopRoutine(compareRoutine);
             compareRoutine = null;
         }
-        // A letter already off the rope keeps its flight; its account is settled now rather than never.
         if (_compareAccount != null) Settle(_compareAccount);
         _compareAccount = null;
-        SetCamera(CamerasType.FollowCam);
+        _walkedOut = null;
     }
 
     public bool Compare(BlankLetter blankLetter, Letter letter) => letter.letterValue == blankLetter.letter;
 
-    private IEnumerator StartRecursiveComparison(List<Letter> snapshot, List<BlankLetter> blanks, OwedAccount account)
+    private IEnumerator StartRecursiveComparison(List<Letter> snapshot, List<BlankLetter> blanks, OwedAccount account, WalkedOut walkedOut)
     {
         int lettersCount = snapshot.Count;
         for (int i = 0; i < lettersCount; i++)
@@ -83,6 +98,8 @@ public class WordComparator : Behaviour
             bool thereIsAMatch = false;
             Vector3 targetPos = Vector3.Zero;
             Letter? stackLetter = snapshot[i];
+            // Out of the word, a letter that fits nothing stays on the rope and costs no wait.
+            if (walkedOut.Yes && (stackLetter == null || FirstMatchingBlank(blanks, stackLetter) < 0)) continue;
             if (blanks.Count > 0) targetPos = blanks[Runtime.Random.Range(0, blanks.Count)].pos;
             Vector3 throwPos = targetPos;
 
@@ -91,6 +108,7 @@ public class WordComparator : Behaviour
 
             // The letter leaves the rope now: this is where it takes its blank and its account becomes owed.
             int blank = FirstMatchingBlank(blanks, stackLetter);
+            if (blank < 0 && walkedOut.Yes) continue;
             if (blank >= 0)
             {
                 thereIsAMatch = true;
@@ -204,6 +222,12 @@ public class WordComparator : Behaviour
     {
         var controller = GameManager.instance?.GetActiveController();
         if (controller != null && controller.cameraController != null) controller.cameraController.SetPriorityTo(type);
+    }
+
+    /// <summary>Whether the player of one delivery has walked out of the word.</summary>
+    private sealed class WalkedOut
+    {
+        public bool Yes;
     }
 
     /// <summary>What a letter that has left the rope still owes, held by the delivery that sent it off.</summary>

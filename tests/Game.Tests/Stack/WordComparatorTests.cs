@@ -98,35 +98,34 @@ public class WordComparatorTests
         Assert.Equal(GameStates.Playing, f.Controller.GetCurrentState());
     }
 
-    // Cut-off rule: a blank is taken only when its letter leaves the rope, and a letter that has left the rope
-    // always settles its account (completion request or pool deletion), at the latest when the delivery stops.
+    // Walking out rule: a blank is taken only when its letter leaves the rope; walking out of the word lets the
+    // letters that fit fly in all the same and keeps the others on the rope; a new visit cuts the old delivery off,
+    // and a letter that has left the rope settles its account (completion request or pool deletion) then at once.
 
     [Fact]
-    public void StopBeforeTheLetterLeaves_KeepsItOnTheRopeWithItsBlankOpen_AndTheNextVisitDeliversIt()
+    public void WalkingOutBeforeTheLetterLeaves_StillFliesItIn_AndKeepsTheLetterThatFitsNothingOnTheRope()
     {
         using var f = new DeliveryFixture("C_T", "CAT", poolLetters: "AZ");
         f.Carry('A');
+        f.Carry('Z');
 
         f.Comparator.StartCompare();
         f.Seconds(Test / 2f);
         f.Comparator.StopCompare();
-        f.Seconds(3f);
+        Assert.Equal(CamerasType.FollowCam, f.Level.Cameras.GetActiveCam);
+        f.Seconds(Test + 0.1f);
 
-        Assert.Equal("A", f.RopeLetters);
-        Assert.Equal("A", f.OpenBlanks);
-        Assert.Equal("AZ", f.PoolLetters);
-        Assert.Equal(GameStates.Playing, f.Controller.GetCurrentState());
-
-        f.Comparator.StartCompare();
-        f.Seconds(2 * Test + 2.1f);
+        Assert.Equal("Z", f.RopeLetters);
         Assert.Equal("", f.OpenBlanks);
+        Assert.Equal("AZ", f.PoolLetters);
+        f.Seconds(2.1f);
         Assert.Equal(GameStates.Completed, f.Controller.GetCurrentState());
     }
 
     [Theory]
     [InlineData("C_T", "CAT", "A", "", "AZ", GameStates.Completed)]
     [InlineData("__T", "ABT", "BA", "B", "BZ", GameStates.Playing)]
-    public void StopWhileTheLetterFlies_SettlesItsAccountAtOnce(string puzzle, string full, string collected, string blanksAfter, string poolAfter, GameStates state)
+    public void ANewVisitWhileTheLetterFlies_SettlesItsAccountAtOnce(string puzzle, string full, string collected, string blanksAfter, string poolAfter, GameStates state)
     {
         using var f = new DeliveryFixture(puzzle, full, poolLetters: collected + "Z");
         f.Carry(collected);
@@ -134,6 +133,7 @@ public class WordComparatorTests
         f.Comparator.StartCompare();
         f.Seconds(Test * 1.5f);
         f.Comparator.StopCompare();
+        f.Comparator.StartCompare();
 
         Assert.Equal(blanksAfter, f.OpenBlanks);
         Assert.Equal(poolAfter, f.PoolLetters);

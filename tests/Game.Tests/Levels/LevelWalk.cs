@@ -1,0 +1,110 @@
+using Quarry.Engine;
+using Quarry.Engine.Hosting;
+using Quarry.Engine.Input;
+using Quarry.Engine.Timing;
+using Tarvel;
+
+namespace Quarry.Game.Tests.Levels;
+
+/// <summary>
+/// A level of the build played with the keyboard axes, the way a person holds a direction: the real scene (its lessons
+/// switched off), the real player, one frame at a time at 60 frames a second.
+/// </summary>
+internal sealed class LevelWalk : IDisposable
+{
+    private sealed class Stick : IInputSource
+    {
+        public Vector2 Axes;
+        public void Poll(InputState state, GameTime time) => state.KeyAxes = Axes;
+    }
+
+    private readonly Stick _stick = new();
+
+    public LevelWalk(string level)
+    {
+        Runtime = GameBoot.CreateRuntime(forTests: true);
+        Runtime.InputSource = _stick;
+        Runtime.Scenes.LoadScene(Runtime.Scenes.BuildIndexOf(level));
+        Host = new HeadlessHost(Runtime);
+        Host.RunFrames(1);
+        // The first level's lessons stop the game's time while they show: these walks measure the play, not the lessons.
+        Runtime.Scenes.ActiveScene.Find("Tutorial")?.SetActive(false);
+        Host.RunFrames(19);
+        Controller = GameManager.instance!.GetActiveController()!;
+        Player = Controller.playerController!;
+    }
+
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public GameController Controller { get; }
+    public PlayerController Player { get; }
+    public Mover Mover => Player.GetMover!;
+    public bool Fallen => !Mover.canIWalk;
+
+    /// <summary>The stick held over (length 1 is full speed), or let go with zero.</summary>
+    public Vector2 Axes { get => _stick.Axes; set => _stick.Axes = value; }
+
+    /// <summary>The body's radius: the player's solid capsule, the "feet" that stand on the ground.</summary>
+    public float FootRadius => Player.SceneObject.GetComponents<Quarry.Engine.Physics.CapsuleCollider>().Single(c => !c.isTrigger).radius;
+
+    public Vector2 Feet => new(Player.Transform.Position.X, Player.Transform.Position.Z);
+
+    /// <summary>Sets the player down standing still at (x, z) and lets the physics settle.</summary>
+    public void PlaceAt(Vector2 at, int frames = 3)
+    {
+        Axes = Vector2.Zero;
+        Player.Transform.Position = new Vector3(at.X, 0f, at.Y);
+        if (Player.GetComponent<Quarry.Engine.Physics.Rigidbody>() is { } body) body.velocity = Vector3.Zero;
+        Host.RunFrames(frames);
+    }
+
+    /// <summary>Takes away the mines that a body walking from <paramref name="a"/> to <paramref name="b"/> would dig: a clean walk.</summary>
+    public void ClearMinesAlong(Vector2 a, Vector2 b, float room = 1.5f)
+    {
+        foreach (var mine in All<Mine>())
+        {
+            var c = new Vector2(mine.Transform.Position.X, mine.Transform.Position.Z);
+            float t = Math.Clamp(Vector2.Dot(c - a, b - a) / MathF.Max((b - a).LengthSquared(), 1e-6f), 0f, 1f);
+            if (Vector2.Distance(c, a + (b - a) * t) < room) mine.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The name of a fall area or fragile floor whose trigger a body of <paramref name="reach"/> walking from a to b would touch, or none.</summary>
+    public string? GroundHazardAlong(Vector2 a, Vector2 b, float reach)
+    {
+        foreach (var hazard in All<IDeductible>().OfType<Quarry.Engine.Scenes.Behaviour>())
+        {
+            var trigger = hazard.SceneObject.GetComponents<Quarry.Engine.Physics.Collider>().FirstOrDefault(c => c.isTrigger);
+            if (trigger == null) continue;
+            global::Bot.ColliderFootprint.WorldBounds(trigger, out var lo, out var hi);
+            for (int i = 0; i <= 40; i++)
+            {
+                var p = Vector2.Lerp(a, b, i / 40f);
+                if (p.X > lo.X - reach && p.X < hi.X + reach && p.Y > lo.Z - reach && p.Y < hi.Z + reach) return hazard.SceneObject.Name;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Stops every obstacle knocking letters off: for walks that measure something else.</summary>
+    public void QuietObstacles()
+    {
+        foreach (var obstacle in All<global::Obstacle>()) obstacle.SceneObject.SetActive(false);
+    }
+
+    public IEnumerable<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        Runtime.FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>The names of the build's level scenes, in order.</summary>
+    public static IEnumerable<string> LevelNames()
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        return runtime.Content.ReadBuildList().Select(e => e.Name).Where(n => n.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal)).ToList();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
