@@ -113,7 +113,8 @@ public class WordComparatorTests
         f.Seconds(Test / 2f);
         f.Comparator.StopCompare();
         Assert.Equal(CamerasType.FollowCam, f.Level.Cameras.GetActiveCam);
-        f.Seconds(Test + 0.1f);
+        // Z's wait ends with nothing thrown; A takes its own wait and flies in.
+        f.Seconds(Test / 2f + Test + 0.1f);
 
         Assert.Equal("Z", f.RopeLetters);
         Assert.Equal("", f.OpenBlanks);
