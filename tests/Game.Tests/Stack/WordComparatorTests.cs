@@ -119,7 +119,7 @@ public class WordComparatorTests
         Assert.Equal("Z", f.RopeLetters);
         Assert.Equal("", f.OpenBlanks);
         Assert.Equal("AZ", f.PoolLetters);
-        f.Seconds(2.1f);
+        f.Seconds(Test + 2.1f);
         Assert.Equal(GameStates.Completed, f.Controller.GetCurrentState());
     }
 
