@@ -40,6 +40,19 @@ def box_collider(size, **extra):
     return c
 
 
+# The player's body radius (its capsule), which the level check compares with the player template. A ground hazard's
+# trigger is its drawn hole shrunk by it on every side: the body meets the trigger just as its feet, the capsule's
+# centre, cross the hole's edge, so the rim around the hole is ground to stand on and the fall starts over the hole.
+FOOT = 0.32
+
+
+def hazard_trigger(h):
+    """The local size of a ground hazard's trigger: its drawn hole (x0, z0, x1, z1), less the feet on each side."""
+    x0, z0, x1, z1 = h["hole"]
+    sx, _, sz = h.get("scale", [1, 1, 1])
+    return [round((x1 - x0 - 2 * FOOT) / sx, 4), 1, round((z1 - z0 - 2 * FOOT) / sz, 4)]
+
+
 def ground_pieces(width, zmin, zmax, holes):
     """The arena's walkable ground as boxes on a half-unit grid, leaving the holes (x0, z0, x1, z1) open."""
     step = 0.5
@@ -225,9 +238,11 @@ def rig(plan, look):
             if "scale" in h:
                 entry["scale"] = h["scale"]
             if "components" in h:
-                entry["components"] = h["components"]
+                entry["components"] = list(h["components"])
             if "dig" in h:
-                entry["components"] = [{"type": "FragibleArea", "digTime": h["dig"], "activeDigTime": h["dig"]}]
+                entry.setdefault("components", []).append({"type": "FragibleArea", "digTime": h["dig"], "activeDigTime": h["dig"]})
+            if h["kind"] in ("fall", "fragile"):
+                entry.setdefault("components", []).append(box_collider(hazard_trigger(h)))
             hz["children"].append(entry)
         objects.append(hz)
 

@@ -77,10 +77,10 @@ def fall(x, z, sx=1.0, sz=1.0):
     return {"kind": "fall", "at": [x, 0, z], "scale": [sx, 1, sz], "hole": (x - 1.5 * sx, z - 1.5 * sz, x + 1.5 * sx, z + 1.5 * sz)}
 
 
-# Seconds a fragile floor holds under the player. Walking straight across one at scale 1 (its trigger 2.2 across and
-# the body's 0.32 reach on each side) at 3 units/s takes 0.95 s: a walker steps off with 30 % of it left, while one
-# who stops falls within a second and a half.
-FRAGILE_DIG = 1.35
+# Seconds a fragile floor holds under the player. Walking straight across one at scale 1 (the feet on its 3 units of
+# drawn floor) at 3 units/s takes 1 s: a walker steps off with more than a quarter of it left, while one who stops
+# falls within a second and a half.
+FRAGILE_DIG = 1.4
 
 
 def fragile(x, z, sx=1.0, sz=1.0, dig=FRAGILE_DIG):

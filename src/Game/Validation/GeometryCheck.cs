@@ -15,6 +15,7 @@ internal static class GeometryCheck
         var word = controller?.word;
         StartClearance(scene, layout, word, report);
         FragileFloorCheck.Check(scene, layout, report);
+        GroundHazardEdgeCheck.Check(scene, layout, report);
         if (word != null && word.GetComponent<WordCreator>() is { } creator)
         {
             WordRowCheck.Check(scene, layout, word, creator, facts, report);

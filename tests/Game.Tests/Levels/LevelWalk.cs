@@ -86,6 +86,15 @@ internal sealed class LevelWalk : IDisposable
         return null;
     }
 
+    /// <summary>Whether (x, z) is open walkable ground: seen from above, the first thing there is the arena's ground, not a wall.</summary>
+    public bool OnGround(Vector2 at)
+    {
+        int walkable = Runtime.Layers.NameToLayer(Constants.Layers.WALKABLE);
+        int mask = Runtime.Layers.GetMask(Constants.Layers.WALKABLE, "Default");
+        return Runtime.Physics is Quarry.Engine.Physics.PhysicsWorld world && world.Raycast(new Vector3(at.X, 3f, at.Y), -Vector3.UnitY, out var hit, 4f, mask)
+            && hit.collider.SceneObject.Layer == walkable;
+    }
+
     /// <summary>Stops every obstacle knocking letters off: for walks that measure something else.</summary>
     public void QuietObstacles()
     {

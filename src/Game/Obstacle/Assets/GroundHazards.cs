@@ -4,7 +4,8 @@ using static HazardAssets;
 
 /// <summary>
 /// The two ground hazards. Both are laid out as the player's sensing expects: the root carries the trigger the
-/// player walks into (inset from the edge, so the player stands over the floor by the time it gives way), and
+/// player walks into (the floor less the player's body radius on each side, so the body meets it as the feet cross
+/// the drawn edge; a level scales the floor and sets its trigger again to keep that edge), and
 /// child 0 is the walkable floor on the "Deductible" layer with its own collider (top at y = 0). A fall area
 /// looks like a dark pit with a broken rim; a fragile floor is a grid of cracked tiles, the pieces of child 0.
 /// </summary>
@@ -13,8 +14,8 @@ public static class GroundHazards
     /// <summary>Full side of the floor of either ground hazard at scale 1.</summary>
     public const float Side = 3f;
 
-    /// <summary>Full side of the trigger the player walks into.</summary>
-    public const float TriggerSide = 2.2f;
+    /// <summary>Full side of the trigger the player walks into: the drawn floor less the body's radius on each side.</summary>
+    public const float TriggerSide = Side - 2f * PlayerAssembly.CapsuleRadius;
 
     public const int TilesPerSide = 4;
 
