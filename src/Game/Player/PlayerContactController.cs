@@ -52,12 +52,14 @@ public class PlayerContactController : Behaviour, IUpdate, ITriggerHandler
         if (interactible == null) return;
         interactible.InteractStart();
         var player = playerController;
-        if (o.GetComponent<IDiggible>() is { } diggible && player?.GetDigger is { } digger)
+        // Ground that gives way counts its own time under a walker: the miner walks over it, arrow shown, no dig pose.
+        bool ground = o.GetComponent<IDeductible>() != null;
+        if (!ground && o.GetComponent<IDiggible>() is { } diggible && player?.GetDigger is { } digger)
         {
             digger.ActionStart(diggible.isSlowMode);
             digger.SetMine(diggible);
         }
-        if (o.GetComponent<IDeductible>() != null)
+        if (ground)
         {
             if (player?.GetMover is { } mover) mover.Falling(o);
             return;
@@ -85,7 +87,7 @@ public class PlayerContactController : Behaviour, IUpdate, ITriggerHandler
         if (player?.GetMover is { canIWalk: false }) return;
         if (o.GetComponent<IDeductible>() != null && player?.GetMover is { } mover) mover.StopFall(o);
         if (o.GetComponent<ICollectible>() != null) return;
-        if (o.GetComponent<IDiggible>() != null && player?.GetDigger is { } digger)
+        if (o.GetComponent<IDiggible>() != null && o.GetComponent<IDeductible>() == null && player?.GetDigger is { } digger)
         {
             digger.ActionStop();
             digger.SetMine(null);

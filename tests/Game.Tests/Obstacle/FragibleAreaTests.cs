@@ -37,19 +37,26 @@ public class FragibleAreaTests
     }
 
     [Fact]
-    public void Digging_BreaksOnePiecePerFrameInChildOrder_AndNeverTheLast()
+    public void Digging_CrumblesInStepWithTheTimeLeft_FarthestFirst_AndNeverTheLast()
     {
         using var level = new EmptyLevel(Frame);
-        var area = Floor(level, pieces: 4, digTime: 10f);
+        var area = Floor(level, pieces: 4, digTime: 0.5f); // 8 frames; a piece every quarter of it
         area.InteractStart();
         Assert.True(area.isDigging);
 
         var seen = new List<string>();
-        for (int i = 0; i < 5; i++) { level.Frames(1); seen.Add(Broken(area)); }
+        while (area.activeDigTime > Frame + 0.001f)
+        {
+            level.Frames(1);
+            seen.Add(Broken(area));
+            // As many pieces standing as the share of time left, rounded up.
+            Assert.Equal((int)MathF.Ceiling(4 * area.activeDigTime / area.digTime - 1e-4f), Broken(area).Count(c => c == '.'));
+        }
 
-        Assert.Equal(["x...", "xx..", "xxx.", "xxx.", "xxx."], seen);
+        // With nobody on it, the pieces farthest from the floor's origin go first; the last stands to the end.
+        Assert.Equal(["...x", "..xx", ".xxx"], seen.Distinct().Where(b => b.Contains('x')));
         Assert.Equal(3, area.childCounter);
-        Assert.Equal(Pieces(area).GetChild(2).Position, area.cubeDestroy!.Transform.Position);
+        Assert.Equal(Pieces(area).GetChild(1).Position, area.cubeDestroy!.Transform.Position);
         Assert.True(area.cubeDestroy.IsPlaying);
         Assert.False(area.isDeductible);
     }
@@ -58,19 +65,20 @@ public class FragibleAreaTests
     public void SteppingOff_PausesTheCountdown_AndKeepsTheTimeAndPiecesLeft()
     {
         using var level = new EmptyLevel(Frame);
-        var area = Floor(level, pieces: 6, digTime: 10f);
+        var area = Floor(level, pieces: 4, digTime: 0.5f);
         area.InteractStart();
-        level.Frames(2);
+        level.Frames(3);
         area.InteractStop();
         level.Frames(5);
 
         Assert.False(area.isDigging);
-        Assert.Equal("xx....", Broken(area));
-        Assert.Equal(10f - 2 * Frame, area.activeDigTime);
+        string kept = Broken(area);
+        Assert.Equal(0.5f - 3 * Frame, area.activeDigTime);
+        Assert.Equal("...x", kept);
 
         area.InteractStart();
-        level.Frames(1);
-        Assert.Equal("xxx...", Broken(area));
+        level.Frames(3);
+        Assert.Equal(".xxx", Broken(area));
     }
 
     [Theory]

@@ -84,17 +84,18 @@ public class GroundHazardPlayTests
     }
 
     [Fact]
-    public void FragileFloorTemplate_CrumblesUnderThePlayer_AndGivesWayAfterItsDigTime()
+    public void FragileFloorTemplate_CrumblesInStepUnderThePlayer_AndGivesWayAfterItsDigTime()
     {
         using var level = new GroundHazardLevel(HazardAssets.FRAGILE_FLOOR);
         var area = level.Hazard.GetComponent<FragibleArea>()!;
         level.WalkUntil(() => area.isDigging);
         float start = (float)level.Runtime.Time.Time;
 
-        level.Host.RunFrames(5);
-        Assert.True(area.childCounter >= 4);
+        level.Host.RunFrames(10);
+        int pieces = area.Transform.GetChild(0).ChildCount;
+        Assert.InRange(pieces - area.childCounter, pieces * area.activeDigTime / area.digTime, pieces * area.activeDigTime / area.digTime + 1f);
         Assert.True(level.Mover.canIWalk);
-        Assert.True(level.Player.GetDigger!.isDig);
+        Assert.False(level.Player.GetDigger!.isDig);
 
         level.Host.RunUntil(() => !level.Mover.canIWalk, 100, "the fall");
         Assert.InRange((float)level.Runtime.Time.Time - start, area.digTime - 0.03f, area.digTime + 0.1f);

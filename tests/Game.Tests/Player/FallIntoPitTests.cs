@@ -14,12 +14,14 @@ public class FallIntoPitTests(ITestOutputHelper output)
     private static bool InPitFootprint(Vector3 p, float margin = 0f) =>
         MathF.Abs(p.X - PitFixture.PitCentre.X) < GroundHazards.Side * 0.5f - margin && MathF.Abs(p.Z - PitFixture.PitCentre.Z) < GroundHazards.Side * 0.5f - margin;
 
-    /// <summary>Walks onto a fall area, or onto a fragile floor and stands there digging it, until the ground gives way.</summary>
+    /// <summary>Walks onto a fall area, or onto a fragile floor and stands there while it counts down, until the ground gives way.</summary>
     private static void FallIn(PitFixture f, string hazard)
     {
         if (hazard == HazardAssets.FALL_AREA) { f.WalkIn(); return; }
+        var floors = new List<FragibleArea>();
+        f.Runtime.FindObjectsOfType(floors);
         f.Stick.Push(1f, 0f);
-        f.Host.RunUntil(() => f.Player.GetDigger!.isDig, 200, "the dig of the fragile floor");
+        f.Host.RunUntil(() => floors[0].isDigging, 200, "the floor's countdown");
         f.Frames(4);
         f.Stick.Push(0f, 0f);
         f.Host.RunUntil(() => !f.Mover.canIWalk, 200, "the fall");
@@ -169,17 +171,17 @@ public class FallIntoPitTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void FragileFloor_TheDigStopsOnce_BeforeTheFall_AndNothingUndoesTheFallAfterwards()
+    public void FragileFloor_IsNeverDug_AndNothingUndoesTheFallAfterwards()
     {
         using var f = new PitFixture(HazardAssets.FRAGILE_FLOOR);
         var digger = f.Player.GetDigger!;
-        var stops = new List<(bool CouldWalk, bool ArrowShownAfter)>();
-        digger.diggerEvent += isAction => { if (!isAction) stops.Add((f.Mover.canIWalk, false)); };
+        var events = new List<bool>();
+        digger.diggerEvent += isAction => events.Add(isAction);
 
         FallIn(f, HazardAssets.FRAGILE_FLOOR);
         f.Frames(50);
 
-        Assert.Equal([(true, false)], stops);
+        Assert.Empty(events);
         Assert.False(digger.isDig);
         Assert.True(f.Ragdoll.IsRagdoll);
         Assert.False(f.Animator.Enabled);
