@@ -69,6 +69,7 @@ public static class PlayerAssembly
         var setter = root.AddComponent<CharacterSetter>();
         var comparator = root.AddComponent<WordComparator>();
         root.AddComponent<GetClosestMine>();
+        root.AddComponent<ObstacleShove>();
 
         var hilti = Child(runtime, root, HILTI, "Hilti", FallbackHilti);
         GiveGripsBodies(hilti.GetComponent<Hilti>());

@@ -1,5 +1,4 @@
 using Quarry.Engine.Physics;
-using Tarvel;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Levels;
@@ -59,7 +58,7 @@ public class BlankDeliveryWalkTests(ITestOutputHelper output)
         walk.ClearMinesAlong(from, over + step * 3f);
         walk.QuietObstacles();
         walk.PlaceAt(from);
-        var letter = Carry(walk, blank.letter);
+        var letter = walk.Carry(blank.letter);
         int open = word.blankLetters.Count;
         var twins = word.blankLetters.Where(b => b.letter == blank.letter).Select(b => b.pos).ToList();
 
@@ -83,24 +82,5 @@ public class BlankDeliveryWalkTests(ITestOutputHelper output)
         Assert.True(open - 1 == word.blankLetters.Count, $"{level}: walking {way} over blank {index} ('{blank.letter}'): the letter {(letter == null ? "was destroyed" : "left the rope")} and {word.blankLetters.Count} of {open} blanks are open; the level is {walk.Controller.GetCurrentState()}");
         // It lands in the leftmost blank that was open with its letter: this one, or an earlier twin.
         Assert.Contains(letter!.Transform.Position, twins);
-    }
-
-    /// <summary>Hangs a letter on the next free bone of the player's rope, the way a collected one ends up there.</summary>
-    private static Letter Carry(LevelWalk walk, char c)
-    {
-        var rope = walk.Player.GetRopeStack!;
-        var runtime = walk.Runtime;
-        var bone = rope.GetCurrentTransform()!;
-        var o = runtime.CreateUnbuiltObject("Letter " + c, null);
-        o.Layer = runtime.Layers.NameToLayer(Constants.Layers.IGNORE);
-        o.AddComponent<Rigidbody>().isKinematic = true;
-        o.AddComponent<BoxCollider>().isTrigger = true;
-        var letter = o.AddComponent<Letter>();
-        letter.letterValue = c;
-        o.Transform.SetParent(bone, false);
-        runtime.Activate(o);
-        rope.AddLetter(letter);
-        o.AddComponent<StackItem>();
-        return letter;
     }
 }

@@ -47,6 +47,9 @@ internal sealed class LevelWalk : IDisposable
     /// <summary>The body's radius: the player's solid capsule, the "feet" that stand on the ground.</summary>
     public float FootRadius => Player.SceneObject.GetComponents<Quarry.Engine.Physics.CapsuleCollider>().Single(c => !c.isTrigger).radius;
 
+    /// <summary>The height of the player's solid capsule.</summary>
+    public float BodyHeight => Player.SceneObject.GetComponents<Quarry.Engine.Physics.CapsuleCollider>().Single(c => !c.isTrigger).height;
+
     public Vector2 Feet => new(Player.Transform.Position.X, Player.Transform.Position.Z);
 
     /// <summary>Sets the player down standing still at (x, z) and lets the physics settle.</summary>
@@ -99,6 +102,24 @@ internal sealed class LevelWalk : IDisposable
     public void QuietObstacles()
     {
         foreach (var obstacle in All<global::Obstacle>()) obstacle.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Hangs a letter on the next free bone of the player's rope, the way a collected one ends up there.</summary>
+    public Letter Carry(char c)
+    {
+        var rope = Player.GetRopeStack!;
+        var bone = rope.GetCurrentTransform()!;
+        var o = Runtime.CreateUnbuiltObject("Letter " + c, null);
+        o.Layer = Runtime.Layers.NameToLayer(Constants.Layers.IGNORE);
+        o.AddComponent<Quarry.Engine.Physics.Rigidbody>().isKinematic = true;
+        o.AddComponent<Quarry.Engine.Physics.BoxCollider>().isTrigger = true;
+        var letter = o.AddComponent<Letter>();
+        letter.letterValue = c;
+        o.Transform.SetParent(bone, false);
+        Runtime.Activate(o);
+        rope.AddLetter(letter);
+        o.AddComponent<StackItem>();
+        return letter;
     }
 
     public IEnumerable<T> All<T>() where T : class

@@ -19,6 +19,9 @@ public class ObstacleRopeTests
         f.Runtime.Instantiate(saw, new Vector3(at.X, 0f, at.Z), Quaternion.Identity);
         f.Seconds(0.3f);
 
+        // Knocked off, it flies away and bursts where it lands.
+        Assert.Null(middle == null ? null : middle.Transform.Parent);
+        f.Seconds(KnockedOffLetter.LongestFlight);
         Assert.True(middle == null);
         Assert.Equal("CA", f.RopeLetters);
         Assert.Equal("AC", f.PoolLetters);

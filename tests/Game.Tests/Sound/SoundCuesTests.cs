@@ -173,7 +173,7 @@ public sealed class MishapSoundTests
     }
 
     [Fact]
-    public void LetterKnockedOffTheRope_Knocks()
+    public void LetterKnockedOffTheRope_KnocksWhereItLands()
     {
         var (level, device) = Level("Level02");
         using var _ = level;
@@ -182,7 +182,10 @@ public sealed class MishapSoundTests
         Assert.Equal(0, Started(device, SoundCueNames.LETTER_KNOCKED_OFF));
 
         letter.GetComponent<StackItem>()!.StartCollideWithObstacle(ObstacleType.Saw);
+        Assert.Equal(0, Started(device, SoundCueNames.LETTER_KNOCKED_OFF));
+        level.Seconds(KnockedOffLetter.LongestFlight + 0.1f);
 
+        Assert.True(letter == null);
         Assert.Equal(1, Started(device, SoundCueNames.LETTER_KNOCKED_OFF));
     }
 

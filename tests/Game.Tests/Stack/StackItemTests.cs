@@ -21,13 +21,20 @@ public class StackItemTests
         b.GetComponent<StackItem>()!.StartCollideWithObstacle(obstacle);
         f.Seconds(0.05f);
 
-        Assert.True(b == null);
+        // Off the rope and out of play at once; still seen, flying off.
+        Assert.False(b == null);
+        Assert.Null(b.Transform.Parent);
         Assert.Equal("CA", f.RopeLetters);
         Assert.Same(f.Rope.stackBones[1].Bone, f.Rope.GetCurrentTransform());
         Assert.Equal("AC", f.PoolLetters);
         Assert.Equal(HapticType.Warning, f.Runtime.Haptics.Recorded[^1]);
+        Vector3 last = b.Transform.Position;
+        for (int i = 0; i < 200 && b != null; i++) { last = b.Transform.Position; f.Seconds(1f / 60f); }
+
+        Assert.True(b == null);
+        Assert.True(Vector3.Distance(last, at) > 0.5f, $"the letter burst {Vector3.Distance(last, at):0.00} from where it was hit");
         var burst = f.Level.Particles.particlePooledPairs[Constants.Particles.DECALSTONE].ParticleSystems.Single(p => p.IsPlaying);
-        Assert.Equal(at, burst.Transform.Position);
+        Assert.True(Vector3.Distance(last, burst.Transform.Position) < 0.2f);
         var colors = f.Level.Colors;
         Assert.Equal(new ColorRange(colors.GetColorMin(MineMaterials.Ruby), colors.GetColorMax(MineMaterials.Ruby)).ToString(), burst.startColor.ToString());
         Assert.NotNull(a.GetComponent<StackItem>());

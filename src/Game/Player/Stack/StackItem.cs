@@ -3,8 +3,8 @@ using Quarry.Engine.Particles;
 using Tarvel;
 
 /// <summary>
-/// A letter that hangs on the rope. Obstacles knock it off: it leaves the rope, is taken off the letter pool and
-/// bursts into stone in the colours of the mine it came from.
+/// A letter that hangs on the rope. Obstacles knock it off: it leaves the rope, is taken off the letter pool, flies
+/// off and bursts into stone in the colours of the mine it came from where it lands (<see cref="KnockedOffLetter"/>).
 /// </summary>
 public class StackItem : Behaviour, ICollidableWithObstacle
 {
@@ -33,6 +33,7 @@ public class StackItem : Behaviour, ICollidableWithObstacle
 
     public void EndCollideWithObstacle() { }
 
+    /// <summary>The letter is lost at once; the player sees it fly off and burst where it lands.</summary>
     private void DestroyObject()
     {
         var gameController = GameManager.instance?.GetActiveController();
@@ -40,11 +41,10 @@ public class StackItem : Behaviour, ICollidableWithObstacle
         {
             var pool = gameController.GetComponent<LetterPool>();
             if (pool != null) pool.DeleteChar(letter!.letterValue);
-            StoneBurst(gameController, letter!);
         }
-        Runtime.Destroy(SceneObject);
+        var from = playerController != null ? playerController.Transform.Position : Transform.Position - Vector3.UnitZ;
+        KnockedOffLetter.Launch(letter!, from);
         Runtime.Haptics.Pulse(HapticType.Warning);
-        SoundCues.Of(Runtime)?.LetterKnockedOff();
     }
 
     /// <summary>A burst of stone where the letter is, in the colours of the mine it came from.</summary>
