@@ -11,14 +11,16 @@ public class GeometryCheckTests
     {
         // Level07 once started the player inside its Emerald mine, which it dug on frame 0.
         { "mine on the start", "'Mines' > children[1] 'Emerald Mine 2', Mine", ["the mine's trigger is 0.00 from the player's start at (0.00, -1.60); keep it at least 4.07 away (the player's reach 0.32 + its rope 3.75)"] },
-        { "hazard near the start", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["the fragile floor's trigger is 1.16 from the player's start"] },
+        { "hazard near the start", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["the fragile floor's trigger is 1.12 from the player's start"] },
         // The fragile floors once held 0.75 s: nobody could walk across one.
         { "fragile floor too short", "'Hazards' > children[0] 'fragile 1', FragibleArea",
-            ["walking straight across along x at 3.00 units/s keeps the player on it 0.87 s (1.98 + its reach 0.32 on each side) of its digTime 0.75 s: -16 % left, below 25 %",
-             "walking straight across along z at 3.00 units/s keeps the player on it 0.87 s (1.98 + its reach 0.32 on each side) of its digTime 0.75 s: -16 % left, below 25 %"] },
-        { "fragile floor too big", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["along z at 3.00 units/s keeps the player on it 1.17 s (2.86 + its reach 0.32 on each side) of its digTime 1.35 s: 14 % left"] },
+            ["walking straight across along x at 3.00 units/s keeps the player on it 0.90 s (2.06 + its reach 0.32 on each side) of its digTime 0.75 s: -20 % left, below 25 %",
+             "walking straight across along z at 3.00 units/s keeps the player on it 0.90 s (2.06 + its reach 0.32 on each side) of its digTime 0.75 s: -20 % left, below 25 %"] },
+        { "fragile floor too big", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["along z at 3.00 units/s keeps the player on it 1.30 s (3.26 + its reach 0.32 on each side) of its digTime 1.40 s: 7 % left"] },
+        // The pits' triggers were once 2.2 units across at every scale, short of their drawn holes.
+        { "pit trigger short of its hole", "'Hazards' > children[0] 'fall 1', FallArea", ["0.24 off: the fall must start where the drawn hole starts"] },
         { "mine on the way across", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["'Gold Mine 2' stands on the straight way across along x: a walker there digs it at a quarter of the speed"] },
-        { "fragile floor that holds", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["digTime 8.00 s is more than 2.00 straight crossings (0.87 s): a player who stops on it hardly falls"] },
+        { "fragile floor that holds", "'Hazards' > children[0] 'fragile 1', FragibleArea", ["digTime 8.00 s is more than 2.00 straight crossings (0.90 s): a player who stops on it hardly falls"] },
         // A wider spacing pushes the longest hard word into the walls and past its delivery area and plinth.
         { "word past the walls", "'Word', WordCreator",
             ["the longest Hard word \"BI_TH_AY C_K_\" (13 characters 1.10 apart) runs from x -7.10 to 7.10, past the west wall's inner face at x -6.96",
@@ -64,8 +66,18 @@ public class GeometryCheckTests
                 content.Edit("Scenes/Level05.json", s => Component(Object(s, "Hazards/fragile 1"), "FragibleArea")["digTime"] = 0.75);
                 return "Scenes/Level05.json";
             case "fragile floor too big":
-                content.Edit("Scenes/Level05.json", s => Object(s, "Hazards/fragile 1")["scale"] = new JsonArray(0.9, 1, 1.3));
+                // Longer along z, its trigger grown to match and moved north to keep clear of the start.
+                content.Edit("Scenes/Level05.json", s =>
+                {
+                    var floor = Object(s, "Hazards/fragile 1");
+                    floor["scale"] = new JsonArray(0.9, 1, 1.3);
+                    floor["position"] = new JsonArray(0, 0, 2.8);
+                    Component(floor, "BoxCollider")["size"] = new JsonArray(2.2889, 1, 2.5077);
+                });
                 return "Scenes/Level05.json";
+            case "pit trigger short of its hole":
+                content.Edit("Scenes/Level04.json", s => Component(Object(s, "Hazards/fall 1"), "BoxCollider")["size"] = new JsonArray(2.2, 1, 2.2));
+                return "Scenes/Level04.json";
             case "mine on the way across":
                 content.Edit("Scenes/Level05.json", s => Object(s, "Mines/Gold Mine 2")["position"] = new JsonArray(2.2, 0, 2.4));
                 return "Scenes/Level05.json";
