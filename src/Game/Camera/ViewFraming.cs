@@ -4,12 +4,12 @@ using Quarry.Engine.UI;
 
 /// <summary>
 /// Keeps what the player needs in view on every screen shape, beside the camera controller on the main camera.
-/// The cameras that follow the player (follow and dig) show the arena's whole width, walls included, in every row
-/// from the player's start to the far wall, wherever the player walks: on a narrow screen they back away along
-/// their view line just as far as that takes, and they slide sideways with the player only as far as both walls
-/// stay in view. The word camera shows the whole row of the word inside the screen and below the interface that
-/// stays up during play (<see cref="ViewObstruction"/>), and so does the follow camera at the start, where the
-/// word lies furthest up the screen. The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
+/// The follow camera shows the whole arena, walls, rocks and the word (clear of the interface that stays up during
+/// play, <see cref="ViewObstruction"/>) as large as the screen's shape allows: it looks down at the slant that
+/// fills the screen most (steeper on a tall screen, flatter on a wide one), from the nearest place that keeps
+/// all of it inside, and slides toward the player only as far as all of it stays inside. The dig camera is the close
+/// look at the rock being dug that the level authors. The word camera shows the whole row of the word inside the
+/// screen and below the interface. The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
 /// that needs no help. Fitted on the first frame and again whenever the screen changes size.
 /// </summary>
 public class ViewFraming : Behaviour, IUpdate
@@ -26,7 +26,8 @@ public class ViewFraming : Behaviour, IUpdate
     /// <summary>Share of the screen's height kept free below the interface at the top and above the bottom edge.</summary>
     public float clearance = 0.02f;
 
-    private static readonly CamerasType[] Followers = [CamerasType.FollowCam, CamerasType.DigCam];
+    /// <summary>The slants the follow camera may look down at, in degrees below the horizon.</summary>
+    public float flattestPitch = 46f, steepestPitch = 64f;
 
     private sealed class Slot
     {
@@ -34,14 +35,17 @@ public class ViewFraming : Behaviour, IUpdate
         public Vector3 BaseOffset;
         public bool HasBase;
         public Vector3 Pull;
-        public float Slack = float.MaxValue;
-        public Vector3? Start; // where its target stood at the first fit: the framing holds from there on
     }
 
     private readonly Slot[] _slots = [new(), new(), new(), new()];
     private Vector2 _fittedSize;
     private bool _dirty = true;
-    private float _centreX;
+    // Where the follow camera films the whole arena from, at what slant, how far it may slide (right, up) and the
+    // middle of the arena it slides about.
+    private Vector3 _followPlace;
+    private float _followPitch;
+    private Vector2 _followSlack;
+    private Vector3 _arenaCentre;
     private bool _hasArena;
 
     /// <summary>
@@ -83,43 +87,56 @@ public class ViewFraming : Behaviour, IUpdate
             slot.Camera = dynamic == null ? null : dynamic.virtualCamera != null ? dynamic.virtualCamera : dynamic.GetComponent<VirtualCamera>();
             if (slot.Camera != null && !slot.HasBase) { slot.BaseOffset = slot.Camera.followOffset; slot.HasBase = true; }
             slot.Pull = Vector3.Zero;
-            slot.Slack = float.MaxValue;
+            if (slot.Camera != null) slot.Camera.followOffset = slot.BaseOffset;
         }
 
-        FitFollowers(camera, size);
+        FitFollow(camera, size);
+        FitDig();
         FitWord(camera, size);
         Track();
     }
 
-    private void FitFollowers(Camera camera, Vector2 size)
+    private void FitFollow(Camera camera, Vector2 size)
     {
         _hasArena = false;
-        if (arena == null || !Bounds(arena.SceneObject, out var min, out var max, out float sideTop)) return;
+        var slot = _slots[(int)CamerasType.FollowCam];
+        if (slot.Camera == null || arena == null || !Bounds(arena.SceneObject, out var min, out var max, out _)) return;
         _hasArena = true;
-        _centreX = (min.X + max.X) * 0.5f;
-        var area = new ViewFit.Area(size.X * sideMargin, 0f, size.X * (1f - sideMargin), size.Y);
-        // Seen from the start, the word at the far end must also clear the interface along the top (in the follow
-        // camera: the dig camera is a close look at the rock being dug).
-        var wordPoints = word != null ? WordPoints(word).ToArray() : [];
-        var belowInterface = area with { Top = TopArea(size) };
-        foreach (var type in Followers)
+        _arenaCentre = (min + max) * 0.5f;
+        var box = new Vector3[8];
+        for (int i = 0; i < 8; i++) box[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+        var whole = new ViewFit.Area(size.X * sideMargin, size.Y * clearance, size.X * (1f - sideMargin), size.Y * (1f - clearance));
+        var groups = new List<ViewFit.Group> { new(whole, box) };
+        // The word at the far end also clears the interface along the top.
+        if (word != null) groups.Add(new(whole with { Top = TopArea(size) }, WordPoints(word).ToArray()));
+        float fov = slot.Camera.fieldOfView > 0f ? slot.Camera.fieldOfView : camera.fieldOfView;
+        var yaw = Angles.ToEuler(slot.Camera.Transform.Rotation).Y;
+        float best = -1f;
+        for (float pitch = flattestPitch; pitch <= steepestPitch + 0.01f; pitch += 1f)
         {
-            var slot = _slots[(int)type];
-            if (slot.Camera == null) continue;
-            var target = slot.Camera.follow != null ? slot.Camera.follow.Position : slot.Camera.Transform.Position;
-            slot.Start ??= target;
-            target = slot.Start.Value;
-            var lens = LensOf(slot, camera, size, target);
-            Span<float> heights = [target.Y, MathF.Max(target.Y, sideTop)];
-            // Seen from the start, every row from the arena's near edge on shows the whole width; as the camera
-            // follows, the rows that far behind the player keep doing so, and only nearer ones narrow at the bottom.
-            float nearest = min.Z;
-            float back = ViewFit.BackAwayForWidth(lens, area, min.X, max.X, nearest, heights);
-            if (type == CamerasType.FollowCam && wordPoints.Length > 0) back = MathF.Max(back, ViewFit.BackAway(lens, belowInterface, wordPoints));
-            slot.Pull = -lens.Forward * back;
-            var fitted = (lens with { Position = lens.Position with { X = _centreX } }).BackedAway(back);
-            ViewFit.FitsWidth(fitted, area, min.X, max.X, nearest, heights, out slot.Slack);
+            var rotation = Angles.Euler(pitch, yaw, 0f);
+            var place = ViewFit.Enclose(rotation, fov, size.X, size.Y, groups.ToArray(), out var slack);
+            float share = ViewFit.CoveredShare(new ViewFit.Lens(place, rotation, fov, size.X, size.Y), box);
+            if (share <= best + 1e-4f) continue;
+            (best, _followPlace, _followPitch, _followSlack) = (share, place, pitch, slack);
         }
+        slot.Camera.Transform.Rotation = Angles.Euler(_followPitch, yaw, 0f);
+    }
+
+    /// <summary>The dig camera comes no further than this share of the follow camera's distance from the player.</summary>
+    public float digCloseness = 0.6f;
+
+    // The dig camera is a close look: on a screen where the whole arena is seen from near by, it comes nearer still.
+    private void FitDig()
+    {
+        var dig = _slots[(int)CamerasType.DigCam];
+        var follow = _slots[(int)CamerasType.FollowCam].Camera;
+        if (dig.Camera == null || follow == null || follow.follow == null || !_hasArena) return;
+        float followDistance = Vector3.Distance(_followPlace, follow.follow.Position);
+        float length = dig.BaseOffset.Length();
+        if (length <= digCloseness * followDistance || length < 1e-4f) return;
+        dig.Pull = dig.BaseOffset * (digCloseness * followDistance / length - 1f);
+        dig.Camera.followOffset = dig.BaseOffset + dig.Pull;
     }
 
     private void FitWord(Camera camera, Vector2 size)
@@ -136,24 +153,19 @@ public class ViewFraming : Behaviour, IUpdate
         slot.Camera.followOffset = slot.BaseOffset + slot.Pull;
     }
 
-    // The follow cameras keep the framing's distance and slide sideways no further than the arena allows.
+    // The follow camera slides from its fitted place toward the player only as far as everything stays in view.
     private void Track()
     {
-        foreach (var type in Followers)
-        {
-            var slot = _slots[(int)type];
-            var cam = slot.Camera;
-            if (cam == null || !slot.HasBase) continue;
-            var offset = slot.BaseOffset + slot.Pull;
-            if (_hasArena && cam.follow != null)
-            {
-                float x = cam.follow.Position.X;
-                float wanted = x + offset.X;
-                float held = Math.Clamp(wanted, _centreX - slot.Slack, _centreX + slot.Slack);
-                offset.X = held - x;
-            }
-            cam.followOffset = offset;
-        }
+        var cam = _slots[(int)CamerasType.FollowCam].Camera;
+        if (cam == null || !_hasArena || cam.follow == null) return;
+        var player = cam.follow.Position;
+        var rotation = cam.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float across = Math.Clamp(player.X - _arenaCentre.X, -_followSlack.X, _followSlack.X);
+        // Sliding up the view moves its middle up the arena: by the slant's sine less than the player walks.
+        float along = Math.Clamp((player.Z - _arenaCentre.Z) * MathF.Sin(_followPitch * Angles.Deg2Rad), -_followSlack.Y, _followSlack.Y);
+        cam.followOffset = _followPlace + right * across + up * along - player;
     }
 
     /// <summary>Where the part of the screen free of the interface begins, in pixels from the top.</summary>
