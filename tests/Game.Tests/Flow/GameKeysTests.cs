@@ -239,8 +239,11 @@ public sealed class GameKeysTests : IDisposable
         Pause.quitButton!.Click();
         Level.Host.RunFrames(2);
         Assert.Equal(PausePanel.SPLASH_BUILD_INDEX, Level.Runtime.Scenes.ActiveScene.BuildIndex);
-        // The splash runs on game time and leads on to the player's level: the first, on a fresh install.
+        // Back from a level the title waits for PLAY, which leads on to the player's level: the first, on a fresh install.
         Level.Seconds(Tarvel.SplashController.LoadSeconds + 0.5f);
+        Assert.Equal(PausePanel.SPLASH_BUILD_INDEX, Level.Runtime.Scenes.ActiveScene.BuildIndex);
+        Level.Runtime.FindObjectOfType<Tarvel.SplashController>()!.playButton!.Click();
+        Level.Host.RunFrames(2);
         Assert.Equal("Level01", Level.Runtime.Scenes.ActiveScene.Name);
     }
 }
