@@ -90,6 +90,8 @@ public class ViewFraming : Behaviour, IUpdate
             if (slot.Camera != null) slot.Camera.followOffset = slot.BaseOffset;
         }
 
+        if (_blanks.Count == 0 && word != null && word.SceneObject.GetComponent<Word>() is { } w)
+            foreach (var b in w.blankLetters) _blanks.Add(b.pos);
         FitFollow(camera, size);
         FitDig();
         FitWord(camera, size);
@@ -139,8 +141,130 @@ public class ViewFraming : Behaviour, IUpdate
         dig.Camera.followOffset = dig.BaseOffset + dig.Pull;
     }
 
+    // Once the word is complete: what the word camera must see the word past, and the card it must stay above.
+    private Transform? _winPlayer;
+    private SceneObject? _winCard;
+
+    // Where the word's blanks were when play began: filled, they hold the letters the win must show.
+    private readonly List<Vector3> _blanks = new();
+
+    /// <summary>The steepest the word camera may look down at the finished word, in degrees.</summary>
+    public float steepestWinPitch = 80f;
+
+    // How far round from straight in front the word camera may look at the finished word, in the order tried.
+    private static readonly float[] WinYaws = [0f, -15f, 15f, -30f, 30f, -45f, 45f];
+
+    /// <summary>
+    /// Frames the finished word for the win: from the word camera's slant or steeper, the first from which no
+    /// sightline to a letter passes through anything drawn of <paramref name="player"/> (the miner, its tool, rope,
+    /// carried letters and arrow), with the whole row above the win card.
+    /// </summary>
+    public void FrameTheWin(Transform player, SceneObject? winCard)
+    {
+        _winPlayer = player;
+        _winCard = winCard;
+        var size = Runtime.Input.ScreenSize;
+        var camera = GetComponent<Camera>();
+        if (camera != null) FitWin(camera, size);
+    }
+
+    private void FitWin(Camera camera, Vector2 size)
+    {
+        var slot = _slots[(int)CamerasType.WordCam];
+        if (word == null || slot.Camera == null || _winPlayer == null) return;
+        var points = WordPoints(word).ToArray();
+        var letters = LetterBoxes(word);
+        var blockers = DrawnBoxes(_winPlayer.SceneObject);
+        float bottom = size.Y * (1f - clearance);
+        if (_winCard != null) bottom = MathF.Min(bottom, CardTop(_winCard, size) - size.Y * clearance);
+        var area = new ViewFit.Area(size.X * sideMargin, TopArea(size), size.X * (1f - sideMargin), MathF.Max(bottom, size.Y * 0.5f + 1f));
+        var target = slot.Camera.follow != null ? slot.Camera.follow.Position : slot.Camera.Transform.Position;
+        float reach = slot.BaseOffset.Length();
+        float pitch0 = MathF.Atan2(slot.BaseOffset.Y, MathF.Sqrt(slot.BaseOffset.X * slot.BaseOffset.X + slot.BaseOffset.Z * slot.BaseOffset.Z)) * Angles.Rad2Deg;
+        float fov = slot.Camera.fieldOfView > 0f ? slot.Camera.fieldOfView : camera.fieldOfView;
+        // Steeper first, then from either side: the nearest change to the authored view that clears every letter.
+        Vector3 offset = slot.BaseOffset, first = slot.BaseOffset;
+        bool found = false;
+        foreach (float yaw in WinYaws)
+        {
+            for (float pitch = pitch0; pitch <= steepestWinPitch + 0.01f && !found; pitch += 2f)
+            {
+                float p = pitch * Angles.Deg2Rad, y = yaw * Angles.Deg2Rad;
+                var candidate = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), -MathF.Cos(y) * MathF.Cos(p)) * reach;
+                var position = target + candidate;
+                var lens = new ViewFit.Lens(position, slot.Camera.DesiredRotation(position), fov, size.X, size.Y);
+                offset = candidate - lens.Forward * ViewFit.BackAway(lens, area, points);
+                if (yaw == 0f && pitch == pitch0) first = offset;
+                found = !Hidden(target + offset, letters, blockers);
+            }
+            if (found) break;
+        }
+        if (!found) offset = first;
+        slot.Pull = offset - slot.BaseOffset;
+        slot.Camera.followOffset = offset;
+    }
+
+    // Whether any of nine sightlines across a letter's face passes through a blocker's box.
+    private static bool Hidden(Vector3 eye, List<(Vector3 Min, Vector3 Max)> letters, List<(Vector3 Min, Vector3 Max)> blockers)
+    {
+        foreach (var (min, max) in letters)
+            for (int i = 0; i < 9; i++)
+            {
+                var at = new Vector3(float.Lerp(min.X, max.X, (1 + 2 * (i % 3)) / 6f), float.Lerp(min.Y, max.Y, (1 + 2 * (i / 3)) / 6f), (min.Z + max.Z) * 0.5f);
+                foreach (var (bMin, bMax) in blockers)
+                    if (Quarry.Engine.Mathematics.Segment.MeetsBox(eye, at, bMin, bMax)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>The world box of every character of the word: each printed glyph's mesh, and a glyph-sized box at every blank it had.</summary>
+    private List<(Vector3 Min, Vector3 Max)> LetterBoxes(Transform word)
+    {
+        var boxes = new List<(Vector3, Vector3)>();
+        var corners = new List<Vector3>(8);
+        foreach (var child in word.Children)
+        {
+            var r = child.SceneObject.GetComponentInChildren<MeshRenderer>();
+            if (r?.mesh == null || child.SceneObject.Name.Length != 1) continue;
+            corners.Clear();
+            AddCorners(corners, r.Transform.LocalToWorld, r.mesh.BoundsMin, r.mesh.BoundsMax);
+            boxes.Add((corners.Aggregate(Vector3.Min), corners.Aggregate(Vector3.Max)));
+        }
+        foreach (var p in _blanks) boxes.Add((p - LetterHalfSize, p + LetterHalfSize));
+        return boxes;
+    }
+
+    /// <summary>The world box of every mesh drawn below <paramref name="root"/>, grown by the sway of an idle pose.</summary>
+    private static List<(Vector3 Min, Vector3 Max)> DrawnBoxes(SceneObject root)
+    {
+        var sway = new Vector3(0.12f);
+        var boxes = new List<(Vector3, Vector3)>();
+        var corners = new List<Vector3>(8);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null || !r.IsActiveAndEnabled) continue;
+            corners.Clear();
+            AddCorners(corners, r.Transform.LocalToWorld, r.mesh.BoundsMin, r.mesh.BoundsMax);
+            boxes.Add((corners.Aggregate(Vector3.Min) - sway, corners.Aggregate(Vector3.Max) + sway));
+        }
+        return boxes;
+    }
+
+    /// <summary>The top of the highest part of the card, in pixels from the top of the screen.</summary>
+    private static float CardTop(SceneObject card, Vector2 size)
+    {
+        float top = size.Y;
+        foreach (var rect in card.GetComponentsInChildren<UiRect>(includeInactive: true))
+        {
+            var r = rect.ScreenRect;
+            if (r.Width > 0f && r.Height > 0f && r.Width < size.X * 1.5f && r.Height < size.Y * 0.9f) top = MathF.Min(top, r.Y);
+        }
+        return top;
+    }
+
     private void FitWord(Camera camera, Vector2 size)
     {
+        if (_winPlayer != null) { FitWin(camera, size); return; }
         var slot = _slots[(int)CamerasType.WordCam];
         if (word == null || slot.Camera == null) return;
         var points = WordPoints(word);

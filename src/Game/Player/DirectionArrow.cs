@@ -3,7 +3,7 @@ using Tarvel;
 /// <summary>
 /// The arrow above the player. While the rope carries a letter that fits an open blank it turns toward that
 /// blank, so a player with something to deliver is led to the word; otherwise toward the nearest undug mine. Its
-/// child 0 is the visible arrow, hidden while there is nowhere to lead; the digging tool and the fall switch the
+/// child 0 is the visible arrow, hidden while there is nowhere to lead (no rock left, or the word complete); the digging tool and the fall switch the
 /// arrow's own object on and off.
 /// </summary>
 public class DirectionArrow : Behaviour, IUpdate
@@ -45,6 +45,9 @@ public class DirectionArrow : Behaviour, IUpdate
     /// <summary>Where the arrow leads: the nearest open blank a carried letter fits, else the nearest undug mine.</summary>
     public bool TryGetTarget(out Vector3 target)
     {
+        target = default;
+        // A finished word is the end of the road: the arrow stays out of the win's picture.
+        if (word != null && word.blankLetters.Count == 0) return false;
         if (TryGetBlank(out target)) return true;
         var mine = closestMine != null ? closestMine.closestMine : null;
         target = mine != null ? mine.Transform.Position : default;
