@@ -65,7 +65,7 @@ public class GuideToWordTests
     }
 
     /// <summary>Hangs a letter on the rope's next free bone, the way a collected one ends up there.</summary>
-    private static Letter Carry(Runtime runtime, RopeStack rope, char c)
+    internal static Letter Carry(Runtime runtime, RopeStack rope, char c)
     {
         var bone = rope.GetCurrentTransform() ?? throw new InvalidOperationException("the rope is full");
         var o = runtime.CreateUnbuiltObject("Letter " + c, null);
