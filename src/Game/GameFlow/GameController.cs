@@ -68,12 +68,15 @@ public class GameController : BaseGameController
         {
             input.stickHeld = true;
             float rowZ = word != null ? word.Transform.Position.Z : player.Position.Z;
+            // Never onto a pit, a floor, a hazard or a rock: only where the ground behind is clear.
+            var (way, distance) = WinStep.Choose(Runtime, player.Position, WinStandOff - (rowZ - player.Position.Z));
+            var from = player.Position;
             double until = Runtime.Time.Time + WinStepSeconds;
             bool stepped = false;
-            while (rowZ - player.Position.Z < WinStandOff && Runtime.Time.Time < until)
+            while (Vector3.Dot(player.Position - from, way) < distance && Runtime.Time.Time < until)
             {
                 stepped = true;
-                input.heldDirection = new Vector3(0f, 0f, -1f);
+                input.heldDirection = way;
                 yield return Quarry.Engine.Timing.Wait.FixedStep;
             }
             if (stepped)

@@ -56,7 +56,7 @@ public class WinViewTests(ITestOutputHelper output)
     [InlineData("Level01", 540, 1170)]
     [InlineData("Level03", 540, 1170)]
     [InlineData("Level12", 540, 1260)]
-    [InlineData("Level15", 1280, 720)]
+    [InlineData("Level10", 1280, 720)]
     public void AMinerPressedUpToTheWord_StepsBackForTheWin_AndNothingHidesALetter(string level, int width, int height)
     {
         using var runtime = GameBoot.CreateRuntime(seed: 3, forTests: true);
