@@ -41,6 +41,7 @@ public static class AccessibilityAssets
         (access.deadZoneSlider, access.deadZoneValue) = SliderRow(runtime, card, "DeadZone", "Joystick dead zone", 1000f, InterfacePalette.Go);
 
         access.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(520f, 150f), "Done", InterfacePalette.Go, 68f);
+        access.closeButton.SceneObject.AddComponent<MainButton>();
         panel.SetActive(false);
         return access;
     }
