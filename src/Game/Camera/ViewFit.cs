@@ -76,53 +76,127 @@ public static class ViewFit
         return lens.Position + ray * ((height - lens.Position.Y) / ray.Y);
     }
 
+    /// <summary>Points that must land inside one part of the screen.</summary>
+    public readonly record struct Group(Area Area, Vector3[] Points);
+
     /// <summary>
-    /// How far a camera that moves over a wide floor must back away so that the floor's whole width, from
-    /// <paramref name="minX"/> to <paramref name="maxX"/> at each of <paramref name="heights"/>, fits between the
-    /// area's sides in every row from <paramref name="nearestZ"/> on (or from the screen's bottom edge, if that
-    /// shows less): the nearest of those rows is the narrowest. The camera is taken centred on the floor.
+    /// The nearest place, looking along <paramref name="rotation"/>, from which every group's points land inside its
+    /// part of the screen, and how far the camera may then slide along its own right and up axes (each way) while
+    /// they still do. Every area must hold the screen's centre.
     /// </summary>
-    public static float BackAwayForWidth(in Lens lens, Area area, float minX, float maxX, float nearestZ, ReadOnlySpan<float> heights)
+    public static Vector3 Enclose(Quaternion rotation, float fieldOfView, float width, float height, ReadOnlySpan<Group> groups, out Vector2 slack)
     {
-        var centred = lens with { Position = lens.Position with { X = (minX + maxX) * 0.5f } };
-        if (FitsWidth(centred, area, minX, maxX, nearestZ, heights, out _)) return 0f;
-        // Backing away widens every row monotonically: search for the smallest distance that fits.
-        float low = 0f, high = 1f;
-        while (!FitsWidth(centred.BackedAway(high), area, minX, maxX, nearestZ, heights, out _))
-        {
-            low = high;
-            high *= 2f;
-            if (high > 1e4f) return high;
-        }
+        var probe = new Lens(Vector3.Zero, rotation, fieldOfView, width, height);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = probe.Forward;
+        var centre = Vector3.Zero;
+        int count = 0;
+        foreach (var g in groups) foreach (var p in g.Points) { centre += p; count++; }
+        slack = Vector2.Zero;
+        if (count == 0) return Vector3.Zero;
+        centre /= count;
+        float nearest = float.MaxValue;
+        foreach (var g in groups) foreach (var p in g.Points) nearest = MathF.Min(nearest, Vector3.Dot(p - centre, forward));
+        // Depth d behind the centre: every point must stand in front of the camera, then inside its area.
+        float low = MathF.Max(0f, -nearest + 0.05f), high = low + 1f;
+        while (!Slides(probe, groups, centre, right, up, forward, high, out _, out _) && high < 1e4f) { low = high; high *= 2f; }
         for (int i = 0; i < 40; i++)
         {
             float mid = (low + high) * 0.5f;
-            if (FitsWidth(centred.BackedAway(mid), area, minX, maxX, nearestZ, heights, out _)) high = mid;
+            if (Slides(probe, groups, centre, right, up, forward, mid, out _, out _)) high = mid;
             else low = mid;
         }
-        return high;
+        Slides(probe, groups, centre, right, up, forward, high, out var x, out var y);
+        slack = new Vector2(MathF.Max(0f, (x.Y - x.X) * 0.5f), MathF.Max(0f, (y.Y - y.X) * 0.5f));
+        return centre + right * ((x.X + x.Y) * 0.5f) + up * ((y.X + y.Y) * 0.5f) - forward * high;
     }
 
-    /// <summary>
-    /// Whether the floor's width fits its nearest row in view (<paramref name="nearestZ"/> or the screen's bottom
-    /// edge, whichever is further), and by how much the camera could slide sideways (in world units) before one
-    /// side leaves the area.
-    /// </summary>
-    public static bool FitsWidth(in Lens lens, Area area, float minX, float maxX, float nearestZ, ReadOnlySpan<float> heights, out float slack)
+    // At depth d: the ranges of sideways (x) and upward (y) camera offsets that keep every point inside its area.
+    private static bool Slides(in Lens lens, ReadOnlySpan<Group> groups, Vector3 centre, Vector3 right, Vector3 up, Vector3 forward, float d, out Vector2 x, out Vector2 y)
     {
-        slack = float.MaxValue;
-        foreach (float h in heights)
+        float t = lens.HalfTan, a = lens.Aspect;
+        x = new Vector2(float.MinValue, float.MaxValue);
+        y = new Vector2(float.MinValue, float.MaxValue);
+        foreach (var g in groups)
         {
-            if (BottomRow(lens, h) is not { } bottom) continue;
-            float z = MathF.Max(bottom.Z, nearestZ);
-            var leftEdge = lens.ToScreen(new Vector3(minX, h, z));
-            var rightEdge = lens.ToScreen(new Vector3(maxX, h, z));
-            if (leftEdge.X < area.Left || rightEdge.X > area.Right) { slack = 0f; return false; }
-            // Pixels to world units along that row.
-            float unitsPerPixel = (maxX - minX) / MathF.Max(rightEdge.X - leftEdge.X, 1e-6f);
-            slack = MathF.Min(slack, MathF.Min(leftEdge.X - area.Left, area.Right - rightEdge.X) * unitsPerPixel);
+            float left = (2f * g.Area.Left / lens.Width - 1f) * t * a;
+            float rightSlope = (2f * g.Area.Right / lens.Width - 1f) * t * a;
+            float top = (1f - 2f * g.Area.Top / lens.Height) * t;
+            float bottom = (1f - 2f * g.Area.Bottom / lens.Height) * t;
+            foreach (var p in g.Points)
+            {
+                var q = p - centre;
+                float depth = Vector3.Dot(q, forward) + d;
+                if (depth <= 0.01f) return false;
+                float px = Vector3.Dot(q, right), py = Vector3.Dot(q, up);
+                // left ≤ (px − ox) / depth ≤ right, likewise upward.
+                x = new Vector2(MathF.Max(x.X, px - rightSlope * depth), MathF.Min(x.Y, px - left * depth));
+                y = new Vector2(MathF.Max(y.X, py - top * depth), MathF.Min(y.Y, py - bottom * depth));
+            }
         }
-        if (slack == float.MaxValue) slack = 0f;
-        return true;
+        return x.X <= x.Y && y.X <= y.Y;
+    }
+
+    /// <summary>The share of the screen covered by the outline of <paramref name="points"/> seen through <paramref name="lens"/>, cut to the screen.</summary>
+    public static float CoveredShare(in Lens lens, ReadOnlySpan<Vector3> points)
+    {
+        var seen = new List<Vector2>(points.Length);
+        foreach (var p in points)
+        {
+            var s = lens.ToScreen(p);
+            if (s.Z > 0f) seen.Add(new Vector2(s.X, s.Y));
+        }
+        var outline = Clip(Hull(seen), lens.Width, lens.Height);
+        float area = 0f;
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var (p, q) = (outline[i], outline[(i + 1) % outline.Count]);
+            area += p.X * q.Y - q.X * p.Y;
+        }
+        return MathF.Abs(area) * 0.5f / MathF.Max(1f, lens.Width * lens.Height);
+    }
+
+    /// <summary>The convex outline of points on the screen, going round.</summary>
+    public static List<Vector2> Hull(List<Vector2> points)
+    {
+        var p = new List<Vector2>(points);
+        p.Sort((a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        if (p.Count < 3) return p;
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        var hull = new List<Vector2>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            foreach (var v in p)
+            {
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], v) <= 0f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(v);
+            }
+            hull.RemoveAt(hull.Count - 1);
+            p.Reverse();
+        }
+        return hull;
+    }
+
+    /// <summary>A convex outline cut to the screen, edge by edge.</summary>
+    public static List<Vector2> Clip(List<Vector2> outline, float width, float height)
+    {
+        (Vector2 Normal, float Offset)[] edges = [(new(1f, 0f), 0f), (new(-1f, 0f), -width), (new(0f, 1f), 0f), (new(0f, -1f), -height)];
+        foreach (var (n, d) in edges)
+        {
+            var next = new List<Vector2>(outline.Count + 1);
+            for (int i = 0; i < outline.Count; i++)
+            {
+                var a = outline[i];
+                var b = outline[(i + 1) % outline.Count];
+                float da = Vector2.Dot(n, a) - d, db = Vector2.Dot(n, b) - d;
+                if (da >= 0f) next.Add(a);
+                if (da >= 0f != db >= 0f) next.Add(a + (b - a) * (da / (da - db)));
+            }
+            outline = next;
+            if (outline.Count == 0) break;
+        }
+        return outline;
     }
 }

@@ -4,12 +4,12 @@ using Quarry.Engine.UI;
 
 /// <summary>
 /// Keeps what the player needs in view on every screen shape, beside the camera controller on the main camera.
-/// The cameras that follow the player (follow and dig) show the arena's whole width, walls included, in every row
-/// from the player's start to the far wall, wherever the player walks: on a narrow screen they back away along
-/// their view line just as far as that takes, and they slide sideways with the player only as far as both walls
-/// stay in view. The word camera shows the whole row of the word inside the screen and below the interface that
-/// stays up during play (<see cref="ViewObstruction"/>), and so does the follow camera at the start, where the
-/// word lies furthest up the screen. The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
+/// The follow camera shows the whole arena, walls, rocks and the word (clear of the interface that stays up during
+/// play, <see cref="ViewObstruction"/>) as large as the screen's shape allows: it looks down at the slant that
+/// fills the screen most (steeper on a tall screen, flatter on a wide one), from the nearest place that keeps
+/// all of it inside, and slides toward the player only as far as all of it stays inside. The dig camera is the close
+/// look at the rock being dug that the level authors. The word camera shows the whole row of the word inside the
+/// screen and below the interface. The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
 /// that needs no help. Fitted on the first frame and again whenever the screen changes size.
 /// </summary>
 public class ViewFraming : Behaviour, IUpdate
@@ -26,7 +26,8 @@ public class ViewFraming : Behaviour, IUpdate
     /// <summary>Share of the screen's height kept free below the interface at the top and above the bottom edge.</summary>
     public float clearance = 0.02f;
 
-    private static readonly CamerasType[] Followers = [CamerasType.FollowCam, CamerasType.DigCam];
+    /// <summary>The slants the follow camera may look down at, in degrees below the horizon.</summary>
+    public float flattestPitch = 46f, steepestPitch = 64f;
 
     private sealed class Slot
     {
@@ -34,14 +35,17 @@ public class ViewFraming : Behaviour, IUpdate
         public Vector3 BaseOffset;
         public bool HasBase;
         public Vector3 Pull;
-        public float Slack = float.MaxValue;
-        public Vector3? Start; // where its target stood at the first fit: the framing holds from there on
     }
 
     private readonly Slot[] _slots = [new(), new(), new(), new()];
     private Vector2 _fittedSize;
     private bool _dirty = true;
-    private float _centreX;
+    // Where the follow camera films the whole arena from, at what slant, how far it may slide (right, up) and the
+    // middle of the arena it slides about.
+    private Vector3 _followPlace;
+    private float _followPitch;
+    private Vector2 _followSlack;
+    private Vector3 _arenaCentre;
     private bool _hasArena;
 
     /// <summary>
@@ -83,47 +87,184 @@ public class ViewFraming : Behaviour, IUpdate
             slot.Camera = dynamic == null ? null : dynamic.virtualCamera != null ? dynamic.virtualCamera : dynamic.GetComponent<VirtualCamera>();
             if (slot.Camera != null && !slot.HasBase) { slot.BaseOffset = slot.Camera.followOffset; slot.HasBase = true; }
             slot.Pull = Vector3.Zero;
-            slot.Slack = float.MaxValue;
+            if (slot.Camera != null) slot.Camera.followOffset = slot.BaseOffset;
         }
 
-        FitFollowers(camera, size);
+        if (_blanks.Count == 0 && word != null && word.SceneObject.GetComponent<Word>() is { } w)
+            foreach (var b in w.blankLetters) _blanks.Add(b.pos);
+        FitFollow(camera, size);
+        FitDig();
         FitWord(camera, size);
         Track();
     }
 
-    private void FitFollowers(Camera camera, Vector2 size)
+    private void FitFollow(Camera camera, Vector2 size)
     {
         _hasArena = false;
-        if (arena == null || !Bounds(arena.SceneObject, out var min, out var max, out float sideTop)) return;
+        var slot = _slots[(int)CamerasType.FollowCam];
+        if (slot.Camera == null || arena == null || !Bounds(arena.SceneObject, out var min, out var max, out _)) return;
         _hasArena = true;
-        _centreX = (min.X + max.X) * 0.5f;
-        var area = new ViewFit.Area(size.X * sideMargin, 0f, size.X * (1f - sideMargin), size.Y);
-        // Seen from the start, the word at the far end must also clear the interface along the top (in the follow
-        // camera: the dig camera is a close look at the rock being dug).
-        var wordPoints = word != null ? WordPoints(word).ToArray() : [];
-        var belowInterface = area with { Top = TopArea(size) };
-        foreach (var type in Followers)
+        _arenaCentre = (min + max) * 0.5f;
+        var box = new Vector3[8];
+        for (int i = 0; i < 8; i++) box[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+        var whole = new ViewFit.Area(size.X * sideMargin, size.Y * clearance, size.X * (1f - sideMargin), size.Y * (1f - clearance));
+        var groups = new List<ViewFit.Group> { new(whole, box) };
+        // The word at the far end also clears the interface along the top.
+        if (word != null) groups.Add(new(whole with { Top = TopArea(size) }, WordPoints(word).ToArray()));
+        float fov = slot.Camera.fieldOfView > 0f ? slot.Camera.fieldOfView : camera.fieldOfView;
+        var yaw = Angles.ToEuler(slot.Camera.Transform.Rotation).Y;
+        float best = -1f;
+        for (float pitch = flattestPitch; pitch <= steepestPitch + 0.01f; pitch += 1f)
         {
-            var slot = _slots[(int)type];
-            if (slot.Camera == null) continue;
-            var target = slot.Camera.follow != null ? slot.Camera.follow.Position : slot.Camera.Transform.Position;
-            slot.Start ??= target;
-            target = slot.Start.Value;
-            var lens = LensOf(slot, camera, size, target);
-            Span<float> heights = [target.Y, MathF.Max(target.Y, sideTop)];
-            // Seen from the start, every row from the arena's near edge on shows the whole width; as the camera
-            // follows, the rows that far behind the player keep doing so, and only nearer ones narrow at the bottom.
-            float nearest = min.Z;
-            float back = ViewFit.BackAwayForWidth(lens, area, min.X, max.X, nearest, heights);
-            if (type == CamerasType.FollowCam && wordPoints.Length > 0) back = MathF.Max(back, ViewFit.BackAway(lens, belowInterface, wordPoints));
-            slot.Pull = -lens.Forward * back;
-            var fitted = (lens with { Position = lens.Position with { X = _centreX } }).BackedAway(back);
-            ViewFit.FitsWidth(fitted, area, min.X, max.X, nearest, heights, out slot.Slack);
+            var rotation = Angles.Euler(pitch, yaw, 0f);
+            var place = ViewFit.Enclose(rotation, fov, size.X, size.Y, groups.ToArray(), out var slack);
+            float share = ViewFit.CoveredShare(new ViewFit.Lens(place, rotation, fov, size.X, size.Y), box);
+            if (share <= best + 1e-4f) continue;
+            (best, _followPlace, _followPitch, _followSlack) = (share, place, pitch, slack);
         }
+        slot.Camera.Transform.Rotation = Angles.Euler(_followPitch, yaw, 0f);
+    }
+
+    /// <summary>The dig camera comes no further than this share of the follow camera's distance from the player.</summary>
+    public float digCloseness = 0.6f;
+
+    // The dig camera is a close look: on a screen where the whole arena is seen from near by, it comes nearer still.
+    private void FitDig()
+    {
+        var dig = _slots[(int)CamerasType.DigCam];
+        var follow = _slots[(int)CamerasType.FollowCam].Camera;
+        if (dig.Camera == null || follow == null || follow.follow == null || !_hasArena) return;
+        float followDistance = Vector3.Distance(_followPlace, follow.follow.Position);
+        float length = dig.BaseOffset.Length();
+        if (length <= digCloseness * followDistance || length < 1e-4f) return;
+        dig.Pull = dig.BaseOffset * (digCloseness * followDistance / length - 1f);
+        dig.Camera.followOffset = dig.BaseOffset + dig.Pull;
+    }
+
+    // Once the word is complete: what the word camera must see the word past, and the card it must stay above.
+    private Transform? _winPlayer;
+    private SceneObject? _winCard;
+
+    // Where the word's blanks were when play began: filled, they hold the letters the win must show.
+    private readonly List<Vector3> _blanks = new();
+
+    /// <summary>The steepest the word camera may look down at the finished word, in degrees.</summary>
+    public float steepestWinPitch = 80f;
+
+    // How far round from straight in front the word camera may look at the finished word, in the order tried.
+    private static readonly float[] WinYaws = [0f, -15f, 15f, -30f, 30f, -45f, 45f];
+
+    /// <summary>
+    /// Frames the finished word for the win: from the word camera's slant or steeper, the first from which no
+    /// sightline to a letter passes through anything drawn of <paramref name="player"/> (the miner, its tool, rope,
+    /// carried letters and arrow), with the whole row above the win card.
+    /// </summary>
+    public void FrameTheWin(Transform player, SceneObject? winCard)
+    {
+        _winPlayer = player;
+        _winCard = winCard;
+        var size = Runtime.Input.ScreenSize;
+        var camera = GetComponent<Camera>();
+        if (camera != null) FitWin(camera, size);
+    }
+
+    private void FitWin(Camera camera, Vector2 size)
+    {
+        var slot = _slots[(int)CamerasType.WordCam];
+        if (word == null || slot.Camera == null || _winPlayer == null) return;
+        var points = WordPoints(word).ToArray();
+        var letters = LetterBoxes(word);
+        var blockers = DrawnBoxes(_winPlayer.SceneObject);
+        float bottom = size.Y * (1f - clearance);
+        if (_winCard != null) bottom = MathF.Min(bottom, CardTop(_winCard, size) - size.Y * clearance);
+        var area = new ViewFit.Area(size.X * sideMargin, TopArea(size), size.X * (1f - sideMargin), MathF.Max(bottom, size.Y * 0.5f + 1f));
+        var target = slot.Camera.follow != null ? slot.Camera.follow.Position : slot.Camera.Transform.Position;
+        float reach = slot.BaseOffset.Length();
+        float pitch0 = MathF.Atan2(slot.BaseOffset.Y, MathF.Sqrt(slot.BaseOffset.X * slot.BaseOffset.X + slot.BaseOffset.Z * slot.BaseOffset.Z)) * Angles.Rad2Deg;
+        float fov = slot.Camera.fieldOfView > 0f ? slot.Camera.fieldOfView : camera.fieldOfView;
+        // Steeper first, then from either side: the nearest change to the authored view that clears every letter.
+        Vector3 offset = slot.BaseOffset, first = slot.BaseOffset;
+        bool found = false;
+        foreach (float yaw in WinYaws)
+        {
+            for (float pitch = pitch0; pitch <= steepestWinPitch + 0.01f && !found; pitch += 2f)
+            {
+                float p = pitch * Angles.Deg2Rad, y = yaw * Angles.Deg2Rad;
+                var candidate = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), -MathF.Cos(y) * MathF.Cos(p)) * reach;
+                var position = target + candidate;
+                var lens = new ViewFit.Lens(position, slot.Camera.DesiredRotation(position), fov, size.X, size.Y);
+                offset = candidate - lens.Forward * ViewFit.BackAway(lens, area, points);
+                if (yaw == 0f && pitch == pitch0) first = offset;
+                found = !Hidden(target + offset, letters, blockers);
+            }
+            if (found) break;
+        }
+        if (!found) offset = first;
+        slot.Pull = offset - slot.BaseOffset;
+        slot.Camera.followOffset = offset;
+    }
+
+    // Whether any of nine sightlines across a letter's face passes through a blocker's box.
+    private static bool Hidden(Vector3 eye, List<(Vector3 Min, Vector3 Max)> letters, List<(Vector3 Min, Vector3 Max)> blockers)
+    {
+        foreach (var (min, max) in letters)
+            for (int i = 0; i < 9; i++)
+            {
+                var at = new Vector3(float.Lerp(min.X, max.X, (1 + 2 * (i % 3)) / 6f), float.Lerp(min.Y, max.Y, (1 + 2 * (i / 3)) / 6f), (min.Z + max.Z) * 0.5f);
+                foreach (var (bMin, bMax) in blockers)
+                    if (Quarry.Engine.Mathematics.Segment.MeetsBox(eye, at, bMin, bMax)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>The world box of every character of the word: each printed glyph's mesh, and a glyph-sized box at every blank it had.</summary>
+    private List<(Vector3 Min, Vector3 Max)> LetterBoxes(Transform word)
+    {
+        var boxes = new List<(Vector3, Vector3)>();
+        var corners = new List<Vector3>(8);
+        foreach (var child in word.Children)
+        {
+            var r = child.SceneObject.GetComponentInChildren<MeshRenderer>();
+            if (r?.mesh == null || child.SceneObject.Name.Length != 1) continue;
+            corners.Clear();
+            AddCorners(corners, r.Transform.LocalToWorld, r.mesh.BoundsMin, r.mesh.BoundsMax);
+            boxes.Add((corners.Aggregate(Vector3.Min), corners.Aggregate(Vector3.Max)));
+        }
+        foreach (var p in _blanks) boxes.Add((p - LetterHalfSize, p + LetterHalfSize));
+        return boxes;
+    }
+
+    /// <summary>The world box of every mesh drawn below <paramref name="root"/>, grown by the sway of an idle pose.</summary>
+    private static List<(Vector3 Min, Vector3 Max)> DrawnBoxes(SceneObject root)
+    {
+        var sway = new Vector3(0.12f);
+        var boxes = new List<(Vector3, Vector3)>();
+        var corners = new List<Vector3>(8);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null || !r.IsActiveAndEnabled) continue;
+            corners.Clear();
+            AddCorners(corners, r.Transform.LocalToWorld, r.mesh.BoundsMin, r.mesh.BoundsMax);
+            boxes.Add((corners.Aggregate(Vector3.Min) - sway, corners.Aggregate(Vector3.Max) + sway));
+        }
+        return boxes;
+    }
+
+    /// <summary>The top of the highest part of the card, in pixels from the top of the screen.</summary>
+    private static float CardTop(SceneObject card, Vector2 size)
+    {
+        float top = size.Y;
+        foreach (var rect in card.GetComponentsInChildren<UiRect>(includeInactive: true))
+        {
+            var r = rect.ScreenRect;
+            if (r.Width > 0f && r.Height > 0f && r.Width < size.X * 1.5f && r.Height < size.Y * 0.9f) top = MathF.Min(top, r.Y);
+        }
+        return top;
     }
 
     private void FitWord(Camera camera, Vector2 size)
     {
+        if (_winPlayer != null) { FitWin(camera, size); return; }
         var slot = _slots[(int)CamerasType.WordCam];
         if (word == null || slot.Camera == null) return;
         var points = WordPoints(word);
@@ -136,24 +277,19 @@ public class ViewFraming : Behaviour, IUpdate
         slot.Camera.followOffset = slot.BaseOffset + slot.Pull;
     }
 
-    // The follow cameras keep the framing's distance and slide sideways no further than the arena allows.
+    // The follow camera slides from its fitted place toward the player only as far as everything stays in view.
     private void Track()
     {
-        foreach (var type in Followers)
-        {
-            var slot = _slots[(int)type];
-            var cam = slot.Camera;
-            if (cam == null || !slot.HasBase) continue;
-            var offset = slot.BaseOffset + slot.Pull;
-            if (_hasArena && cam.follow != null)
-            {
-                float x = cam.follow.Position.X;
-                float wanted = x + offset.X;
-                float held = Math.Clamp(wanted, _centreX - slot.Slack, _centreX + slot.Slack);
-                offset.X = held - x;
-            }
-            cam.followOffset = offset;
-        }
+        var cam = _slots[(int)CamerasType.FollowCam].Camera;
+        if (cam == null || !_hasArena || cam.follow == null) return;
+        var player = cam.follow.Position;
+        var rotation = cam.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float across = Math.Clamp(player.X - _arenaCentre.X, -_followSlack.X, _followSlack.X);
+        // Sliding up the view moves its middle up the arena: by the slant's sine less than the player walks.
+        float along = Math.Clamp((player.Z - _arenaCentre.Z) * MathF.Sin(_followPitch * Angles.Deg2Rad), -_followSlack.Y, _followSlack.Y);
+        cam.followOffset = _followPlace + right * across + up * along - player;
     }
 
     /// <summary>Where the part of the screen free of the interface begins, in pixels from the top.</summary>

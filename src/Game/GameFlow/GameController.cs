@@ -38,6 +38,58 @@ public class GameController : BaseGameController
             cameraController.SetPriorityTo(CamerasType.WordCam);
             cameraController.SetTargetTo(CamerasType.FollowCam, null);
         }
+        ShowTheWholeWord();
+    }
+
+    /// <summary>How far in front of the word's row the miner stands for the win, and how long it may walk back there.</summary>
+    private const float WinStandOff = 1.5f, WinStepSeconds = 0.6f, WinTurnSeconds = 0.35f;
+
+    // The finished word is the picture of the win: the arrow and the dig ring go, the miner steps back from the
+    // word and stands still, and the word camera looks past the miner, its rope and what it carries at every
+    // letter, above the win card.
+    private void ShowTheWholeWord()
+    {
+        if (playerController == null) return;
+        var arrow = playerController.GetDirectionArrow;
+        if (arrow != null) arrow.SetActivate(false);
+        if (circleProgress != null) circleProgress.SetActivate(false);
+        StartRoutine(StepBackFromTheWord());
+    }
+
+    private System.Collections.IEnumerator StepBackFromTheWord()
+    {
+        var player = playerController!.Transform;
+        var framing = cameraController != null ? cameraController.GetComponent<ViewFraming>() : null;
+        var card = uiController != null ? uiController.uiWin : null;
+        if (framing != null) framing.FrameTheWin(player, card);
+        // The stick the mover reads: the one on the level controller's object.
+        var input = GetComponent<InputManager>();
+        if (input != null)
+        {
+            input.stickHeld = true;
+            float rowZ = word != null ? word.Transform.Position.Z : player.Position.Z;
+            // Never onto a pit, a floor, a hazard or a rock: only where the ground behind is clear.
+            var (way, distance) = WinStep.Choose(Runtime, player.Position, WinStandOff - (rowZ - player.Position.Z));
+            var from = player.Position;
+            double until = Runtime.Time.Time + WinStepSeconds;
+            bool stepped = false;
+            while (Vector3.Dot(player.Position - from, way) < distance && Runtime.Time.Time < until)
+            {
+                stepped = true;
+                input.heldDirection = way;
+                yield return Quarry.Engine.Timing.Wait.FixedStep;
+            }
+            if (stepped)
+            {
+                // Turned back toward the word on the spot, so the rope trails away from it again.
+                input.heldDirection = new Vector3(0f, 0f, 1e-3f);
+                yield return Quarry.Engine.Timing.Wait.Seconds(WinTurnSeconds);
+            }
+            input.heldDirection = Vector3.Zero;
+            // The walk's last step settles before the view is chosen.
+            yield return Quarry.Engine.Timing.Wait.Seconds(0.1f);
+        }
+        if (framing != null) framing.FrameTheWin(player, card);
     }
 
     public void AllLettersUsed()

@@ -131,10 +131,14 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     public GameController? GetActiveController() => instance?._activeGameController;
 
+    /// <summary>True once a level has opened in this run: the title screen then waits for PLAY.</summary>
+    public bool LevelVisited { get; private set; }
+
     public void SetActiveController(GameController currentGameController)
     {
         var target = instance ?? this;
         target._activeGameController = currentGameController;
+        target.LevelVisited = true;
     }
 
     /// <summary>The authored levels: the scenes of the build whose names begin with "Level".</summary>

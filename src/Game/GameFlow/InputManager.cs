@@ -22,9 +22,15 @@ public class InputManager : Behaviour, IUpdate
 
     public IJoystick? Joystick { get => joystick; set => joystick = value; }
 
-    public float GetVerticleInput => HasJoystick ? joystick!.Vertical : 0f;
+    /// <summary>While set (the word is complete) the player's stick is not read: it reads <see cref="heldDirection"/>.</summary>
+    [Transient] public bool stickHeld;
 
-    public float GetHorizontalInput => HasJoystick ? joystick!.Horizontal : 0f;
+    /// <summary>What the stick reads while it is held: still, or the game's own short walk.</summary>
+    [Transient] public Vector3 heldDirection;
+
+    public float GetVerticleInput => stickHeld ? heldDirection.Z : HasJoystick ? joystick!.Vertical : 0f;
+
+    public float GetHorizontalInput => stickHeld ? heldDirection.X : HasJoystick ? joystick!.Horizontal : 0f;
 
     private bool HasJoystick => joystick is EngineObject e ? EngineObject.IsAlive(e) : joystick is not null;
 

@@ -25,7 +25,7 @@ public static class AccessibilityAssets
         var open = Element(runtime, settingsCard, OPEN_BUTTON, new Vector2(0f, 0f), new Vector2(110f, 120f), new Vector2(120f, 120f));
         Fill(open, InterfacePalette.Sky, Circle, catchesPointer: true);
         access.openButton = open.AddComponent<Button>();
-        Label(Element(runtime, open, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 100f)), "Aa", 56f, InterfacePalette.White, bold: true);
+        Label(Element(runtime, open, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 100f)), "Aa", 56f, InterfacePalette.LabelOn(InterfacePalette.Sky), bold: true);
 
         var panel = Stretched(runtime, root, PANEL);
         access.panel = panel;
@@ -41,6 +41,7 @@ public static class AccessibilityAssets
         (access.deadZoneSlider, access.deadZoneValue) = SliderRow(runtime, card, "DeadZone", "Joystick dead zone", 1000f, InterfacePalette.Go);
 
         access.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(520f, 150f), "Done", InterfacePalette.Go, 68f);
+        access.closeButton.SceneObject.AddComponent<MainButton>();
         panel.SetActive(false);
         return access;
     }

@@ -8,7 +8,7 @@ using Tarvel;
 /// letter joins the rope, a chime when a delivered letter lands in its blank and a whoosh when one is thrown away
 /// (the word _comparator's event), a knock when an obstacle knocks a letter off the rope (the letter calls
 /// <see cref="LetterKnockedOff"/>), the win jingle and the fail tone when their panels open, and a click on every
-/// button. Others may call the cues directly, through <see cref="Of"/>. It only listens and plays: nothing of the
+/// button; the music steps back under the pause panel. Others may call the cues directly, through <see cref="Of"/>. It only listens and plays: nothing of the
 /// game's own behaviour depends on it. Sits on the level controller's object (or anywhere in a scene without one).
 /// </summary>
 public class SoundCues : Behaviour, IUpdate
@@ -31,6 +31,11 @@ public class SoundCues : Behaviour, IUpdate
     [Transient] private bool _failShown;
     [Transient] private readonly List<Button> _buttons = new();
     [Transient] private bool _timeStood;
+    [Transient] private PausePanel? _pause;
+    [Transient] private bool _pauseShown;
+
+    /// <summary>Share of its loudness the music keeps under the pause panel (about 12 dB lower).</summary>
+    public const float MusicUnderPause = 0.25f;
 
     /// <summary>The cues of the running level, if it has any.</summary>
     public static SoundCues? Of(Runtime runtime)
@@ -71,6 +76,7 @@ public class SoundCues : Behaviour, IUpdate
             Runtime.FindObjectsOfType(_buttons, includeInactive: true);
             foreach (var b in _buttons) b.onClick.AddListener(ButtonClicked);
         }
+        _pause = Runtime.FindObjectOfType<PausePanel>();
         if (playMusic) Play(SoundCueNames.MUSIC, quietIfMissing: true);
     }
 
@@ -84,6 +90,7 @@ public class SoundCues : Behaviour, IUpdate
     public void OnUpdate()
     {
         HushWhileTimeStands();
+        LowerMusicUnderThePause();
         for (int i = 0; i < _diggables.Count; i++)
         {
             if (_dugOut[i]) continue;
@@ -124,6 +131,16 @@ public class SoundCues : Behaviour, IUpdate
         if (stands == _timeStood) return;
         _timeStood = stands;
         SoundManager.instance?.Mute(SoundCueNames.JACKHAMMER, stands);
+    }
+
+    /// <summary>The music steps back while the pause panel is up, as a game waiting for the player does, and comes back after.</summary>
+    private void LowerMusicUnderThePause()
+    {
+        bool shown = _pause != null && _pause.IsOpen;
+        if (shown == _pauseShown) return;
+        _pauseShown = shown;
+        var manager = SoundManager.instance;
+        if (playMusic && manager != null && manager.Has(SoundCueNames.MUSIC)) manager.Duck(SoundCueNames.MUSIC, shown ? MusicUnderPause : 1f);
     }
 
     public void MineBurst() => Play(SoundCueNames.CRYSTAL_BURST);

@@ -69,6 +69,16 @@ public class SoundManager : Behaviour
         if (s != null) s.volume = volume;
     }
 
+    /// <summary>
+    /// Plays that entry's source at <paramref name="share"/> of the entry's own volume (1 gives it back), leaving
+    /// the entry as authored: music lowered under a panel comes back as it was.
+    /// </summary>
+    public void Duck(string soundName, float share)
+    {
+        var s = Find(soundName);
+        if (s?.Source != null) s.Source.volume = s.volume * Math.Clamp(share, 0f, 1f);
+    }
+
     public void SetMusicVolume(float musicLvl) => audioMixer?.SetFloat(SoundCueNames.MUSIC_VOLUME, musicLvl);
 
     public void SetSFXVolume(float sfxLvl) => audioMixer?.SetFloat(SoundCueNames.SFX_VOLUME, sfxLvl);

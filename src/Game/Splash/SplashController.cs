@@ -5,7 +5,9 @@ namespace Tarvel;
 /// <summary>
 /// The splash screen: shows the title over its background, then hands over to the level manager, either when the
 /// loading bar has filled (2.7 seconds of game time) or on a tap of the play button.
-/// A background number outside the list leaves the panel's own image as it is.
+/// A background number outside the list leaves the panel's own image as it is. The timed hand-over is for a first
+/// launch left alone: back from a level, or once the player presses anywhere or points at another button, the
+/// screen waits for PLAY.
 /// </summary>
 public class SplashController : Behaviour, IUpdate
 {
@@ -25,9 +27,21 @@ public class SplashController : Behaviour, IUpdate
 
     public SplashLoadState Mode => current;
 
+    // The buttons that open something else (the daily, the statistics): a pointer on one of them calls the hand-over off.
+    private UiRect[] _otherButtons = [];
+
     protected override void OnStart()
     {
-        if (current == SplashLoadState.auto)
+        var others = new List<UiRect>();
+        foreach (var b in SceneObject.GetComponentsInChildren<DailyButton>(includeInactive: true)) if (b.GetComponent<UiRect>() is { } r) others.Add(r);
+        foreach (var b in SceneObject.GetComponentsInChildren<SplashHoldButton>(includeInactive: true)) if (b.GetComponent<UiRect>() is { } r) others.Add(r);
+        _otherButtons = others.ToArray();
+
+        if (current == SplashLoadState.auto && GameManager.instance is { LevelVisited: true })
+        {
+            if (playButton != null) playButton.SceneObject.SetActive(true);
+        }
+        else if (current == SplashLoadState.auto)
         {
             if (playButton != null) playButton.SceneObject.SetActive(false);
             fillTheImage = true;
@@ -60,8 +74,20 @@ public class SplashController : Behaviour, IUpdate
 
     public void OnUpdate()
     {
-        if (!fillTheImage || fillbar == null) return;
+        if (!fillTheImage) return;
+        if (PlayerIsReaching()) { Hold(); return; }
+        if (fillbar == null) return;
         fillbar.fillAmount = MathF.Min(1f, fillbar.fillAmount + Runtime.Time.DeltaTime / LoadSeconds);
+    }
+
+    /// <summary>A press anywhere, or the pointer on the daily or the statistics button.</summary>
+    private bool PlayerIsReaching()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPressed || input.PointerHeld) return true;
+        foreach (var r in _otherButtons)
+            if (r.SceneObject.ActiveInHierarchy && r.ContainsScreenPoint(input.PointerPosition)) return true;
+        return false;
     }
 
     public void PlayLevel() => GameManager.instance?.PlayCurrentLevel();

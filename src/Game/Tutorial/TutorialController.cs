@@ -8,11 +8,13 @@ using Tarvel;
 /// Shows the tutorial's short films in a panel over the game and stops the game's time while one is shown: in
 /// <see cref="TutorialStyle.PointPlay"/> one element at a time, each at its <see cref="TutorialElements.moment"/>
 /// (walking a second into play, digging when the player comes up to a rock, picking up when letters lie loose,
-/// delivering when letters hang on the rope; a lesson the player has already learnt by doing is left out), in
-/// <see cref="TutorialStyle.AllInStart"/> all of them in one panel with a next button, a second after the level has
-/// started (so never over the start panel, and no press on it can start the level). A panel never opens while the
-/// finger is down: it waits for the drag in progress to end. In the video recording configuration it shows no
-/// tutorial; a hand follows the pointer and a hit mark shows while it is pressed.
+/// delivering when letters hang on the rope; a lesson the player has already learnt by doing is left out), each
+/// just before the player does it: the walking lesson comes at the first touch of the stick if that is sooner than
+/// a second, and a lesson whose moment comes during a drag opens at once and lets go of the drag (the miner would
+/// otherwise have done it before the finger lifts). In <see cref="TutorialStyle.AllInStart"/> all of them show in
+/// one panel with a next button, a second after the level has started (so never over the start panel, and no press
+/// on it can start the level), once no finger is down. In the video recording configuration it shows no tutorial; a
+/// hand follows the pointer and a hit mark shows while it is pressed.
 /// </summary>
 public class TutorialController : Behaviour, IUpdate
 {
@@ -78,17 +80,35 @@ public class TutorialController : Behaviour, IUpdate
         if (level == null || !level.IsGamePlayable()) return;
         double now = Runtime.Time.Time;
         if (_playingSince < 0) _playingSince = now;
-        // Looked at every frame of play, so that nothing the player does slips by between two panels.
-        if (tutorialStyle == TutorialStyle.PointPlay) _situation.Look(Runtime, level);
-        if (now - _playingSince < OpeningDelay - 1e-6 || now - _closedAt < PanelGap - 1e-6) return;
+        var input = Runtime.Input;
         if (tutorialStyle == TutorialStyle.PointPlay)
         {
+            // Looked at every frame of play, so that nothing the player does slips by between two panels.
+            _situation.Look(Runtime, level);
+            if (now - _closedAt < PanelGap - 1e-6) return;
             while (tutorialCount < tutorialElements.Length && _situation.Learnt(tutorialElements[tutorialCount].moment)) tutorialCount++;
-            if (tutorialCount >= tutorialElements.Length || !_situation.Holds(tutorialElements[tutorialCount].moment)) return;
+            if (tutorialCount >= tutorialElements.Length) return;
+            var moment = tutorialElements[tutorialCount].moment;
+            bool reaching = input.PointerPressed || input.PointerHeld || input.KeyAxes != Vector2.Zero;
+            bool due = moment == TutorialMoment.Opening ? reaching || now - _playingSince >= OpeningDelay - 1e-6 : _situation.Holds(moment);
+            if (!due) return;
+            LetGoOfTheStick();
+            ActivateTutorialPanel();
+            return;
         }
-        var input = Runtime.Input;
+        if (now - _playingSince < OpeningDelay - 1e-6) return;
         if (input.PointerHeld || input.PointerPressed) return;
         ActivateTutorialPanel();
+    }
+
+    // A lesson that opens during a drag ends it: the presses are the panel's until it closes.
+    private void LetGoOfTheStick()
+    {
+        var stick = Runtime.FindObjectOfType<Quarry.Engine.Input.FloatingJoystick>();
+        if (stick == null) return;
+        bool hidden = stick.hidden;
+        stick.SetHidden(true);
+        stick.SetHidden(hidden);
     }
 
     private void ImagePosition()

@@ -39,10 +39,9 @@ public class LevelFramingTests(ITestOutputHelper output)
     [Theory]
     [InlineData(540, 1260, CamerasType.FollowCam, false)]
     [InlineData(1280, 720, CamerasType.FollowCam, false)]
-    [InlineData(540, 1260, CamerasType.DigCam, false)]
     [InlineData(540, 1260, CamerasType.FollowCam, true)]  // the window made narrower during play
     [InlineData(1280, 720, CamerasType.FollowCam, true)]  // and turned to landscape
-    public void TheCamerasThatFollowThePlayer_KeepBothWallsInView_WhereverThePlayerWalks(int width, int height, CamerasType live, bool resized)
+    public void TheFollowCamera_KeepsBothWallsInView_WhereverThePlayerWalks(int width, int height, CamerasType live, bool resized)
     {
         // The widest arena: the player by its east wall, then by its west wall, on the row where it starts.
         int level = Levels().Last();

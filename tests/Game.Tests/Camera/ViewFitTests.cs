@@ -39,20 +39,39 @@ public class ViewFitTests
         Assert.True(banded > whole + 1f, $"{banded} vs {whole}");
     }
 
-    [Fact]
-    public void BackAwayForWidth_FitsTheWallsInTheNearestRow_AndTellsHowFarTheCameraMaySlide()
+    [Theory]
+    [InlineData(540f, 1260f)]
+    [InlineData(1280f, 720f)]
+    public void Enclose_TheNearestPlaceThatHoldsEveryGroupInsideItsArea_AndTheRoomLeftToSlide(float width, float height)
     {
-        var area = new ViewFit.Area(10f, 0f, 530f, 1260f);
-        Span<float> heights = [0f, 0.8f];
-        float back = ViewFit.BackAwayForWidth(Lens, area, -8f, 8f, nearestZ: -3f, heights);
-        var fitted = Lens.BackedAway(back);
-        Assert.True(ViewFit.FitsWidth(fitted, area, -8f, 8f, -3f, heights, out float slack));
-        Assert.InRange(slack, 0f, 0.01f); // a snug fit leaves no room to slide
-        foreach (float x in new[] { -8f, 8f })
-            Assert.InRange(Screen(fitted, new Vector3(x, 0.8f, -3f)).X, 9.9f, 530.1f);
-        // A narrower floor fits with room to slide sideways, as much as the room on each side.
-        Assert.True(ViewFit.FitsWidth(fitted, area, -5f, 5f, -3f, heights, out slack));
-        Assert.InRange(slack, 2.9f, 3.1f);
+        var rotation = Quarry.Engine.Mathematics.Angles.Euler(54f, 0f, 0f);
+        Vector3[] floor = [new(-5f, 0f, -7f), new(5f, 0f, -7f), new(-5f, 0.8f, 8f), new(5f, 0.8f, 8f)];
+        Vector3[] word = [new(-2f, 1.5f, 6f), new(2f, 0.5f, 6f)];
+        var whole = new ViewFit.Area(10f, 10f, width - 10f, height - 10f);
+        var belowBand = whole with { Top = 150f };
+        ViewFit.Group[] groups = [new(whole, floor), new(belowBand, word)];
+
+        var place = ViewFit.Enclose(rotation, 58f, width, height, groups, out var slack);
+
+        var lens = new ViewFit.Lens(place, rotation, 58f, width, height);
+        foreach (var g in groups)
+            Assert.All(g.Points, p => Assert.True(Grown(g.Area, 0.5f).Contains(Screen(lens, p)), $"{p} at {Screen(lens, p)}"));
+        // A little nearer and something is out: the place is the nearest that holds it all.
+        var nearer = lens with { Position = place + lens.Forward * 0.05f };
+        Assert.Contains(groups, g => g.Points.Any(p => !g.Area.Contains(Screen(nearer, p))));
+        // Slid by the room it reports, everything is still in; the snug direction has none.
+        var slid = lens with { Position = place + Vector3.Transform(Vector3.UnitX, rotation) * slack.X * 0.99f + Vector3.Transform(Vector3.UnitY, rotation) * slack.Y * 0.99f };
+        foreach (var g in groups) Assert.All(g.Points, p => Assert.True(Grown(g.Area, 0.5f).Contains(Screen(slid, p))));
+        Assert.InRange(MathF.Min(slack.X, slack.Y), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void CoveredShare_IsTheOutlinesAreaCutToTheScreen()
+    {
+        var lens = new ViewFit.Lens(new Vector3(0f, 10f, 0f), Quarry.Engine.Mathematics.Angles.Euler(90f, 0f, 0f), 90f, 100f, 100f);
+        // Looking straight down from 10 at 90°: the screen spans 20 × 20 units of the ground.
+        Assert.Equal(0.25f, ViewFit.CoveredShare(lens, [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f)]), 0.01f);
+        Assert.Equal(0.5f, ViewFit.CoveredShare(lens, [new(0f, 0f, -50f), new(50f, 0f, -50f), new(50f, 0f, 50f), new(0f, 0f, 50f)]), 0.01f);
     }
 
     private static Vector2 Screen(ViewFit.Lens lens, Vector3 p)

@@ -34,6 +34,7 @@ public sealed class GameKeysTests : IDisposable
     private GameController Controller => Level.Controller;
     private PausePanel Pause => Level.Runtime.FindObjectOfType<PausePanel>()!;
     private SettingsPanel Settings => Level.Runtime.FindObjectOfType<SettingsPanel>()!;
+    private AccessibilityPanel Access => Level.Runtime.FindObjectOfType<AccessibilityPanel>()!;
     private TutorialController Tutorial => Level.Runtime.FindObjectOfType<TutorialController>()!;
 
     private void Load(string scene)
@@ -79,6 +80,13 @@ public sealed class GameKeysTests : IDisposable
                 Press(GameKeys.PAUSE);
                 Pause.settingsButton!.Click();
                 break;
+            case "accessibility over the settings over the pause":
+                Load("Level02");
+                Press(GameKeys.PAUSE);
+                Pause.settingsButton!.Click();
+                Access.openButton!.Click();
+                Level.Host.RunFrames(1);
+                break;
             case "start panel":
                 Load("Level03"); // waits for its first tap; its tutorial comes a second in
                 break;
@@ -121,6 +129,12 @@ public sealed class GameKeysTests : IDisposable
         { "settings", "R", "same level again" },
         { "settings over the pause", "Escape", "paused" },
         { "settings over the pause", "Enter", "paused" },
+        // Keys act on the card on top: the accessibility card closes, the settings and the pause stay.
+        { "accessibility over the settings over the pause", "Enter", "settings over the pause" },
+        { "accessibility over the settings over the pause", "Space", "settings over the pause" },
+        { "accessibility over the settings over the pause", "Escape", "settings over the pause" },
+        { "accessibility over the settings over the pause", "P", "settings over the pause" },
+        { "accessibility over the settings over the pause", "R", "accessibility unchanged" },
         { "start panel", "Enter", "playing" },
         { "start panel", "Space", "playing" },
         { "start panel", "Escape", "waiting" },
@@ -172,6 +186,13 @@ public sealed class GameKeysTests : IDisposable
                 Assert.Equal(GameStates.PrePlay, Controller.GetCurrentState());
                 Assert.True(Controller.uiController!.uiStart!.ActiveSelf);
                 Assert.False(Pause.panel!.ActiveInHierarchy);
+                break;
+            case "settings over the pause" or "accessibility unchanged":
+                Assert.Same(before, Controller);
+                Assert.Equal(expected == "accessibility unchanged", Access.IsOpen && Access.panel!.ActiveInHierarchy);
+                Assert.True(Settings.IsOpen && Settings.panel!.ActiveInHierarchy, "the settings card shows");
+                Assert.True(Pause.IsOpen && Pause.panel!.ActiveInHierarchy, "the pause panel shows");
+                Assert.Equal(GameStates.Paused, Controller.GetCurrentState());
                 break;
             case "next lesson":
                 Assert.Equal(lesson + 1, Tutorial.tutorialCount);
@@ -239,8 +260,11 @@ public sealed class GameKeysTests : IDisposable
         Pause.quitButton!.Click();
         Level.Host.RunFrames(2);
         Assert.Equal(PausePanel.SPLASH_BUILD_INDEX, Level.Runtime.Scenes.ActiveScene.BuildIndex);
-        // The splash runs on game time and leads on to the player's level: the first, on a fresh install.
+        // Back from a level the title waits for PLAY, which leads on to the player's level: the first, on a fresh install.
         Level.Seconds(Tarvel.SplashController.LoadSeconds + 0.5f);
+        Assert.Equal(PausePanel.SPLASH_BUILD_INDEX, Level.Runtime.Scenes.ActiveScene.BuildIndex);
+        Level.Runtime.FindObjectOfType<Tarvel.SplashController>()!.playButton!.Click();
+        Level.Host.RunFrames(2);
         Assert.Equal("Level01", Level.Runtime.Scenes.ActiveScene.Name);
     }
 }

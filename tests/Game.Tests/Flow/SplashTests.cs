@@ -184,6 +184,40 @@ public sealed class SplashTests : IDisposable
         Assert.NotNull(splash.panel.sprite);
     }
 
+    [Fact]
+    public void BackFromALevel_TheTitleWaitsForPlay()
+    {
+        _runtime.Scenes.LoadScene(0);
+        _host.RunSeconds(2.8f);
+        Assert.Equal("Level01", _runtime.Scenes.ActiveScene.Name);
+        _host.RunFrames(5);
+        _runtime.FindObjectOfType<PausePanel>()!.QuitToSplash();
+        _host.RunFrames(2);
+
+        _host.RunSeconds(10f);
+        Assert.Equal("Splash", _runtime.Scenes.ActiveScene.Name);
+        var splash = _runtime.FindObjectOfType<SplashController>()!;
+        Assert.True(splash.playButton!.SceneObject.ActiveInHierarchy, "back on the title, PLAY is not shown");
+        Assert.False(splash.fillbar!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("DailyButton", false)] // the pointer comes to rest on DAILY
+    [InlineData("StatisticsButton", false)]
+    [InlineData("DailyButton", true)] // pressed and held there, past the bar's end
+    [InlineData(null, true)] // a press anywhere
+    public void FirstLaunch_APlayerReachingForAnotherButton_IsNeverTakenIntoTheLevel(string? button, bool pressed)
+    {
+        _runtime.Scenes.LoadScene(0);
+        _host.RunSeconds(1f);
+        var splash = _runtime.FindObjectOfType<SplashController>()!;
+        var at = button == null ? new Vector2(270f, 480f) : splash.SceneObject.Transform.Find(button)!.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        _runtime.InputSource = new Pointer(at, pressed);
+        _host.RunSeconds(4f);
+        Assert.Equal("Splash", _runtime.Scenes.ActiveScene.Name);
+        Assert.True(splash.playButton!.SceneObject.ActiveInHierarchy, "the hand-over was called off, yet PLAY is not shown");
+    }
+
     private sealed class Pointer(Vector2 at, bool down) : Quarry.Engine.Input.IInputSource
     {
         public void Poll(Quarry.Engine.Input.InputState state, Quarry.Engine.Timing.GameTime time)

@@ -64,11 +64,12 @@ public sealed class ReplayTests : IDisposable
         AccessibilityPreferences.SetLeftHanded(choices, true);
         AccessibilityPreferences.SetReducedMotion(choices, true);
         ulong recordedHash;
+        // Level02: no lesson stops the finger's walk, so the choices show in the play.
         using (var runtime = GameBoot.CreateRuntime(seed: 42, settings: choices, forTests: true))
         {
-            using var recorder = new RecordingInputSource(new Finger(), _file, GameRecording.HeaderFor(runtime, 1));
+            using var recorder = new RecordingInputSource(new Finger(), _file, GameRecording.HeaderFor(runtime, 2));
             runtime.InputSource = recorder;
-            runtime.Scenes.LoadScene(1);
+            runtime.Scenes.LoadScene(2);
             for (int i = 0; i < 600; i++) runtime.Frame(FrameTime(i));
             recordedHash = StateHash.Of(runtime);
         }
@@ -97,7 +98,7 @@ public sealed class ReplayTests : IDisposable
         {
             using var runtime = GameBoot.CreateRuntime(seed: seed, forTests: true);
             runtime.InputSource = new Keys(push);
-            runtime.Scenes.LoadScene(1);
+            runtime.Scenes.LoadScene(2); // no lesson holds the keys' walk here
             for (int i = 0; i < 120; i++) runtime.Frame(1f / 60f);
             return StateHash.Of(runtime);
         }

@@ -9,8 +9,9 @@ using Tarvel;
 namespace Quarry.Game.Tests.Tutorial;
 
 /// <summary>
-/// The shipped tutorials played through with input, frame by frame: each panel comes at the moment of what it
-/// explains, never while a finger is down, never over the start panel, and the joystick never shows over one.
+/// The shipped tutorials played through with input, frame by frame: each panel comes just before the player does
+/// what it explains (during a drag too, which it then ends), never over the start panel, and the joystick never
+/// shows over one.
 /// </summary>
 public sealed class TutorialMomentTests : IDisposable
 {
@@ -27,7 +28,10 @@ public sealed class TutorialMomentTests : IDisposable
     }
 
     /// <summary>What stood in the level when a panel opened, measured from the scene itself.</summary>
-    private sealed record Opening(string Text, double PlaySeconds, float RockDistance, int LooseLetters, int OnRope, bool FingerDown, bool StartPanelUp);
+    private sealed record Opening(string Text, double PlaySeconds, float RockDistance, int LooseLetters, int OnRope, bool FingerDown, bool StartPanelUp, float Walked, int RocksDug, int BlanksFilled);
+
+    private Vector3? _start;
+    private int _rocks = -1, _blanks = -1;
 
     private TutorialController Tutorial => _runtime.FindObjectOfType<TutorialController>()!;
 
@@ -52,7 +56,10 @@ public sealed class TutorialMomentTests : IDisposable
         int onRope = player.GetRopeStack!.stackBones.Count(b => b.letter != null);
         var input = _runtime.Input;
         var start = Level.uiController!.uiStart;
-        return new Opening(Tutorial.videoInfoTXT!.text, playSeconds, rock, loose, onRope, input.PointerHeld || input.PointerPressed, start != null && start.ActiveInHierarchy);
+        float walked = _start is { } s ? Vector2.Distance(at, LevelSight.Flat(s)) : 0f;
+        int standing = All<Mine>().Count(m => !m.isDigged);
+        return new Opening(Tutorial.videoInfoTXT!.text, playSeconds, rock, loose, onRope, input.PointerHeld || input.PointerPressed, start != null && start.ActiveInHierarchy,
+            walked, _rocks - standing, _blanks - Level.word!.blankLetters.Count);
     }
 
     /// <summary>
@@ -92,7 +99,13 @@ public sealed class TutorialMomentTests : IDisposable
         for (int frame = 0; frame < 60 * 90 && BotReferee.Judge() is null; frame++)
         {
             _host.RunFrames(1);
-            if (startedAt is null && Level.GetCurrentState() == GameStates.Playing) startedAt = _runtime.Time.Time;
+            if (startedAt is null && Level.GetCurrentState() == GameStates.Playing)
+            {
+                startedAt = _runtime.Time.Time;
+                _start = Level.playerController!.Transform.Position;
+                _rocks = All<Mine>().Count;
+                _blanks = Level.word!.blankLetters.Count;
+            }
             bool now = Tutorial.IsPanelShown;
             if (now && !shown) openings.Add(Measure(_runtime.Time.Time - (startedAt ?? _runtime.Time.Time)));
             if (now) Assert.False(Level.uiController!.uiStart!.ActiveInHierarchy, $"{scene}: a tutorial panel over the start panel");
@@ -103,27 +116,24 @@ public sealed class TutorialMomentTests : IDisposable
     }
 
     [Theory]
-    // The letters burst out within the miner's reach in this level, so they are on the rope before the lesson on
-    // picking them up would come: it is never needed here.
-    [InlineData(0, 0, "Deliver")]             // walks at once, digs before it lifts: what it did is not taught again
-    [InlineData(90, 40, "Move Dig Deliver")]  // looks first, lifts often: every lesson it still needs
-    public void Level01_EachPanelComesAtItsMoment_NeverWhileAFingerIsDown(int lookFirst, int liftEvery, string seen)
+    [InlineData(0, 0)]    // walks at once and never lifts its finger
+    [InlineData(90, 40)]  // looks first, lifts often
+    public void Level01_ANewPlayerSeesEveryLesson_OnceEach_JustBeforeDoingIt(int lookFirst, int liftEvery)
     {
         var openings = PlayWithTheBot("Level01", lookFirst, liftEvery);
         var lessons = TutorialAssets.Lessons;
 
         var clips = openings.Select(o => lessons.Single(l => l.Text == o.Text).Clip.Split('/')[^1]);
-        Assert.True(string.Join(" ", clips) == seen, string.Join(Environment.NewLine, openings));
-        Assert.All(openings, o => Assert.False(o.FingerDown, $"\"{o.Text}\" opened during a drag"));
+        Assert.True(string.Join(" ", clips) == string.Join(" ", lessons.Select(l => l.Clip.Split('/')[^1])), string.Join(Environment.NewLine, openings));
         foreach (var o in openings)
         {
             var moment = lessons.Single(l => l.Text == o.Text).Moment;
             switch (moment)
             {
-                case TutorialMoment.Opening: Assert.True(o.PlaySeconds >= 1.0 - 1e-6, $"walk panel after {o.PlaySeconds:0.00} s"); break;
-                case TutorialMoment.NearRock: Assert.True(o.RockDistance < 2.3f, $"dig panel {o.RockDistance:0.00} from the nearest rock"); break;
+                case TutorialMoment.Opening: Assert.True(o.Walked < 0.3f, $"walk panel after the miner walked {o.Walked:0.00}"); break;
+                case TutorialMoment.NearRock: Assert.True(o.RockDistance < 2.3f && o.RocksDug == 0, $"dig panel {o.RockDistance:0.00} from the nearest rock, {o.RocksDug} dug"); break;
                 case TutorialMoment.LettersLoose: Assert.True(o.LooseLetters > 0 && o.OnRope == 0, $"pick-up panel with {o.LooseLetters} loose and {o.OnRope} on the rope"); break;
-                case TutorialMoment.LettersCarried: Assert.True(o.OnRope > 0, "deliver panel before any letter was on the rope"); break;
+                case TutorialMoment.LettersCarried: Assert.True(o.OnRope > 0 && o.BlanksFilled == 0, $"deliver panel with {o.OnRope} on the rope and {o.BlanksFilled} blanks filled"); break;
             }
         }
     }
@@ -159,26 +169,32 @@ public sealed class TutorialMomentTests : IDisposable
     private FloatingJoystick Joystick => _runtime.FindObjectOfType<FloatingJoystick>()!;
 
     [Fact]
-    public void Level01_ADragInProgressIsKept_ThePanelWaitsForTheFingerToLift()
+    public void Level01_ALessonDueDuringADrag_OpensAtOnce_AndEndsTheDrag()
     {
         var finger = Load("Level01");
         var centre = new Vector2(270f, 700f);
-        // Toward the west rock, from a fifth of a second in until two seconds in, then lifted.
+        // The walk lesson came at the first touch and was closed; then a drag toward the west rock, never lifted.
+        finger.Script = f => f < 12 ? null : (centre, f < 14);
+        _host.RunFrames(20);
+        Assert.True(Tutorial.IsPanelShown, "the first touch did not bring the walk lesson");
+        Assert.Equal(TutorialAssets.Lessons[0].Text, Tutorial.videoInfoTXT!.text);
+        _host.RunFrames(60);
+        Tutorial.playButton!.Click();
         var toRock = Vector2.Normalize(new Vector2(-2.5f, -3.65f)) * 60f;
-        finger.Script = f => f < 12 ? null : (f == 12 ? centre : centre + toRock, f < 120);
-        int liftFrame = -1, openFrame = -1;
-        for (int frame = 1; frame < 200 && openFrame < 0; frame++)
+        long from = 100;
+        finger.Script = f => f < from ? null : (f == from ? centre : centre + toRock, true);
+        int openFrame = -1;
+        for (int frame = 0; frame < 400 && openFrame < 0; frame++)
         {
             _host.RunFrames(1);
-            bool held = _runtime.Input.PointerHeld;
-            if (held && frame > 13) Assert.True(Joystick.IsPressed, $"the drag was cut at frame {frame}");
-            if (!held && liftFrame < 0 && frame > 13) liftFrame = frame;
             if (Tutorial.IsPanelShown) openFrame = frame;
-            if (held) Assert.False(Tutorial.IsPanelShown, $"a panel opened during the drag at frame {frame}");
         }
-        Assert.True(liftFrame > 0 && openFrame >= liftFrame && openFrame <= liftFrame + 1, $"lifted at {liftFrame}, panel at {openFrame}");
-        // It walked into the rock meanwhile: the panel that comes is the dig lesson, not the walk lesson.
+        Assert.True(openFrame > 0, "no dig lesson during the drag");
         Assert.Equal(TutorialAssets.Lessons[1].Text, Tutorial.videoInfoTXT!.text);
+        Assert.True(_runtime.Input.PointerHeld, "the finger had lifted");
+        Assert.All(All<Mine>(), m => Assert.False(m.isDigged));
+        _host.RunFrames(2);
+        Assert.False(Joystick.IsPressed || Joystick.Visible, "the drag goes on under the panel");
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public static class InterfaceParts
         Fill(o, face, Rounded(size.Y * 0.5f), catchesPointer: true);
         var button = o.AddComponent<Button>();
         var label = Element(runtime, o, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(40f, 20f));
-        Label(label, caption, fontSize, InterfacePalette.White, bold: true);
+        Label(label, caption, fontSize, InterfacePalette.LabelOn(face), bold: true);
         return button;
     }
 

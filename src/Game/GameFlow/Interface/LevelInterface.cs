@@ -126,7 +126,7 @@ public static class LevelInterface
         buttonObject.AddComponent<UIButton>().isFailButton = isFail;
         buttonObject.AddComponent<MainButton>();
         var caption = Element(runtime, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
-        Label(caption, buttonText, 76f, InterfacePalette.White, bold: true);
+        Label(caption, buttonText, 76f, InterfacePalette.LabelOn(accent), bold: true);
         return subtitleText;
     }
 

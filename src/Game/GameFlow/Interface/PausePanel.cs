@@ -21,6 +21,7 @@ public class PausePanel : Behaviour
 
     [Transient] private bool _isOpen;
     [Transient] private SettingsPanel? _settings;
+    [Transient] private AccessibilityPanel? _access;
 
     public bool IsOpen => _isOpen;
 
@@ -35,7 +36,11 @@ public class PausePanel : Behaviour
         if (dailyButton != null) dailyButton.onClick.AddListener(PlayDaily);
         if (quitButton != null) quitButton.onClick.AddListener(QuitToSplash);
         _settings = Runtime.FindObjectOfType<SettingsPanel>();
+        _access = Runtime.FindObjectOfType<AccessibilityPanel>();
     }
+
+    /// <summary>The accessibility card lies over everything else while it is open: keys are its own.</summary>
+    private bool AccessibilityOnTop => _access != null && _access.IsOpen;
 
     /// <summary>Pauses a level in play and shows the panel; anything else is left as it is.</summary>
     public void Pause()
@@ -57,10 +62,11 @@ public class PausePanel : Behaviour
         if (level != null && level.GetCurrentState() == GameStates.Paused) level.ResumeGame();
     }
 
-    /// <summary>Escape, P or Start: out of the _settings panel first, else resume a paused level or pause one in play.</summary>
+    /// <summary>Escape, P or Start: out of the card on top first (accessibility, then settings), else resume a paused level or pause one in play.</summary>
     public void Back()
     {
-        if (_settings != null && _settings.IsOpen) _settings.Close();
+        if (AccessibilityOnTop) _access!.Close();
+        else if (_settings != null && _settings.IsOpen) _settings.Close();
         else if (_isOpen) Resume();
         else Pause();
     }
@@ -68,6 +74,7 @@ public class PausePanel : Behaviour
     /// <summary>The same level again from its start, as the _settings panel's "Start again" does.</summary>
     public void Restart()
     {
+        if (AccessibilityOnTop) return;
         if (_settings != null) _settings.Restart();
         else GameManager.instance?.RestartLevel();
     }

@@ -3,14 +3,26 @@ using Quarry.Engine.Particles;
 using Tarvel;
 
 /// <summary>
-/// A letter that hangs on the rope. Obstacles knock it off: it leaves the rope, is taken off the letter pool, flies
-/// off and bursts into stone in the colours of the mine it came from where it lands (<see cref="KnockedOffLetter"/>).
+/// A letter that hangs on the rope. It turns its face to the camera, however the rope swings, so the player can
+/// read what they carry. Obstacles knock it off: it leaves the rope, is taken off the letter pool, flies off and
+/// bursts into stone in the colours of the mine it came from where it lands (<see cref="KnockedOffLetter"/>).
 /// </summary>
-public class StackItem : Behaviour, ICollidableWithObstacle
+public class StackItem : Behaviour, ICollidableWithObstacle, ILateUpdate
 {
     public PlayerController? playerController;
     public RopeStack? stack;
     public Letter? letter;
+
+    private Quarry.Engine.Rendering.Camera? _camera;
+
+    /// <summary>A glyph reads from the side its local forward points to (the word's printed letters face the camera so).</summary>
+    public void OnLateUpdate()
+    {
+        if (_camera == null || !_camera.IsActiveAndEnabled) _camera = Quarry.Engine.Rendering.Camera.Main(Runtime);
+        if (_camera == null) return;
+        var toCamera = _camera.Transform.Position - Transform.Position;
+        if (toCamera.LengthSquared() > 1e-6f) Transform.Rotation = Angles.LookRotation(toCamera);
+    }
 
     protected override void OnStart() => TakeReferences();
 
