@@ -24,8 +24,7 @@ public sealed partial class ContentLibrary
         _runtime = runtime;
         Root = root;
         Types.RegisterAssembly(typeof(ContentLibrary).Assembly);
-        foreach (var asset in new[] { typeof(Rendering.Material), typeof(Rendering.Mesh), typeof(UI.Sprite), typeof(Audio.AudioClip), typeof(Video.VideoClip), typeof(Physics.PhysicsMaterial) })
-            Types.RegisterAsset(asset);
+        foreach (var asset in ContentWalk.EngineAssets) Types.RegisterAsset(asset);
     }
 
     internal Runtime Runtime => _runtime;
@@ -192,6 +191,17 @@ public sealed partial class ContentLibrary
         doc = JsonText.ReadObject(fullPath, RelativeName(fullPath));
         _documents[fullPath] = doc;
         return doc;
+    }
+
+    /// <summary>
+    /// Forgets everything read from files (documents, resources and their failures), so the next use reads the
+    /// files again: for a tool or a test that edits content under a running library. Assets built in code stay.
+    /// </summary>
+    public void ForgetFiles()
+    {
+        _documents.Clear();
+        _failed.Clear();
+        foreach (var path in _loaded.Keys.Where(p => !_providers.ContainsKey(p)).ToList()) _loaded.Remove(path);
     }
 
     internal string RelativeName(string fullPath) => Root is null ? fullPath : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, fullPath).Replace('\\', '/');
