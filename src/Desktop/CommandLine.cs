@@ -263,9 +263,12 @@ public static class CommandLine
     }
 
     /// <summary>Writes a level's view anchors into its scene file in the source content folder, recorded for the level tool when it generates that scene (authoring only).</summary>
-    private static int SetViewAnchors(int buildIndex, TextWriter stdout, TextWriter stderr)
+    private static int SetViewAnchors(int buildIndex, TextWriter stdout, TextWriter stderr) =>
+        SetViewAnchors(buildIndex, SourceContentFolder(Directory.GetCurrentDirectory()), stdout, stderr);
+
+    /// <summary>The anchors of level <paramref name="buildIndex"/> in the content folder <paramref name="root"/>; whatever goes wrong is one line and exit code 6.</summary>
+    internal static int SetViewAnchors(int buildIndex, string? root, TextWriter stdout, TextWriter stderr)
     {
-        string? root = SourceContentFolder(Directory.GetCurrentDirectory());
         if (root is null)
         {
             stderr.WriteLine("glyph-quarry: --set-view-anchors works on the source content: run it from the repository (src/Game/Content not found)");
@@ -277,9 +280,15 @@ public static class CommandLine
             stdout.WriteLine($"level {buildIndex}: {result.ViewType} view, anchors {result.Anchor1?.ToString() ?? "removed"} {result.Anchor2?.ToString() ?? ""} on '{result.CameraObject}'");
             return ExitOk;
         }
-        catch (Exception e) when (e is ContentException or IOException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ContentException or IOException or InvalidDataException or ArgumentException or InvalidOperationException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: {e.Message}");
+            return ExitAuthoringFailed;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A scene broken in a way the tool does not foresee is still the file's fault, said in one line.
+            stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: the scene could not be read ({e.GetType().Name}: {e.Message})");
             return ExitAuthoringFailed;
         }
     }
