@@ -17,7 +17,7 @@ public static class CommandLine
     /// <summary>A bad option or value, or an output file that cannot be written.</summary>
     public const int ExitUsage = 2;
     /// <summary>A window was asked for and there is no display, or the display refused the window.</summary>
-    public const int ExitNoDisplay = 3;
+    public const int ExitNoDisplay = WindowOpenGuard.ExitNoDisplay;
     /// <summary>The <c>--replay</c> file cannot be read, or it was recorded for a game this build cannot play.</summary>
     public const int ExitBadReplay = 4;
     /// <summary>The game's content does not load, or the start-up check finds it unplayable.</summary>
