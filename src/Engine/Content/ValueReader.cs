@@ -70,15 +70,12 @@ internal sealed class ValueReader(ContentLibrary library, string file)
                 deferred = true;
                 return null;
             }
-            // A resource is named by its path; a record is written out, field by field.
-            if (ContentWalk.KindOf(type) == ContentKind.Record)
-            {
-                if (node is JsonObject o) return ReadRecord(o, type, place);
-                Fail(place, $"expected a {type.Name} (an object of its fields), found {node.ToJsonString()}");
-            }
+            // A record is written out, field by field; a resource is named by its path, or written out in place.
+            if (node is JsonObject o) return ReadRecord(o, type, place);
+            if (ContentWalk.KindOf(type) == ContentKind.Record) Fail(place, $"expected a {type.Name} (an object of its fields), found {node.ToJsonString()}");
             if (node is JsonValue v && v.TryGetValue(out string? assetPath))
                 return library.LoadAsset(assetPath.StartsWith("res:", StringComparison.Ordinal) ? assetPath[4..] : assetPath, type, file, place);
-            Fail(place, $"expected the path of a {type.Name} resource, found {node.ToJsonString()}");
+            Fail(place, $"expected the path of a {type.Name} resource, or one written out, found {node.ToJsonString()}");
             return null;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or JsonException)

@@ -84,10 +84,14 @@ public class ContentFuzzTests
         catch (Exception e) { return $"{e.GetType().Name}: {e.Message}"; }
     }
 
-    /// <summary>A value of another kind than the file gives, null, and a number past every range: none may pass.</summary>
+    /// <summary>
+    /// A value of another kind than the file gives, null, and a number past every range: none may pass. The one
+    /// other kind that may is an object where a path stands: a resource (a sprite, a material) written out in place.
+    /// </summary>
     private static bool MustBeRefused(JsonNode? shipped, string variant)
     {
         if (variant is "null" or "1e30") return true;
+        if (variant == "{}" && KindOf(shipped) == JsonValueKind.String) return false;
         return KindOf(shipped) != KindOf(JsonNode.Parse(variant));
     }
 
