@@ -83,8 +83,24 @@ grep -q "^ran 400 frames" "$scratch/released.txt" || { echo "the released build 
 # A first launch (a fresh data folder) in a window: it tells how long the splash took to show.
 (cd "$scratch" && xvfb-run -a -s "-screen 0 1280x1024x24" "$released/GlyphQuarry" --frames 1 --verbose --data-dir "$scratch/released-window" --screenshot "$scratch/released.png" | grep "first frame")
 [ -s "$scratch/released.png" ] || { echo "the released build drew no window"; exit 1; }
-env HOME="$scratch/home" XDG_DATA_HOME= PREFIX= bash "$released/install.sh"
-[ "$("$scratch/home/.local/bin/glyph-quarry" --version)" = "glyph-quarry $version" ] || { echo "the installed command does not start the game"; exit 1; }
-grep -q "^Exec=\"$scratch/home/.local/lib/glyph-quarry/GlyphQuarry\"$" "$scratch/home/.local/share/applications/glyph-quarry.desktop" || { echo "the installed desktop entry does not start the game"; exit 1; }
-env HOME="$scratch/home" XDG_DATA_HOME= PREFIX= bash "$scratch/home/.local/lib/glyph-quarry/uninstall.sh"
-[ -z "$(find "$scratch/home" -type f -o -type l)" ] || { echo "uninstalling left files behind:"; find "$scratch/home" -type f -o -type l; exit 1; }
+# Installed and removed twice: with desktop-file-utils (a stand-in that writes its cache as the real one does,
+# where the machine has none) and without it (a PATH that lacks it), as on most desktops and on bare machines.
+with_tools="$scratch/tools-with" without_tools="$scratch/tools-without"
+mkdir -p "$with_tools" "$without_tools"
+if ! command -v update-desktop-database > /dev/null; then
+  printf '#!/bin/sh\nfor d; do case "$d" in -*) ;; *) : > "$d/mimeinfo.cache" ;; esac; done\n' > "$with_tools/update-desktop-database"
+  chmod +x "$with_tools/update-desktop-database"
+fi
+for tool in bash dirname rm mkdir cp ln install sed find; do ln -s "$(command -v "$tool")" "$without_tools/$tool"; done
+for tools in with without; do
+  home="$scratch/home-$tools"
+  path=$([ "$tools" = with ] && echo "$with_tools:$PATH" || echo "$without_tools")
+  env HOME="$home" XDG_DATA_HOME= PREFIX= PATH="$path" bash "$released/install.sh" > /dev/null
+  [ "$("$home/.local/bin/glyph-quarry" --version)" = "glyph-quarry $version" ] || { echo "the installed command does not start the game ($tools desktop-file-utils)"; exit 1; }
+  grep -q "^Exec=\"$home/.local/lib/glyph-quarry/GlyphQuarry\"$" "$home/.local/share/applications/glyph-quarry.desktop" || { echo "the installed desktop entry does not start the game ($tools desktop-file-utils)"; exit 1; }
+  env HOME="$home" XDG_DATA_HOME= PREFIX= PATH="$path" bash "$home/.local/lib/glyph-quarry/uninstall.sh" > /dev/null
+  # The desktop's own caches are the system's, not ours; but none may still name the game.
+  left=$(find "$home" \( -type f -o -type l \) ! -name mimeinfo.cache ! -name icon-theme.cache)
+  [ -z "$left" ] || { echo "uninstalling left files behind ($tools desktop-file-utils):"; echo "$left"; exit 1; }
+  ! grep -rqs glyph-quarry --include=mimeinfo.cache --include=icon-theme.cache "$home" || { echo "a desktop cache still names the game after uninstalling ($tools desktop-file-utils)"; exit 1; }
+done

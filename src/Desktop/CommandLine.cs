@@ -17,7 +17,7 @@ public static class CommandLine
     /// <summary>A bad option or value, or an output file that cannot be written.</summary>
     public const int ExitUsage = 2;
     /// <summary>A window was asked for and there is no display, or the display refused the window.</summary>
-    public const int ExitNoDisplay = 3;
+    public const int ExitNoDisplay = WindowOpenGuard.ExitNoDisplay;
     /// <summary>The <c>--replay</c> file cannot be read, or it was recorded for a game this build cannot play.</summary>
     public const int ExitBadReplay = 4;
     /// <summary>The game's content does not load, or the start-up check finds it unplayable.</summary>
@@ -101,13 +101,10 @@ public static class CommandLine
             stderr.WriteLine($"glyph-quarry: {why}");
             return ExitNoDisplay;
         }
-        foreach (var (option, file) in (ReadOnlySpan<(string, string?)>)[("--report", options.Report), ("--record", options.Record), ("--screenshot", options.Screenshot)])
+        if (OutputProblem(options, environment) is string outputProblem)
         {
-            if (file is not null && OutputCheck.WhyNotWritable(file) is string reason)
-            {
-                stderr.WriteLine($"glyph-quarry: {option} {file}: {reason}");
-                return ExitUsage;
-            }
+            stderr.WriteLine($"glyph-quarry: {outputProblem}");
+            return ExitUsage;
         }
 
         InputRecording? recording = null;
@@ -170,6 +167,8 @@ public static class CommandLine
             return ExitUsage;
         }
 
+        bool recordFailed = false;
+
         // What drives the game; in a window the bot keeps the devices' screen size and keys (the person's input).
         PlayModes.Driver? MakeDriver(Quarry.Engine.Input.IInputSource? devices)
         {
@@ -178,7 +177,25 @@ public static class CommandLine
                 : null;
             if (d is null) runtime.Scenes.LoadScene(startScene);
             if (options.Record is null) return d;
-            return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene));
+            try
+            {
+                return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene),
+                    problem => stderr.WriteLine($"glyph-quarry: --record {options.Record}: {problem}"));
+            }
+            catch (Exception e) when (Quarry.Engine.Files.AtomicFile.IsFileProblem(e))
+            {
+                stderr.WriteLine($"glyph-quarry: --record {options.Record}: cannot be written ({e.Message}); the game plays on without it");
+                recordFailed = true;
+                return d;
+            }
+        }
+
+        // The way out: 2 when an output was not written (its line is said), else 0.
+        int Ended(PlayModes.Driver? driver)
+        {
+            string? reportProblem = PlayModes.Finish(runtime, driver, options.Report, stdout);
+            if (reportProblem is not null) stderr.WriteLine($"glyph-quarry: --report {options.Report}: {reportProblem}");
+            return reportProblem is null && !recordFailed && driver?.Recorder?.Problem is null ? ExitOk : ExitUsage;
         }
 
         if (options.Headless)
@@ -188,8 +205,7 @@ public static class CommandLine
                 stderr.WriteLine("glyph-quarry: --headless with neither --frames, --autoplay nor --replay runs until it is stopped (Ctrl+C)");
             PlayModes.RunHeadless(runtime, driver, options.Frames);
             stdout.WriteLine($"ran {runtime.Time.FrameCount} frames in scene {runtime.Scenes.ActiveScene.Name}");
-            PlayModes.Finish(runtime, driver, options.Report, stdout);
-            return ExitOk;
+            return Ended(driver);
         }
 
         // The quality asked for on the command line becomes the stored choice, as if picked in the settings panel.
@@ -213,14 +229,46 @@ public static class CommandLine
         window.Run(runtime, options.Frames, options.Screenshot, windowDriver?.FrameTime, windowDriver?.Finished);
         windowDriver?.Done?.Invoke();
         if (options.DebugHud) stdout.Write(window.Renderer.DescribeDraws());
-        PlayModes.Finish(runtime, windowDriver, options.Report, stdout);
-        return ExitOk;
+        int code = Ended(windowDriver);
+        if (options.Screenshot is not null && (window.Renderer.CaptureProblem ?? (window.Renderer.CapturePending ? "the last frame was never drawn" : null)) is string shot)
+        {
+            stderr.WriteLine($"glyph-quarry: --screenshot {options.Screenshot}: {shot}");
+            return ExitUsage;
+        }
+        return code;
+    }
+
+    /// <summary>
+    /// Why an output cannot be written, as its line; null when all can. None may be another output of the same run,
+    /// the replay being read, the progress store's own files, the game's own files or anything in its content.
+    /// </summary>
+    private static string? OutputProblem(DesktopOptions options, Func<string, string?> environment)
+    {
+        var outputs = new List<(string Option, string File)>();
+        foreach (var (option, file) in (ReadOnlySpan<(string, string?)>)[("--report", options.Report), ("--record", options.Record), ("--screenshot", options.Screenshot)])
+            if (file is not null) outputs.Add((option, file));
+        var guarded = new List<string>(Quarry.Engine.Settings.StoredSettings.OwnFiles(DataFolder.Resolve(options.DataDir, environment)));
+        if (options.Replay is not null) guarded.Add(options.Replay);
+        // The game's own files beside it (a new name there is fine: a screenshot taken in the unpacked folder).
+        guarded.AddRange(Directory.EnumerateFiles(AppContext.BaseDirectory));
+        string[] ownFolders = [GameBoot.DefaultContentRoot];
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            var (option, file) = outputs[i];
+            for (int j = 0; j < i; j++)
+                if (OutputCheck.SameFile(file, outputs[j].File)) return $"{option} {file}: that is the {outputs[j].Option} file too; name another";
+            if (OutputCheck.WhyNotWritable(file, guarded, ownFolders) is string reason) return $"{option} {file}: {reason}";
+        }
+        return null;
     }
 
     /// <summary>Writes a level's view anchors into its scene file in the source content folder, recorded for the level tool when it generates that scene (authoring only).</summary>
-    private static int SetViewAnchors(int buildIndex, TextWriter stdout, TextWriter stderr)
+    private static int SetViewAnchors(int buildIndex, TextWriter stdout, TextWriter stderr) =>
+        SetViewAnchors(buildIndex, SourceContentFolder(Directory.GetCurrentDirectory()), stdout, stderr);
+
+    /// <summary>The anchors of level <paramref name="buildIndex"/> in the content folder <paramref name="root"/>; whatever goes wrong is one line and exit code 6.</summary>
+    internal static int SetViewAnchors(int buildIndex, string? root, TextWriter stdout, TextWriter stderr)
     {
-        string? root = SourceContentFolder(Directory.GetCurrentDirectory());
         if (root is null)
         {
             stderr.WriteLine("glyph-quarry: --set-view-anchors works on the source content: run it from the repository (src/Game/Content not found)");
@@ -232,9 +280,15 @@ public static class CommandLine
             stdout.WriteLine($"level {buildIndex}: {result.ViewType} view, anchors {result.Anchor1?.ToString() ?? "removed"} {result.Anchor2?.ToString() ?? ""} on '{result.CameraObject}'");
             return ExitOk;
         }
-        catch (Exception e) when (e is ContentException or IOException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ContentException or IOException or InvalidDataException or ArgumentException or InvalidOperationException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: {e.Message}");
+            return ExitAuthoringFailed;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A scene broken in a way the tool does not foresee is still the file's fault, said in one line.
+            stderr.WriteLine($"glyph-quarry: --set-view-anchors {buildIndex}: the scene could not be read ({e.GetType().Name}: {e.Message})");
             return ExitAuthoringFailed;
         }
     }
@@ -294,6 +348,7 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (Value() is not string file || file.Length == 0) { error = "--screenshot needs a file name"; return false; }
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot {file}: a screenshot is a PNG; name it FILE.png"; return false; }
                     options = options with { Screenshot = file };
                     break;
                 case "--scene":

@@ -198,7 +198,7 @@ public sealed class WindowHost : IDisposable
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, settings.Title);
+        WindowOpenGuard.Run(() => Raylib.InitWindow(width, height, settings.Title));
         return Raylib.IsWindowReady();
     }
 

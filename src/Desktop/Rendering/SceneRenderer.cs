@@ -136,6 +136,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public bool CapturePending => _capturePath is not null;
 
+    /// <summary>Why the last frame asked for could not be saved; null when it was (or none was asked for).</summary>
+    public string? CaptureProblem { get; private set; }
+
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mergePending = true;
 
     public void Render(Runtime runtime)
@@ -187,7 +190,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_capturePath is not null)
         {
             Rlgl.DrawRenderBatchActive(); // 2D shapes and text wait in raylib's batch until flushed
-            Screenshot.SaveScreen(_capturePath);
+            CaptureProblem = Screenshot.SaveScreen(_capturePath);
             _capturePath = null;
         }
         Raylib.EndDrawing();

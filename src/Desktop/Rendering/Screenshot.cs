@@ -1,3 +1,4 @@
+using Quarry.Engine.Files;
 using Raylib_cs;
 
 namespace Quarry.Desktop.Rendering;
@@ -24,15 +25,27 @@ public static unsafe class Screenshot
         }
     }
 
-    public static void SaveScreen(string path)
+    /// <summary>
+    /// Saves the screen as a PNG, whole or not at all (through a temporary file beside it). Why it could not be
+    /// saved, or null when it was.
+    /// </summary>
+    public static string? SaveScreen(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) throw new IOException($"Could not write the screenshot {full}.");
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return "the PNG could not be made";
+            try
+            {
+                var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+                AtomicFile.Write(path, stream => stream.Write(bytes));
+                return null;
+            }
+            catch (Exception e) when (AtomicFile.IsFileProblem(e)) { return $"cannot be written ({e.Message})"; }
+            finally { Raylib.MemFree(png); }
         }
         finally
         {

@@ -24,8 +24,7 @@ public sealed partial class ContentLibrary
         _runtime = runtime;
         Root = root;
         Types.RegisterAssembly(typeof(ContentLibrary).Assembly);
-        foreach (var asset in new[] { typeof(Rendering.Material), typeof(Rendering.Mesh), typeof(UI.Sprite), typeof(Audio.AudioClip), typeof(Video.VideoClip), typeof(Physics.PhysicsMaterial) })
-            Types.RegisterAsset(asset);
+        foreach (var asset in ContentWalk.EngineAssets) Types.RegisterAsset(asset);
     }
 
     internal Runtime Runtime => _runtime;
@@ -120,6 +119,7 @@ public sealed partial class ContentLibrary
         {
             if (doc["template"] is JsonObject node)
             {
+                CheckSize([node], file);
                 var reader = new ValueReader(this, file);
                 var root = new ObjectReader(this, reader, file).Read(node, "template", null, template: true);
                 reader.ResolvePending(p => p is "" or "." ? root : root.Transform.Find(p)?.SceneObject);
@@ -194,6 +194,17 @@ public sealed partial class ContentLibrary
         return doc;
     }
 
+    /// <summary>
+    /// Forgets everything read from files (documents, resources and their failures), so the next use reads the
+    /// files again: for a tool or a test that edits content under a running library. Assets built in code stay.
+    /// </summary>
+    public void ForgetFiles()
+    {
+        _documents.Clear();
+        _failed.Clear();
+        foreach (var path in _loaded.Keys.Where(p => !_providers.ContainsKey(p)).ToList()) _loaded.Remove(path);
+    }
+
     internal string RelativeName(string fullPath) => Root is null ? fullPath : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, fullPath).Replace('\\', '/');
 
     /// <summary>
@@ -240,6 +251,7 @@ public sealed partial class ContentLibrary
         string file = RelativeName(fullPath);
         var doc = Document(fullPath);
         if (doc["objects"] is not JsonArray objects) throw new ContentException(file, "objects", "expected a list of objects");
+        CheckSize(objects, file);
         var reader = new ValueReader(this, file);
         var objectReader = new ObjectReader(this, reader, file);
         var roots = new List<SceneObject>();
@@ -262,6 +274,26 @@ public sealed partial class ContentLibrary
             throw;
         }
         return roots;
+    }
+
+    /// <summary>Refuses a file of more objects or components than <see cref="ContentLimits"/> allow, before anything is built.</summary>
+    private static void CheckSize(IEnumerable<JsonNode?> objects, string file)
+    {
+        int objectCount = 0, componentCount = 0;
+        var pending = new Stack<IEnumerable<JsonNode?>>();
+        pending.Push(objects);
+        while (pending.Count > 0)
+        {
+            foreach (var entry in pending.Pop())
+            {
+                if (entry is not JsonObject o) continue;
+                if (++objectCount > ContentLimits.MaxObjects)
+                    throw new ContentException(file, "objects", $"holds more than {ContentLimits.MaxObjects} objects (children counted); a scene holds at most that many");
+                if (o["components"] is JsonArray c && (componentCount += c.Count) > ContentLimits.MaxComponents)
+                    throw new ContentException(file, "objects", $"holds more than {ContentLimits.MaxComponents} components; a scene holds at most that many");
+                if (o["children"] is JsonArray children) pending.Push(children);
+            }
+        }
     }
 
     private static SceneObject? FindInRoots(List<SceneObject> roots, string path)

@@ -12,6 +12,15 @@ public static class ContentLimits
     /// <summary>How deep a file's JSON may nest.</summary>
     public const int MaxDepth = 64;
 
+    /// <summary>
+    /// Objects a scene or template file may hold, children counted: some fifty times our largest level. Every
+    /// object is built, checked and played, so a file of a million trivial ones is refused before any is made.
+    /// </summary>
+    public const int MaxObjects = 5_000;
+
+    /// <summary>Components a scene or template file may hold in all, for the same reason.</summary>
+    public const int MaxComponents = 20_000;
+
     /// <summary>Far above any scene we ship (a level is some 40 KB); a device or a huge file is never read whole.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
 }

@@ -15,8 +15,7 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
     public SceneObject Read(JsonObject node, string place, Scene? scene, bool template)
     {
         var runtime = RuntimeOf();
-        foreach (var (key, _) in node)
-            if (Array.IndexOf(ObjectKeys, key) < 0) values.Fail(place, $"unknown key '{key}' (an object has {string.Join(", ", ObjectKeys)})");
+        CheckKeys(node, place);
 
         string name = Text(node, "name", place) ?? "";
         SceneObject o;
@@ -75,8 +74,7 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
                 string childPlace = $"{place} > children[{i}]";
                 if (overTemplate && child["template"] is null && Text(child, "name", childPlace) is { } childName && o.Transform.Find(childName) is { } existing)
                 {
-                    foreach (var (key, _) in child)
-                        if (Array.IndexOf(ObjectKeys, key) < 0) values.Fail(childPlace, $"unknown key '{key}' (an object has {string.Join(", ", ObjectKeys)})");
+                    CheckKeys(child, childPlace);
                     ApplyBody(existing.SceneObject, child, $"{childPlace} '{childName}'", scene, template, overTemplate: true);
                     continue;
                 }
@@ -97,8 +95,18 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
         place = $"{place} {type.Name}";
         // On a copy of a template, a component already there takes the new values; otherwise it is added.
         var component = o.GetComponent(type) ?? o.AddComponent(ObjectCloner.ConstructorFor(type)());
-        if (node["enabled"] is { } enabled && component is Behaviour b) b.Enabled = (bool)values.Read(enabled, typeof(bool), place + ", enabled", _ => { }, out _)!;
+        if (node.TryGetPropertyValue("enabled", out var enabled) && component is Behaviour b) b.Enabled = (bool)values.Read(enabled, typeof(bool), place + ", enabled", _ => { }, out _)!;
         values.ReadFields(component, node, place, "type", "enabled");
+    }
+
+    /// <summary>Every key is one an object has, and none is null (a key left out keeps its default).</summary>
+    private void CheckKeys(JsonObject node, string place)
+    {
+        foreach (var (key, value) in node)
+        {
+            if (Array.IndexOf(ObjectKeys, key) < 0) values.Fail(place, $"unknown key '{key}' (an object has {string.Join(", ", ObjectKeys)})");
+            if (value is null) values.Fail($"{place}, {key}", "null is no value here; leave the key out to keep its default");
+        }
     }
 
     private Vector3 Bounded(object? value, string place)
@@ -111,7 +119,7 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
     }
 
     private string? Text(JsonObject node, string key, string place) =>
-        node[key] is { } v ? (string?)values.Read(v, typeof(string), $"{place}, {key}", _ => { }, out _) : null;
+        node.TryGetPropertyValue(key, out var v) ? (string?)values.Read(v, typeof(string), $"{place}, {key}", _ => { }, out _) : null;
 
     private Runtime RuntimeOf() => library.Runtime;
 }

@@ -16,6 +16,7 @@ internal sealed class ValueReader(ContentLibrary library, string file)
 {
     private readonly List<(string Path, Type Type, string Place, Action<object?> Assign)> _pending = new();
 
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     public void Fail(string place, string problem) => throw new ContentException(file, place, problem);
 
     /// <summary>Sets the fields named in <paramref name="node"/> on <paramref name="target"/>, skipping <paramref name="reserved"/> keys.</summary>
@@ -38,11 +39,9 @@ internal sealed class ValueReader(ContentLibrary library, string file)
         deferred = false;
         try
         {
-            if (node is null)
-            {
-                if (type.IsValueType) Fail(place, $"null is not a {type.Name}");
-                return null;
-            }
+            // No field of content is ever null: the game counts on its lists, names and records being there. A
+            // field left out keeps its default instead.
+            if (node is null) Fail(place, $"null is not a {Describe(type)}; leave the field out to keep its default");
             if (type == typeof(string)) return node.GetValue<string>();
             if (type == typeof(bool)) return node.GetValue<bool>();
             if (type == typeof(char)) return ReadChar(node, place);
@@ -71,10 +70,12 @@ internal sealed class ValueReader(ContentLibrary library, string file)
                 deferred = true;
                 return null;
             }
+            // A record is written out, field by field; a resource is named by its path, or written out in place.
+            if (node is JsonObject o) return ReadRecord(o, type, place);
+            if (ContentWalk.KindOf(type) == ContentKind.Record) Fail(place, $"expected a {type.Name} (an object of its fields), found {node.ToJsonString()}");
             if (node is JsonValue v && v.TryGetValue(out string? assetPath))
                 return library.LoadAsset(assetPath.StartsWith("res:", StringComparison.Ordinal) ? assetPath[4..] : assetPath, type, file, place);
-            if (node is JsonObject o) return ReadRecord(o, type, place);
-            Fail(place, $"expected a {type.Name}, found {node.ToJsonString()}");
+            Fail(place, $"expected the path of a {type.Name} resource, or one written out, found {node.ToJsonString()}");
             return null;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or JsonException)
@@ -100,7 +101,7 @@ internal sealed class ValueReader(ContentLibrary library, string file)
         _pending.Clear();
     }
 
-    private static string Describe(Type t) => t.IsArray ? $"list of {t.GetElementType()!.Name}" : t.Name;
+    private static string Describe(Type t) => ContentWalk.KindOf(t) == ContentKind.List ? $"list of {ContentWalk.ElementOf(t).Name}" : t.Name;
 
     private long ReadInteger(JsonNode node, string place)
     {
@@ -135,7 +136,10 @@ internal sealed class ValueReader(ContentLibrary library, string file)
             if (Enum.TryParse(type, name, ignoreCase: false, out var parsed) && Enum.IsDefined(type, parsed!)) return parsed!;
             Fail(place, $"'{name}' is not one of {string.Join(", ", Enum.GetNames(type))}");
         }
-        return Enum.ToObject(type, ReadInteger(node, place));
+        long number = ReadInteger(node, place);
+        var value = Enum.ToObject(type, number);
+        if (!Enum.IsDefined(type, value)) Fail(place, $"{number} is not one of {string.Join(", ", Enum.GetNames(type))}");
+        return value;
     }
 
     private float[] Floats(JsonNode node, string place, int min, int max)
@@ -195,6 +199,8 @@ internal sealed class ValueReader(ContentLibrary library, string file)
             System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
         int before = _pending.Count;
         ReadFields(record, node, place);
+        foreach (var field in ContentWalk.RequiredFieldsOf(type))
+            if (!node.ContainsKey(field.Name)) Fail(place, $"a {type.Name} needs its field '{field.Name}'");
         if (_pending.Count > before && type.IsValueType) Fail(place, $"scene references inside a {type.Name} record are not supported; use a resource (res:…)");
         return record;
     }

@@ -47,16 +47,26 @@ public sealed class InputRecording
         return f.Keys.Length > 0 ? line + " " + f.Keys : line;
     }
 
+    /// <summary>Frames a recording may hold: over four hours at 60 frames a second. Past it a file is no game of ours.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>A line longer than this is no header and no frame (a frame with every key held is some 200 characters).</summary>
+    public const int MaxLineLength = 4096;
+
     /// <summary>
-    /// Reads a recording; a malformed file gives one message naming the line. A last line cut off before its end
-    /// (no line break, not a whole frame) is dropped and noted in <see cref="CutShort"/>.
+    /// Reads a recording, line by line, so memory stays bounded whatever the file holds; a malformed file gives one
+    /// message naming the line. A last line cut off before its end (no line break, not a whole frame) is dropped
+    /// and noted in <see cref="CutShort"/>. Only a regular file is read: a pipe or a device would never end.
     /// </summary>
     public static InputRecording Read(string path)
     {
-        string text = File.ReadAllText(path);
-        var lines = text.Split('\n');
+        if (Files.FileKind.Of(path) == Files.FileKind.Kind.Other) throw new InvalidDataException($"{path}: is no regular file (a device or a pipe); name a recording");
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite), new System.Text.UTF8Encoding(false));
+        var line = new System.Text.StringBuilder();
+        int number = 1;
+        bool endedWithBreak = ReadLine(reader, line, path, number);
         HeaderJson? header = null;
-        try { header = JsonSerializer.Deserialize<HeaderJson>(lines[0].TrimEnd('\r')); }
+        try { header = JsonSerializer.Deserialize<HeaderJson>(line.ToString().TrimEnd('\r')); }
         catch (JsonException) { }
         if (header is null || header.format != Magic) throw new InvalidDataException($"{path}: line 1: not a {Magic} file");
         if (header.version is not (1 or 2 or Version)) throw new InvalidDataException($"{path}: line 1: version {header.version} is not supported (this game reads 1 to {Version})");
@@ -69,21 +79,42 @@ public sealed class InputRecording
                 Stored = header.stored ?? new SortedDictionary<string, int>(), GameVersion = header.game ?? "", Processor = header.processor ?? "",
             },
         };
-        bool endsWithBreak = text.EndsWith('\n');
-        for (int i = 1; i < lines.Length; i++)
+        while (endedWithBreak && reader.Peek() >= 0)
         {
-            string line = lines[i].TrimEnd('\r');
-            if (line.Length == 0) continue;
-            if (ParseFrame(line, maxFlags) is { } frame) { recording.Frames.Add(frame); continue; }
-            if (i == lines.Length - 1 && !endsWithBreak)
+            number++;
+            endedWithBreak = ReadLine(reader, line, path, number);
+            string text = line.ToString().TrimEnd('\r');
+            if (text.Length == 0) continue;
+            if (ParseFrame(text, maxFlags) is { } frame)
             {
-                recording.CutShort = $"{path}: line {i + 1} is cut off; playing the {recording.Frames.Count} whole frames before it";
+                if (recording.Frames.Count == MaxFrames)
+                    throw new InvalidDataException($"{path}: line {number}: more than {MaxFrames} frames; no recording of this game is that long");
+                recording.Frames.Add(frame);
+                continue;
+            }
+            if (!endedWithBreak && reader.Peek() < 0)
+            {
+                recording.CutShort = $"{path}: line {number} is cut off; playing the {recording.Frames.Count} whole frames before it";
                 break;
             }
-            throw new InvalidDataException($"{path}: line {i + 1}: expected 8 finite numbers (frame time 0 to {MaxFrameSeconds} s, flags 0 to {maxFlags})"
-                + (maxFlags > 7 ? " and the names of the keys pressed, if any" : "") + $", found \"{Shorten(line)}\"");
+            throw new InvalidDataException($"{path}: line {number}: expected 8 finite numbers (frame time 0 to {MaxFrameSeconds} s, flags 0 to {maxFlags})"
+                + (maxFlags > 7 ? " and the names of the keys pressed, if any" : "") + $", found \"{Shorten(text)}\"");
         }
         return recording;
+    }
+
+    /// <summary>The next line into <paramref name="line"/>; whether it ended with a line break. A line past <see cref="MaxLineLength"/> is refused.</summary>
+    private static bool ReadLine(StreamReader reader, System.Text.StringBuilder line, string path, int number)
+    {
+        line.Clear();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n') return true;
+            if (line.Length == MaxLineLength) throw new InvalidDataException($"{path}: line {number}: longer than {MaxLineLength} characters; no recording has such a line");
+            line.Append((char)c);
+        }
+        return false;
     }
 
     private static string Shorten(string line) => line.Length <= 80 ? line : line[..80] + "…";

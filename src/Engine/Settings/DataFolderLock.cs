@@ -1,8 +1,8 @@
 namespace Quarry.Engine.Settings;
 
 /// <summary>Another game holds the data folder; this one must not write to it.</summary>
-public sealed class DataFolderInUseException(string folder)
-    : IOException($"another game is already using the data folder {folder}; close it first, or give this game its own folder with --data-dir")
+public sealed class DataFolderInUseException(string folder, string? why = null)
+    : IOException(why ?? $"another game is already using the data folder {folder}; close it first, or give this game its own folder with --data-dir")
 {
     public string Folder { get; } = folder;
 }
@@ -16,8 +16,18 @@ internal sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "settings.lock";
     private FileStream? _stream;
+    private readonly string _path;
+    private readonly (long Device, long Inode)? _identity;
 
-    private DataFolderLock(FileStream stream) => _stream = stream;
+    private DataFolderLock(FileStream stream, string path)
+    {
+        _stream = stream;
+        _path = path;
+        _identity = Files.FileKind.IdentityOf(stream.SafeFileHandle);
+    }
+
+    /// <summary>Whether the lock file we hold is still the one at its path (its folder was not deleted or replaced).</summary>
+    public bool StillInPlace => _identity is null || Files.FileKind.IdentityOf(_path) == _identity;
 
     /// <summary>
     /// Takes the folder's lock. Throws <see cref="DataFolderInUseException"/> when another game holds it; returns
@@ -26,11 +36,14 @@ internal sealed class DataFolderLock : IDisposable
     public static DataFolderLock? Take(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        // A lock that is a folder (or a pipe, a device) cannot be held: starting without one would let two games in.
+        if (Files.FileKind.Of(path) is Files.FileKind.Kind.Folder or Files.FileKind.Kind.Other)
+            throw new DataFolderInUseException(folder, $"the data folder's lock {path} is no regular file, so this game cannot hold it; remove it, or give this game its own folder with --data-dir");
         foreach (var (mode, access) in new[] { (FileMode.OpenOrCreate, FileAccess.ReadWrite), (FileMode.Open, FileAccess.Read) })
         {
             try
             {
-                return new DataFolderLock(new FileStream(path, mode, access, FileShare.None));
+                return new DataFolderLock(new FileStream(path, mode, access, FileShare.None), path);
             }
             catch (IOException e) when (IsHeldElsewhere(e))
             {

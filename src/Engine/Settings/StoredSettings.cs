@@ -59,10 +59,16 @@ public sealed class StoredSettings : IDisposable
         Load();
     }
 
+    /// <summary>The files the store keeps in <paramref name="dataDir"/>: the settings, their temporary file and the folder's lock.</summary>
+    public static IReadOnlyList<string> OwnFiles(string dataDir) =>
+        [Path.Combine(dataDir, FileName), Path.Combine(dataDir, FileName + TempSuffix), Path.Combine(dataDir, DataFolderLock.FileName)];
+
+    private const string TempSuffix = ".tmp";
+
     /// <summary>
     /// Opens the store in <paramref name="dataDir"/>, creating the folder when it can, and holds the folder's lock
-    /// until disposed. Throws <see cref="DataFolderInUseException"/> when another game holds it; every other
-    /// problem with the folder or the file is logged and the store opens anyway.
+    /// until disposed. Throws <see cref="DataFolderInUseException"/> when another game holds it (or the lock cannot
+    /// be taken at all); every other problem with the folder or the file is logged and the store opens anyway.
     /// </summary>
     public static StoredSettings InFolder(string dataDir, Log? log) => new(Path.Combine(dataDir, FileName), log, locksFolder: true, beforeFolderWrite: null);
 
@@ -144,6 +150,14 @@ public sealed class StoredSettings : IDisposable
 
     private void PrepareFolder()
     {
+        if (_lock is not null && !_lock.StillInPlace)
+        {
+            // The folder was deleted (or replaced) under us: the lock we hold guards nothing any more. Take the new
+            // folder's lock before writing there; when another game already has it, this one stops saving.
+            _lock.Dispose();
+            _lock = null;
+            _log?.Warning($"The data folder {Folder} was removed while the game ran; it is made again, and the game takes its lock anew before saving there.");
+        }
         if (!Directory.Exists(Folder))
         {
             _beforeFolderWrite?.Invoke(Folder);
@@ -175,14 +189,25 @@ public sealed class StoredSettings : IDisposable
                 SetAsideUnread("it is a folder");
                 return;
             }
-            if (!File.Exists(FilePath)) return;
+            if (!File.Exists(FilePath) && !Files.FileKind.IsLink(FilePath!)) return;
+            // A pipe would hold the game at its first read, a device like /dev/zero never ends: regular files only.
+            if (Files.FileKind.Of(FilePath!) is not Files.FileKind.Kind.Regular)
+            {
+                SetAsideUnread("it is no regular file (a link to nothing, a device or a pipe)");
+                return;
+            }
             long length = new FileInfo(FilePath!).Length;
             if (length > SettingsFileReader.MaxBytes)
             {
                 SetAsideUnread($"it is {length} bytes long, far too long for settings");
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath!);
+            if (ReadCapped(FilePath!, SettingsFileReader.MaxBytes) is not { } read)
+            {
+                SetAsideUnread("it grew past the size of any settings file while it was read");
+                return;
+            }
+            bytes = read;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
@@ -269,14 +294,16 @@ public sealed class StoredSettings : IDisposable
     private void Save()
     {
         if (FilePath is null || _closed) return;
-        string temp = FilePath + ".tmp";
+        string temp = FilePath + TempSuffix;
         bool wroteTemp = false;
         try
         {
             PrepareFolder();
             if (_asidePending) _log?.Info($"Kept the damaged stored settings as {SetAside()}.");
             _beforeFolderWrite?.Invoke(temp);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made new, in this folder: a stale temporary file, or a link left in its place, is removed, never written through.
+            if (File.Exists(temp) || Files.FileKind.IsLink(temp)) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 wroteTemp = true;
                 WriteJson(stream);
@@ -297,7 +324,9 @@ public sealed class StoredSettings : IDisposable
         }
         catch (DataFolderInUseException e)
         {
-            // The folder could not be made at start, and another game has taken it since.
+            // The folder could not be made at start (or vanished), and another game has taken it since: two games
+            // never write one file, so this one saves no more.
+            _closed = true;
             Fail(e.Message);
         }
     }
@@ -324,6 +353,21 @@ public sealed class StoredSettings : IDisposable
         foreach (var kv in _strings.OrderBy(k => k.Key, StringComparer.Ordinal)) json.WriteString(kv.Key, kv.Value);
         json.WriteEndObject();
         json.WriteEndObject();
+    }
+
+    /// <summary>At most <paramref name="max"/> bytes of the file; null when it holds more.</summary>
+    private static byte[]? ReadCapped(string path, int max)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > max) return null;
+        }
+        return buffer.ToArray();
     }
 
     private static void TryDelete(string path)

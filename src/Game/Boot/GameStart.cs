@@ -21,9 +21,30 @@ public static class GameStart
             output.WriteLine($"{prefix}the first scene '{runtime.Scenes.BuildList[0].Name}' cannot be played, so the game cannot start");
             return false;
         }
-        for (int i = 1; i < runtime.Scenes.SceneCountInBuild; i++)
+        bool aLevelPlays = false;
+        for (int i = 1; i < runtime.Scenes.SceneCountInBuild && !aLevelPlays; i++)
+            aLevelPlays = BuildListCheck.IsLevel(runtime.Scenes.BuildList[i]) && gate.IsPlayable(i);
+        if (!aLevelPlays)
+        {
+            output.WriteLine($"{prefix}no level of the build can be played, so the game cannot start");
+            return false;
+        }
+        return RandomLevelsPlay(runtime, gate, output, prefix);
+    }
+
+    /// <summary>
+    /// After the made levels the game serves random ones for ever: one of them must play, or the player would be
+    /// left on "Loading…" at the end of the made levels. Usually the first one checked passes.
+    /// </summary>
+    private static bool RandomLevelsPlay(Runtime runtime, SceneGate gate, TextWriter output, string prefix)
+    {
+        int from = Math.Max(1, gate.RandomLevelStart);
+        if (gate.RandomLevelStart < 0 || from >= runtime.Scenes.SceneCountInBuild) return true; // the level manager's own lines say what is wrong
+        for (int i = from; i < runtime.Scenes.SceneCountInBuild; i++)
             if (BuildListCheck.IsLevel(runtime.Scenes.BuildList[i]) && gate.IsPlayable(i)) return true;
-        output.WriteLine($"{prefix}no level of the build can be played, so the game cannot start");
+        output.WriteLine(gate.UsableWords == 0
+            ? $"{prefix}Resources/{DataAssetPaths.WORD_POOLING}.json holds no word that can be played: the random levels after the made ones would have none to draw, so the game cannot start"
+            : $"{prefix}no level from build index {from} on (the random levels) can be played: the player would be stranded after the made levels, so the game cannot start");
         return false;
     }
 }

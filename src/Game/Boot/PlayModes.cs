@@ -1,3 +1,4 @@
+using Quarry.Engine.Files;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Bot;
@@ -29,6 +30,9 @@ public static class PlayModes
         public List<JsonObject>? LevelReports { get; init; }
 
         public Action? Done { get; init; }
+
+        /// <summary>The recording being written, if any: whether it failed is asked at exit.</summary>
+        public RecordingInputSource? Recorder { get; init; }
     }
 
     public static Driver Replay(Runtime runtime, InputRecording recording)
@@ -38,13 +42,17 @@ public static class PlayModes
         return new Driver { Input = replay, FrameTime = () => replay.NextFrameTime, Finished = () => replay.Finished };
     }
 
-    /// <summary>The same driver, with every frame of its input written to <paramref name="file"/>.</summary>
-    public static Driver Record(Driver inner, string file, RecordingHeader header)
+    /// <summary>
+    /// The same driver, with every frame of its input written to <paramref name="file"/>; a write that fails during
+    /// play is told to <paramref name="failed"/> once, and the game plays on.
+    /// </summary>
+    public static Driver Record(Driver inner, string file, RecordingHeader header, Action<string>? failed = null)
     {
-        var recorder = new RecordingInputSource(inner.Input, file, header);
+        var recorder = new RecordingInputSource(inner.Input, file, header, failed);
         return new Driver
         {
             Input = recorder,
+            Recorder = recorder,
             FrameTime = inner.FrameTime,
             Finished = inner.Finished,
             LevelReports = inner.LevelReports,
@@ -123,21 +131,27 @@ public static class PlayModes
         driver?.Done?.Invoke();
     }
 
-    /// <summary>What a run leaves behind: the bot's tally on <paramref name="stdout"/>, and the report when one is asked for.</summary>
-    public static void Finish(Runtime runtime, Driver? driver, string? reportFile, TextWriter stdout)
+    /// <summary>
+    /// What a run leaves behind: the bot's tally on <paramref name="stdout"/>, and the report when one is asked for.
+    /// Why the report could not be written, or null when all went well (or none was asked for).
+    /// </summary>
+    public static string? Finish(Runtime runtime, Driver? driver, string? reportFile, TextWriter stdout)
     {
         if (driver?.LevelReports is { } levels)
         {
             int won = levels.Count(r => (string?)r["outcome"] == "won");
             stdout.WriteLine($"autoplay: won {won} of {levels.Count} levels");
         }
-        if (reportFile is not null) WriteReport(reportFile, runtime, driver);
+        if (reportFile is null) return null;
+        try { WriteReport(reportFile, runtime, driver); }
+        catch (Exception e) when (AtomicFile.IsFileProblem(e)) { return $"cannot be written ({e.Message})"; }
+        return null;
     }
 
-    /// <summary>Writes the report: one object for a game, an array with one object per level for autoplay.</summary>
+    /// <summary>Writes the report whole or not at all: one object for a game, an array with one object per level for autoplay.</summary>
     public static void WriteReport(string file, Runtime runtime, Driver? driver)
     {
         JsonNode report = driver?.LevelReports is { } levels ? new JsonArray(levels.Select(r => (JsonNode)r.DeepClone()).ToArray()) : GameReport.Build(runtime);
-        File.WriteAllText(file, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + Environment.NewLine);
+        AtomicFile.WriteAllText(file, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + Environment.NewLine);
     }
 }

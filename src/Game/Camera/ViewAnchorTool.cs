@@ -39,6 +39,7 @@ public static class ViewAnchorTool
         var scenes = JsonSpans.Parse(File.ReadAllBytes(buildFile)).Get("scenes")?.Items
             ?? throw new InvalidDataException($"{buildFile}: lists no scenes");
         if (buildIndex < 0 || buildIndex >= scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"the build lists {scenes.Count} scenes");
+        if (buildIndex == 0) throw new InvalidDataException($"build index 0 is the first scene (the splash screen), which has no view anchors; the levels are 1 to {scenes.Count - 1}");
         return Write(Path.Combine(contentRoot, scenes[buildIndex].Text ?? ""), screenWidth, screenHeight, viewType, PlansFileFor(contentRoot));
     }
 
@@ -82,7 +83,9 @@ public static class ViewAnchorTool
             else edits.Add(AfterLastProperty(holder, "\"children\": [\n" + indent + "  " + text + "\n" + indent + "]", "\n" + indent));
         }
 
-        File.WriteAllBytes(sceneFile, Apply(bytes, edits));
+        // Whole or not at all: a scene cut by a full disk would break the level.
+        byte[] written = Apply(bytes, edits);
+        Quarry.Engine.Files.AtomicFile.Write(sceneFile, stream => stream.Write(written));
         if (plansFile != null && IsGenerated(bytes))
         {
             (Vector3, Vector3)? held = anchors is null ? null : PlaceAnchorsHolder(anchors);

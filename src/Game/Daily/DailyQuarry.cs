@@ -89,8 +89,9 @@ public sealed class DailyQuarry
 
     public static string Format(DateOnly date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>A date written YYYY-MM-DD, within the dates the game keeps (<see cref="DailyStreak.Earliest"/> to <see cref="DailyStreak.Latest"/>).</summary>
     public static bool TryParse(string? text, out DateOnly date) =>
-        DateOnly.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+        DateOnly.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date) && DailyStreak.InRange(date);
 
     // The date alone decides the draws; each stream is apart from the others and from every other day's.
     private static RandomSource Draws(DateOnly date, int stream) => new(unchecked(date.DayNumber * 8 + stream));

@@ -14,7 +14,8 @@ public static class DailyStreak
         if (daily != today) return false;
         var last = LastWon(store);
         if (last == today) return false;
-        int streak = last == today.AddDays(-1) ? Stored(store, StatisticKeys.DAILY_STREAK) + 1 : 1;
+        // Like every stored counter, the streak stops at the largest number rather than wrap to a negative one.
+        int streak = last == DayBefore(today) ? (int)Math.Min(int.MaxValue, Stored(store, StatisticKeys.DAILY_STREAK) + 1L) : 1;
         store.SetInt(StatisticKeys.DAILY_STREAK, streak);
         store.SetInt(StatisticKeys.DAILY_LAST_WON, Key(today));
         if (streak > Best(store)) store.SetInt(StatisticKeys.DAILY_BEST_STREAK, streak);
@@ -25,7 +26,7 @@ public static class DailyStreak
     public static int Current(StoredSettings store, DateOnly today)
     {
         var last = LastWon(store);
-        if (last is null || (last != today && last != today.AddDays(-1))) return 0;
+        if (last is null || (last != today && last != DayBefore(today))) return 0;
         return Math.Max(1, Stored(store, StatisticKeys.DAILY_STREAK));
     }
 
@@ -37,13 +38,25 @@ public static class DailyStreak
         return DateOf(store.GetInt(StatisticKeys.DAILY_LAST_WON));
     }
 
-    /// <summary>The date a yyyymmdd number names, or null when it names none.</summary>
+    /// <summary>
+    /// The dates the game stores and plays: long before this game and long after, and far enough inside the
+    /// calendar's ends that the day before and the day after are dates too.
+    /// </summary>
+    public static readonly DateOnly Earliest = new(1900, 1, 1), Latest = new(9998, 12, 31);
+
+    public static bool InRange(DateOnly date) => date >= Earliest && date <= Latest;
+
+    /// <summary>The date a yyyymmdd number names, or null when it names none (or one outside <see cref="Earliest"/> to <see cref="Latest"/>).</summary>
     public static DateOnly? DateOf(int key)
     {
         int year = key / 10000, month = key / 100 % 100, day = key % 100;
         if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)) return null;
-        return new DateOnly(year, month, day);
+        var date = new DateOnly(year, month, day);
+        return InRange(date) ? date : null;
     }
+
+    // A clock set to the calendar's first day has no day before it: nothing was won then.
+    private static DateOnly? DayBefore(DateOnly date) => date > DateOnly.MinValue ? date.AddDays(-1) : null;
 
     public static int Key(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
 

@@ -73,8 +73,15 @@ public static class ContentValidator
             content.InspectScene(entry, roots =>
             {
                 var scene = new SceneIndex(entry.Path ?? entry.Name, roots);
+                int before = report.Lines.Count;
                 FieldRangeCheck.Check(scene, report);
-                if (first) BuildListCheck.CheckManager(scenes, content, scene, report);
+                // A number out of its range is said once; what the checks below would derive from it is no news.
+                if (report.Lines.Count > before) return;
+                if (first)
+                {
+                    BuildListCheck.CheckManager(scenes, content, scene, report);
+                    SplashCheck.Check(scene, report);
+                }
                 if (BuildListCheck.IsLevel(entry)) LevelCheck.Check(scene, facts, report);
                 alsoInspect?.Invoke(scene);
             });

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Particles;
 
@@ -38,25 +37,22 @@ internal static class FieldRangeCheck
     public static void Check(SceneIndex scene, ValidationReport report)
     {
         foreach (var component in scene.All<Component>())
-        {
-            string place = scene.PlaceOf(component);
-            foreach (var field in SerializedFields.Of(component.GetType()))
-                CheckValue(field.DeclaringType!, field.Name, field.GetValue(component), $"{place}, {field.Name}", scene.File, report, depth: 0, MaxListLength);
-        }
+            CheckValues(ContentWalk.Values(component, scene.PlaceOf(component), MaxListLength), scene.File, report, MaxListLength);
     }
 
     /// <summary>The numbers of a data asset read from a file, named by its fields.</summary>
-    public static void CheckAsset(object asset, string file, ValidationReport report)
+    public static void CheckAsset(object asset, string file, ValidationReport report) =>
+        CheckValues(ContentWalk.Values(asset, "asset " + asset.GetType().Name), file, report, int.MaxValue);
+
+    private static void CheckValues(IEnumerable<ContentValue> values, string file, ValidationReport report, int maxList)
     {
-        foreach (var field in SerializedFields.Of(asset.GetType()))
-            CheckValue(field.DeclaringType!, field.Name, field.GetValue(asset), field.Name, file, report, depth: 0, int.MaxValue);
+        foreach (var (owner, field, _, value, place) in values) CheckValue(owner, field.Name, value, place, file, report, maxList);
     }
 
-    private static void CheckValue(Type owner, string name, object? value, string place, string file, ValidationReport report, int depth, int maxList)
+    private static void CheckValue(Type owner, string name, object? value, string place, string file, ValidationReport report, int maxList)
     {
         switch (value)
         {
-            case null or string or bool or char or Enum: return;
             case int or long or short or byte or float or double:
             {
                 double v = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
@@ -68,21 +64,11 @@ internal static class FieldRangeCheck
             case System.Numerics.Vector2 v2: CheckVector(place, file, report, v2.X, v2.Y); return;
             case System.Numerics.Vector3 v3: CheckVector(place, file, report, v3.X, v3.Y, v3.Z); return;
             case System.Numerics.Vector4 v4: CheckVector(place, file, report, v4.X, v4.Y, v4.Z, v4.W); return;
+            case IList list when list.Count > maxList:
+                report.Add(file, place, $"{list.Count} entries; a scene's list holds at most {maxList}");
+                return;
         }
-        if (depth > 4 || value is EngineObject) return;
-        if (value is IList list)
-        {
-            if (list.Count > maxList) report.Add(file, place, $"{list.Count} entries; a scene's list holds at most {maxList}");
-            for (int i = 0; i < Math.Min(list.Count, maxList); i++) CheckValue(owner, name, list[i], $"{place}[{i}]", file, report, depth + 1, maxList);
-            return;
-        }
-        var type = value.GetType();
-        // Authored records (structs and [Serializable] classes) carry numbers of their own; assets are checked where they are read.
-        if (!type.IsValueType && !type.IsDefined(typeof(SerializableAttribute), false)) return;
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (!f.Name.Contains('<')) CheckValue(type, f.Name, f.GetValue(value), $"{place}.{f.Name}", file, report, depth + 1, maxList);
     }
-
     private static void CheckVector(string place, string file, ValidationReport report, params float[] parts)
     {
         foreach (float p in parts)

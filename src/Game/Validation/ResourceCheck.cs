@@ -65,7 +65,8 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
     /// <summary>Entry i of the table belongs to mine kind i, so the first six must be named after the kinds in order.</summary>
     private int CheckMaterialTable(string folder, string what)
     {
-        var paths = content.ResourcePaths(folder).Where(p => Loaded<Material>(p) != null).ToList();
+        // A material that failed to load is said already; it still holds its place in the table.
+        var paths = content.ResourcePaths(folder).Where(p => _failed.Contains(p) || Loaded<Material>(p) != null).ToList();
         int kinds = ContentFacts.MineKinds;
         if (paths.Count < kinds)
         {

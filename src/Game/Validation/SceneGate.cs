@@ -48,6 +48,7 @@ public sealed class SceneGate
         var entry = _runtime.Scenes.BuildList[buildIndex];
         ContentValidator.CheckScene(_runtime.Content, entry, _gameBuild, buildIndex == 0, facts, own, scene =>
         {
+            if (buildIndex == 0 && scene.All<Tarvel.GameManager>().FirstOrDefault() is { } manager) RandomLevelStart = manager.randomLevelStartIndex;
             catalogue = CatalogueProblem(entry, scene);
             if (RandomWordLevelIn(scene) is WordLevel drawn) _randomWordLevels[buildIndex] = drawn;
         });
@@ -69,6 +70,19 @@ public sealed class SceneGate
     }
 
     public bool IsPlayable(int buildIndex) => ProblemsOf(buildIndex).Count == 0;
+
+    /// <summary>Where the random levels start in the build, as the first scene's level manager says (known once scene 0 is checked).</summary>
+    public int RandomLevelStart { get; private set; } = -1;
+
+    /// <summary>How many catalogue entries a random level can draw, every difficulty together.</summary>
+    public int UsableWords
+    {
+        get
+        {
+            PruneCatalogue();
+            return _usableWords.Sum();
+        }
+    }
 
     /// <summary>The difficulty of the random word the level at <paramref name="buildIndex"/> draws; null when its word is authored.</summary>
     public WordLevel? RandomWordLevel(int buildIndex)

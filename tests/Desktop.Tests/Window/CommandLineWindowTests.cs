@@ -27,6 +27,21 @@ public sealed class CommandLineWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AScreenshotThatDoesNotFitOnTheDisk_IsOneLineAndExitTwo_AndNoCutPngStands()
+    {
+        using var disk = SmallDisk.TryMount(Path.Combine(_folder, "disk"), kilobytes: 16);
+        if (disk is null) return; // mounting needs root
+        string png = Path.Combine(disk.Folder, "splash.png");
+        var stderr = new StringWriter();
+
+        int code = CommandLine.Run(["--frames", "2", "--screenshot", png, "--data-dir", Path.Combine(_folder, "data")], new StringWriter(), stderr);
+
+        Assert.Equal(CommandLine.ExitUsage, code);
+        Assert.Contains("--screenshot", Assert.Single(stderr.ToString().TrimEnd('\n').Split('\n')));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(disk.Folder));
+    }
+
+    [WindowFact]
     public void WindowSize_IsRememberedForTheNextLaunch_AndAReplayNeitherReadsNorChangesIt()
     {
         string data = Path.Combine(_folder, "data");

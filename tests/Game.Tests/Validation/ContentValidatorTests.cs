@@ -43,7 +43,7 @@ public class ContentValidatorTests
     /// <summary>One thing broken in a copy of the content, and the one line that names its file, place and fault.</summary>
     public static TheoryData<string, string, string, string> Breakages() => new()
     {
-        { "mine material", "Scenes/Level07.json", "'Mines' > children[4] 'Ruby Mine 5', Mine", "mineMaterial 9 is outside MineMaterials (0..5)" },
+        { "mine material", "Scenes/Level07.json", "'Mines' > children[4] 'Ruby Mine 5', components[", "Mine, field 'mineMaterial': 9 is not one of Bronz, Emerald" },
         { "word material", "Scenes/Level01.json", "'Word', WordCreator", "wordMaterial 6 is outside the letter materials (0..5)" },
         { "missing dig camera", "Scenes/Level04.json", "'Main Camera', CameraController", "no active DynamicCameras of kind DigCam" },
         { "main camera without brain", "Scenes/Level05.json", "'Main Camera', CameraController", "no CameraBrain" },
@@ -59,7 +59,7 @@ public class ContentValidatorTests
         { "too few random levels", "Scenes/Splash.json", "'Manager', GameManager", $"randomLevelStartIndex {ShippedLevels} leaves 1 of the {ShippedLevels + 1} scenes" },
         { "second level controller", "Scenes/Level08.json", "'Effects', GameController", "a second level controller" },
         { "no input beside the controller", "Scenes/Level09.json", "'Level', GameController", "no InputManager beside the level controller" },
-        { "player part unwired", "Scenes/Level06.json", "'Player', PlayerController", "ropeStack is not set" },
+        { "player part unwired", "Scenes/Level06.json", "'Player', components[", "PlayerController, field 'ropeStack': null is not a RopeStack" },
         { "fall area floor without collider", "Scenes/Level04.json", "'Pit', FallArea", "child 0 'Floor' has no collider" },
         { "colour pair missing", "Resources/Mine Particle Color.json", "mineParticlesColors", "holds 5 colour pairs" },
         { "catalogue word not printable", "Resources/Word Pooling.json", "words[0]", "'7'" },
