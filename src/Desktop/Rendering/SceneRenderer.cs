@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly ShaderProgram _litSingle, _litInstanced, _depthSingle, _depthInstanced;
     private readonly LitProgram _lit, _litMany;
     private readonly ShadowMap _shadowMap;
+    private readonly SceneTarget _sceneTarget = new();
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _statics = new();
     private readonly InstanceBatches _batches = new();
@@ -85,6 +86,24 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public int MeshUploads => _meshes.Uploads;
 
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>
+    /// The 3D view's resolution as a fraction of the window's (0.5 to 1): below 1 it is drawn off screen and
+    /// stretched over the window; the screen layers are always drawn at the window's own resolution.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, Quarry.Engine.Rendering.RenderScales.Smallest, 1f);
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>Texels on a side of the sun's shadow map.</summary>
+    public int ShadowMapSize => _shadowMap.Size;
+
+    /// <summary>The size the last frame drew its 3D view at (the window's size at full scale).</summary>
+    public (int Width, int Height) ViewPixels { get; private set; }
 
     /// <summary>Moving parts of one material with different meshes draw as one mesh (off: one draw each).</summary>
     public bool MergeMovingParts { get; set; } = true;
@@ -168,8 +187,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (MergeMovingParts) _merger.Gather(_batches.Active, _frame);
         else _merger.Skip(_batches.Active);
 
+        var background = camera is null ? new Color(0, 0, 0, 255) : ToRaylib(camera.backgroundColor);
+        bool offScreen = camera is not null && _renderScale < 0.999f;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(camera is null ? new Color(0, 0, 0, 255) : ToRaylib(camera.backgroundColor));
+        // Drawn off screen, the view covers the whole window when it is stretched over it: nothing to clear there.
+        if (!offScreen) Raylib.ClearBackground(background);
         _context.Runtime = runtime;
         _context.Scene = _snapshot;
         _context.ScreenSize = new Vector2(w, h);
@@ -181,7 +203,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             cameras[i].PixelWidth = w;
             cameras[i].PixelHeight = h;
         }
-        if (camera is not null) DrawWorld(camera);
+        if (camera is not null) DrawWorld(camera, offScreen, background);
+        else ViewPixels = (w, h);
         foreach (var layer in _screenLayers) layer.DrawScreen(_context);
         DrawCalls = _drawCalls;
         if (_capturePath is not null)
@@ -193,7 +216,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawWorld(Camera camera)
+    private void DrawWorld(Camera camera, bool offScreen, Color background)
     {
         var t = camera.Transform;
         var eye = camera == _snapshot.MainCamera ? _snapshot.CameraDrawPosition : t.Position;
@@ -232,6 +255,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _lastLight = light;
         _lastMaterialSingle = _lastMaterialMany = null;
 
+        var window = _context.ScreenSize;
+        if (offScreen)
+        {
+            // After the shadow pass: it binds a framebuffer of its own and hands back the window's.
+            var (tw, th) = SceneTarget.SizeFor((int)window.X, (int)window.Y, _renderScale);
+            _sceneTarget.Begin(tw, th, background);
+            ViewPixels = (tw, th);
+        }
+        else ViewPixels = ((int)window.X, (int)window.Y);
         Begin3D(view, projection, mirrored: true);
         _blended.Clear();
         // Moving things first, the merged ground and scenery after: the depth test then rejects the hidden parts of
@@ -268,6 +300,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableDepthMask();
         }
         End3D();
+        if (offScreen)
+        {
+            _sceneTarget.End();
+            _sceneTarget.DrawOver((int)window.X, (int)window.Y);
+        }
     }
 
     private static bool IsBlended(EngineMaterial m) => m.color.A < 0.999f;
@@ -439,6 +476,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _merger.Dispose();
         _meshes.Dispose();
         _shadowMap.Dispose();
+        _sceneTarget.Dispose();
         _lit.Dispose();
         _litMany.Dispose();
         _depthSingle.Dispose();
