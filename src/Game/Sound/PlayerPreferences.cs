@@ -44,6 +44,9 @@ public static class PlayerPreferences
 
     public static void SetRenderScale(Runtime runtime, RenderScaleRule rule) => runtime.Settings.SetInt(RENDER_SCALE, rule.Percent);
 
+    /// <summary>The settings pill's word for a render scale rule: "Auto", "75%".</summary>
+    public static string RenderScaleCaption(RenderScaleRule rule) => rule.IsAuto ? "Auto" : RenderScales.Name(rule);
+
     /// <summary>The settings panel's word for a quality.</summary>
     public static string QualityCaption(RenderQuality quality) => quality switch
     {
