@@ -75,6 +75,7 @@ public sealed class WindowHost : IDisposable
         Scale = new RenderScaleGovernor(settings.RenderScale, RenderQualities.IsSoftwareRenderer(rendererName),
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Environment.ProcessorCount);
         renderer.RenderScale = Scale.Scale;
+        renderer.SoftwareRenderer = Scale.Software;
         RendererName = rendererName;
         Quality = quality;
         Font = font;

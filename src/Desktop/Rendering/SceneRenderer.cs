@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private readonly ShaderProgram _litSingle, _litInstanced, _depthSingle, _depthInstanced;
     private readonly LitProgram _lit, _litMany;
-    private readonly ShadowMap _shadowMap;
+    private ShadowMap _shadowMap;
     private readonly SceneTarget _sceneTarget = new();
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _statics = new();
@@ -86,6 +86,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public int MeshUploads => _meshes.Uploads;
 
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Drawing on the processor: the shadow map stays at a size software GL can fill every frame.</summary>
+    public bool SoftwareRenderer { get; set; }
 
     /// <summary>
     /// The 3D view's resolution as a fraction of the window's (0.5 to 1): below 1 it is drawn off screen and
@@ -235,12 +238,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _context.ViewProjection = view * projection;
         _context.CameraPosition = eye;
 
+        var window = _context.ScreenSize;
+        var (viewWidth, viewHeight) = offScreen ? SceneTarget.SizeFor((int)window.X, (int)window.Y, _renderScale) : ((int)window.X, (int)window.Y);
         var light = FrameLighting.From(_snapshot.Sun);
         if (ShadowsEnabled && _snapshot.Sun is { shadows: true } && SceneBounds(out var min, out var max, castersOnly: false))
         {
             SunView.FrustumCorners(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position),
                 camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, ShadowDistance), _corners,
                 camera.orthographic ? camera.orthographicSize : null);
+            FitShadowMap(Quarry.Engine.Rendering.ShadowMapSizes.For(viewWidth, viewHeight, SoftwareRenderer));
             light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size, out float texelWorld);
             light.ShadowNormalOffset = texelWorld;
             light.ShadowsEnabled = true;
@@ -255,15 +261,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _lastLight = light;
         _lastMaterialSingle = _lastMaterialMany = null;
 
-        var window = _context.ScreenSize;
-        if (offScreen)
-        {
-            // After the shadow pass: it binds a framebuffer of its own and hands back the window's.
-            var (tw, th) = SceneTarget.SizeFor((int)window.X, (int)window.Y, _renderScale);
-            _sceneTarget.Begin(tw, th, background);
-            ViewPixels = (tw, th);
-        }
-        else ViewPixels = ((int)window.X, (int)window.Y);
+        // After the shadow pass: it binds a framebuffer of its own and hands back the window's.
+        if (offScreen) _sceneTarget.Begin(viewWidth, viewHeight, background);
+        ViewPixels = (viewWidth, viewHeight);
         Begin3D(view, projection, mirrored: true);
         _blended.Clear();
         // Moving things first, the merged ground and scenery after: the depth test then rejects the hidden parts of
@@ -305,6 +305,16 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             _sceneTarget.End();
             _sceneTarget.DrawOver((int)window.X, (int)window.Y);
         }
+    }
+
+    /// <summary>Makes the shadow map again at another size (the view's size changed), bound to the lit shaders.</summary>
+    private void FitShadowMap(int size)
+    {
+        if (size == _shadowMap.Size) return;
+        _shadowMap.Dispose();
+        _shadowMap = new ShadowMap(size);
+        _litSingle.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
+        _litInstanced.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
     }
 
     private static bool IsBlended(EngineMaterial m) => m.color.A < 0.999f;

@@ -48,3 +48,26 @@ public static class RenderScales
     /// <summary>The option's and the settings pill's words for a rule: "auto", "75%".</summary>
     public static string Name(RenderScaleRule rule) => rule.IsAuto ? "auto" : $"{rule.Percent}%";
 }
+
+/// <summary>How many texels the sun's shadow map gets for the 3D view it shadows.</summary>
+public static class ShadowMapSizes
+{
+    public const int Smallest = 512;
+
+    /// <summary>Software GL fills every texel on the processor each frame: past this, sharper shadows cost more than they show.</summary>
+    public const int LargestOnSoftware = 1024;
+
+    public const int Largest = 2048;
+
+    /// <summary>
+    /// About one texel per pixel along the view's long side (the default 540 × 960 window gets 1024), as a power of
+    /// two, from <see cref="Smallest"/> to <see cref="LargestOnSoftware"/> or <see cref="Largest"/>.
+    /// </summary>
+    public static int For(int viewWidth, int viewHeight, bool software)
+    {
+        int longSide = Math.Max(1, Math.Max(viewWidth, viewHeight));
+        // Nearest power of two on a log scale: a side of 960 rounds up to 1024, one of 640 down to 512.
+        int size = 1 << (int)Math.Round(Math.Log2(longSide * 1.07));
+        return Math.Clamp(size, Smallest, software ? LargestOnSoftware : Largest);
+    }
+}

@@ -197,4 +197,16 @@ public sealed class RenderScaleGovernorTests
     [InlineData(-3, 0)]
     public void FromStored_OutOfRangeReadsAsAuto(int stored, int percent) =>
         Assert.Equal(percent, RenderScales.FromStored(stored).Percent);
+
+    [Theory]
+    [InlineData(540, 960, true, 1024)]    // the default window: the map it always had
+    [InlineData(960, 540, true, 1024)]
+    [InlineData(594, 1056, true, 1024)]   // a 1080 x 1920 window's view at 0.55
+    [InlineData(360, 640, true, 512)]     // a small window
+    [InlineData(1080, 1920, true, 1024)]  // software GL: no larger
+    [InlineData(1080, 1920, false, 2048)] // a graphics card: sharper shadows for the large view
+    [InlineData(3840, 2160, false, 2048)]
+    [InlineData(1, 1, false, 512)]
+    public void ShadowMapSize_FollowsTheViewsLongSide(int width, int height, bool software, int expected) =>
+        Assert.Equal(expected, ShadowMapSizes.For(width, height, software));
 }
