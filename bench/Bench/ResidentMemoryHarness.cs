@@ -4,13 +4,13 @@ namespace Quarry.Bench;
 
 /// <summary>
 /// Resident memory of the windowed game as a player runs it: the game (the build beside this one, or a released
-/// build's binary) plays Level15 at 540 × 960 for fifteen seconds while its resident size is read ten times a
-/// second; prints the peak and, at the peak, what holds it (each mapped file, the native heap, anonymous memory).
-/// Linux only (it reads /proc); under Xvfb like the frame-cost harness.
+/// build's binary) plays Level15 at 540 × 960 (or `--size WxH`) for 900 frames (or `--frames N`) while its resident
+/// size is read ten times a second; prints the peak and, at the peak, what holds it (each mapped file, the native
+/// heap, anonymous memory). Linux only (it reads /proc); under Xvfb like the frame-cost harness.
 /// </summary>
 public static class ResidentMemoryHarness
 {
-    private const int Frames = 900;
+    private const int DefaultFrames = 900;
 
     public static int Run(string[] args)
     {
@@ -19,14 +19,26 @@ public static class ResidentMemoryHarness
             Console.Error.WriteLine("resident: reads /proc, so Linux only");
             return 1;
         }
-        string game = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "GlyphQuarry");
+        string size = "540x960", game = Path.Combine(AppContext.BaseDirectory, "GlyphQuarry");
+        int frames = DefaultFrames;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--size" && i + 1 < args.Length) size = args[++i];
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0) { frames = n; i++; }
+            else if (!args[i].StartsWith("--", StringComparison.Ordinal)) game = args[i];
+            else
+            {
+                Console.Error.WriteLine($"resident: cannot read '{args[i]}': use [GAME] [--size WxH] [--frames N]");
+                return 2;
+            }
+        }
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"resident: no game at {game}");
             return 1;
         }
         string data = Directory.CreateTempSubdirectory("glyph-quarry-resident-").FullName;
-        var start = new ProcessStartInfo(game, ["--autoplay", "--levels", "15-15", "--seed", "7", "--size", "540x960", "--frames", $"{Frames}", "--data-dir", data])
+        var start = new ProcessStartInfo(game, ["--autoplay", "--levels", "15-15", "--seed", "7", "--size", size, "--frames", $"{frames}", "--data-dir", data])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -55,7 +67,7 @@ public static class ResidentMemoryHarness
             Console.Error.WriteLine($"resident: the game ended with {process.ExitCode} (is there a display?)");
             return 1;
         }
-        Console.WriteLine($"resident memory of {game} in Level15 at 540x960, {Frames} frames: peak {peak / 1024.0:0.0} MB");
+        Console.WriteLine($"resident memory of {game} in Level15 at {size}, {frames} frames: peak {peak / 1024.0:0.0} MB");
         foreach (var (name, kb) in Breakdown(peakMaps).Take(16)) Console.WriteLine($"  {kb / 1024.0,6:0.0} MB  {name}");
         return 0;
     }

@@ -42,6 +42,9 @@ public static class CommandLine
                              16384x16384)
           --quality Q        low (sharp edges, cheapest to draw) or high (smoothed edges); stored as your choice.
                              Without it or a stored choice: low on a software renderer, high on a graphics card
+          --render-scale S   resolution of the 3D view: auto (the default: as sharp as holds 60 frames a second) or
+                             a fixed share of the window from 0.5 to 1 (or 50% to 100%); stored as your choice. The
+                             interface and text are always drawn at the window's own resolution
           --debug-hud        show frame time and draw calls
           --verbose          also print debug lines (the tutorial's steps and the like)
           --record FILE      write the input, frame by frame, to FILE (with its seed and scene): yours in a window,
@@ -210,11 +213,13 @@ public static class CommandLine
 
         // The quality asked for on the command line becomes the stored choice, as if picked in the settings panel.
         if (options.Quality is { } quality) PlayerPreferences.SetQuality(runtime, quality);
+        if (options.RenderScale is { } scale) PlayerPreferences.SetRenderScale(runtime, scale);
         // The window remembers its placement in the player's store (a replay's scratch store forgets it).
         var windowSettings = new WindowSettings
         {
             Width = options.Size?.Width ?? WindowSettings.DefaultWidth, Height = options.Size?.Height ?? WindowSettings.DefaultHeight, SizeAsked = options.Size is not null,
-            DebugHud = options.DebugHud, Quality = PlayerPreferences.Quality(runtime),
+            DebugHud = options.DebugHud, Quality = PlayerPreferences.Quality(runtime), RenderScale = PlayerPreferences.RenderScale(runtime),
+            StoredRenderScale = () => PlayerPreferences.RenderScale(runtime),
             Memory = settings, PausesWhenAway = recording is null && !options.Autoplay,
         };
         using var window = WindowHost.Open(windowSettings, runtime.Log, environment);
@@ -341,6 +346,10 @@ public static class CommandLine
                 case "--quality":
                     if (!RenderQualities.TryParse(Value(), out var q) || q == RenderQuality.Auto) { error = $"--quality needs low or high, got '{Shown(args, i)}'"; return false; }
                     options = options with { Quality = q };
+                    break;
+                case "--render-scale":
+                    if (!RenderScales.TryParse(Value(), out var rule)) { error = $"--render-scale needs auto or a scale from 0.5 to 1, got '{Shown(args, i)}'"; return false; }
+                    options = options with { RenderScale = rule };
                     break;
                 case "--data-dir":
                     if (Value() is not string dir || dir.Length == 0) { error = "--data-dir needs a folder"; return false; }

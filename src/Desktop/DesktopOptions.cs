@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Drawing quality asked for; null keeps the stored choice (or picks one for the renderer).</summary>
     public Quarry.Engine.Rendering.RenderQuality? Quality { get; init; }
 
+    /// <summary>The 3D view's resolution rule asked for; null keeps the stored choice (auto until one is made).</summary>
+    public Quarry.Engine.Rendering.RenderScaleRule? RenderScale { get; init; }
+
     /// <summary>Also print the log's debug lines.</summary>
     public bool Verbose { get; init; }
     public bool Help { get; init; }

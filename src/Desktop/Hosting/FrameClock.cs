@@ -7,6 +7,7 @@ public sealed class FrameClock
 {
     private readonly Stopwatch _watch = new();
     private double _last;
+    private bool _skip;
 
     /// <summary>Seconds since the previous tick; the first tick reports one frame at <paramref name="firstFrameRate"/>.</summary>
     public float Tick(int firstFrameRate = 60)
@@ -20,6 +21,17 @@ public sealed class FrameClock
         double now = _watch.Elapsed.TotalSeconds;
         float dt = (float)(now - _last);
         _last = now;
+        if (_skip)
+        {
+            _skip = false;
+            return 1f / Math.Max(1, firstFrameRate);
+        }
         return dt < 0f ? 0f : dt;
     }
+
+    /// <summary>
+    /// The frame that just ran was no play (it loaded a scene, or collected the loading's garbage): the next tick
+    /// reports one frame at the rate asked for, not its length, so the game does not try to catch up on it.
+    /// </summary>
+    public void SkipLastFrame() => _skip = true;
 }

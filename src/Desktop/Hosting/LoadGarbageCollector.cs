@@ -26,11 +26,12 @@ internal sealed class LoadGarbageCollector
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _framesToWait = FramesAfterLoad;
 
-    /// <summary>Called after every frame.</summary>
-    public void AfterFrame()
+    /// <summary>Called after every frame; true when it collected (the frame ran long for it).</summary>
+    public bool AfterFrame()
     {
-        if (_framesToWait < 0 || --_framesToWait > 0) return;
+        if (_framesToWait < 0 || --_framesToWait > 0) return false;
         _framesToWait = -1;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return true;
     }
 }

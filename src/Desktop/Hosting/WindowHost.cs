@@ -12,6 +12,8 @@ using Quarry.Engine.Settings;
 using Raylib_cs;
 using RenderQualities = Quarry.Engine.Rendering.RenderQualities;
 using RenderQuality = Quarry.Engine.Rendering.RenderQuality;
+using RenderScaleGovernor = Quarry.Engine.Rendering.RenderScaleGovernor;
+using RenderScaleRule = Quarry.Engine.Rendering.RenderScaleRule;
 
 namespace Quarry.Desktop.Hosting;
 
@@ -25,6 +27,12 @@ public sealed record WindowSettings
     public bool Hidden { get; init; }
     /// <summary>Auto smooths edges (4× multisampling) on a graphics card and not on a software renderer.</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
+
+    /// <summary>The 3D view's resolution: auto holds 60 frames a second, or a fixed fraction of the window.</summary>
+    public RenderScaleRule RenderScale { get; init; } = RenderScaleRule.Auto;
+
+    /// <summary>Where the player's rule is kept, looked at twice a second so a change in the settings applies at once.</summary>
+    public Func<RenderScaleRule>? StoredRenderScale { get; init; }
 
     /// <summary>Null looks for a system font; "" forces the font our own code draws.</summary>
     public string? FontPath { get; init; }
@@ -64,6 +72,10 @@ public sealed class WindowHost : IDisposable
     private WindowHost(WindowSettings settings, UiFont font, SceneRenderer renderer, AudioDevice audio, string rendererName, RenderQuality quality)
     {
         Settings = settings;
+        Scale = new RenderScaleGovernor(settings.RenderScale, RenderQualities.IsSoftwareRenderer(rendererName),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Environment.ProcessorCount);
+        renderer.RenderScale = Scale.Scale;
+        renderer.SoftwareRenderer = Scale.Software;
         RendererName = rendererName;
         Quality = quality;
         Font = font;
@@ -80,6 +92,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The quality drawn with: the settings' choice, or for auto what suits <see cref="RendererName"/>.</summary>
     public RenderQuality Quality { get; }
     public SceneRenderer Renderer { get; }
+
+    /// <summary>Decides the 3D view's render scale from the frames' working time.</summary>
+    public RenderScaleGovernor Scale { get; }
     public UiFont Font { get; private set; }
     public DesktopInput Input { get; } = new();
     public AudioDevice Audio { get; }
@@ -89,6 +104,9 @@ public sealed class WindowHost : IDisposable
     private readonly LoadGarbageCollector _loadGarbage = new();
     private Log? _log;
     private bool _shownFirstFrame;
+    private readonly FrameClock _clock = new();
+    private readonly System.Diagnostics.Stopwatch _work = new(), _sinceLastWait = new();
+    private bool _loadedThisFrame;
 
     /// <summary>Opens the window, or returns null when the display refuses one. Check <see cref="DisplayCheck"/> first.</summary>
     public static WindowHost? Open(WindowSettings settings, Log log, Func<string, string?> environment)
@@ -122,6 +140,7 @@ public sealed class WindowHost : IDisposable
         var audio = AudioDevice.Open(log, environment);
         var host = new WindowHost(settings, font, renderer, audio, rendererName, quality) { _windowed = placement with { Fullscreen = false }, _log = log };
         if (placement.Fullscreen) host.ToggleFullscreen();
+        host.Scale.WindowResized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer.AddLayer(new UiLayer());
         renderer.AddLayer(new JoystickOverlay());
         renderer.AddLayer(new ParticleLayer());
@@ -216,8 +235,13 @@ public sealed class WindowHost : IDisposable
     {
         Renderer.Attach(runtime);
         runtime.InputSource = Input;
-        if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
+        if (_attached is not null)
+        {
+            _attached.Haptics.Pulsed -= Nudge.Pulse;
+            _attached.Scenes.SceneLoaded -= OnSceneLoaded;
+        }
         runtime.Haptics.Pulsed += Nudge.Pulse;
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
         _attached = runtime;
         _loadGarbage.Watch(runtime);
         // Sound: the engine's voices go to the sound card when it opened, else they stay silently modelled.
@@ -231,16 +255,23 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void Run(Runtime runtime, int? frames, string? screenshot, Func<float>? frameTime = null, Func<bool>? finished = null)
     {
-        var clock = new FrameClock();
         long ran = 0;
         bool requested = false;
         while (frames is not int limit || ran < limit)
         {
             if (Raylib.WindowShouldClose() || finished?.Invoke() == true) break;
             if (DesktopInput.FullscreenKeysPressed()) ToggleFullscreen();
-            if (Raylib.IsWindowResized()) RefitFont();
+            if (Raylib.IsWindowResized())
+            {
+                RefitFont();
+                Scale.WindowResized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             // Asking the window where it is goes to the display server and back: twice a second is plenty.
-            if (ran % NoteWindowedEvery == 0) NoteWindowed();
+            if (ran % NoteWindowedEvery == 0)
+            {
+                NoteWindowed();
+                if (Settings.StoredRenderScale?.Invoke() is { } rule) Scale.ChangeRule(rule);
+            }
             bool away = Settings.PausesWhenAway && DesktopInput.WindowAway();
             ApplyFrameRate(Raylib.IsWindowMinimized() ? MinimisedFrameRate : runtime.Time.TargetFrameRate);
             if (screenshot is not null && frames is int last && ran == last - 1)
@@ -248,15 +279,8 @@ public sealed class WindowHost : IDisposable
                 Renderer.CaptureNextFrame(screenshot);
                 requested = true;
             }
-            float measured = clock.Tick(_appliedFrameRate);
-            // Away, frames run with no time passing: game and real time stand still and resume where they were
-            // (the clock still ticks, so the first frame back is one frame long), and a recording keeps them as such.
-            float dt = away ? 0f : frameTime?.Invoke() ?? measured;
-            Hud?.Record(measured);
-            Nudge.Advance(dt, MathF.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f));
-            Renderer.ViewOffsetPixels = Nudge.Offset;
-            runtime.Frame(dt);
-            _loadGarbage.AfterFrame();
+            Step(runtime, away, frameTime);
+            WaitForNextFrame();
             ran++;
             if (!_shownFirstFrame) TellFirstFrame();
         }
@@ -264,8 +288,42 @@ public sealed class WindowHost : IDisposable
         {
             // Closed before the last frame (or no frames asked for): draw the final state once more to keep it.
             Renderer.CaptureNextFrame(screenshot);
-            runtime.Frame(clock.Tick(_appliedFrameRate));
+            Step(runtime, away: false, frameTime: null);
         }
+    }
+
+    /// <summary>
+    /// One frame of the loop without the wait for the frame rate: its duration measured (or decided by
+    /// <paramref name="frameTime"/>), the render scale for it, the frame itself, and its working time handed to the
+    /// render scale. A frame that loaded a scene or collected the loading's garbage is no play: its length is not
+    /// caught up on by the next, nor taken as what drawing costs.
+    /// </summary>
+    public void Step(Runtime runtime, bool away = false, Func<float>? frameTime = null)
+    {
+        _work.Restart();
+        float measured = _clock.Tick(_appliedFrameRate > 0 ? _appliedFrameRate : DefaultFrameRate);
+        // Away, frames run with no time passing: game and real time stand still and resume where they were
+        // (the clock still ticks, so the first frame back is one frame long), and a recording keeps them as such.
+        float dt = away ? 0f : frameTime?.Invoke() ?? measured;
+        Hud?.Record(measured);
+        Nudge.Advance(dt, MathF.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f));
+        Renderer.ViewOffsetPixels = Nudge.Offset;
+        Renderer.RenderScale = Scale.Scale;
+        _loadedThisFrame = false;
+        runtime.Frame(dt);
+        bool collected = _loadGarbage.AfterFrame();
+        if (_loadedThisFrame || collected) _clock.SkipLastFrame();
+        else Scale.Observe((float)_work.Elapsed.TotalMilliseconds);
+    }
+
+    private void OnSceneLoaded(Quarry.Engine.Scenes.Scene scene, Quarry.Engine.Scenes.LoadSceneMode mode) => _loadedThisFrame = true;
+
+    /// <summary>Holds the frame rate: waits out what is left of this frame's share of a second (raylib's own wait is off, so the working time can be measured).</summary>
+    private void WaitForNextFrame()
+    {
+        double left = 1.0 / _appliedFrameRate - _sinceLastWait.Elapsed.TotalSeconds;
+        if (_sinceLastWait.IsRunning && left > 0) Raylib.WaitTime(left);
+        _sinceLastWait.Restart();
     }
 
     /// <summary>How long the player waited for the first picture (the splash screen on a launch), on --verbose.</summary>
@@ -289,19 +347,17 @@ public sealed class WindowHost : IDisposable
         old.Dispose();
     }
 
-    private void ApplyFrameRate(int requested)
-    {
-        int rate = requested > 0 ? requested : DefaultFrameRate;
-        if (rate == _appliedFrameRate) return;
-        Raylib.SetTargetFPS(rate);
-        _appliedFrameRate = rate;
-    }
+    private void ApplyFrameRate(int requested) => _appliedFrameRate = requested > 0 ? requested : DefaultFrameRate;
 
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
-        if (_attached is not null) _attached.Haptics.Pulsed -= Nudge.Pulse;
+        if (_attached is not null)
+        {
+            _attached.Haptics.Pulsed -= Nudge.Pulse;
+            _attached.Scenes.SceneLoaded -= OnSceneLoaded;
+        }
         _loadGarbage.Watch(null);
         NoteWindowed();
         if (Settings.Memory is { } memory) WindowMemory.Write(memory, Placement);

@@ -18,7 +18,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private readonly ShaderProgram _litSingle, _litInstanced, _depthSingle, _depthInstanced;
     private readonly LitProgram _lit, _litMany;
-    private readonly ShadowMap _shadowMap;
+    private ShadowMap _shadowMap;
+    private readonly SceneTarget _sceneTarget = new();
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _statics = new();
     private readonly InstanceBatches _batches = new();
@@ -85,6 +86,27 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public int MeshUploads => _meshes.Uploads;
 
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Drawing on the processor: the shadow map stays at a size software GL can fill every frame.</summary>
+    public bool SoftwareRenderer { get; set; }
+
+    /// <summary>
+    /// The 3D view's resolution as a fraction of the window's (0.5 to 1): below 1 it is drawn off screen and
+    /// stretched over the window; the screen layers are always drawn at the window's own resolution.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, Quarry.Engine.Rendering.RenderScales.Smallest, 1f);
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>Texels on a side of the sun's shadow map.</summary>
+    public int ShadowMapSize => _shadowMap.Size;
+
+    /// <summary>The size the last frame drew its 3D view at (the window's size at full scale).</summary>
+    public (int Width, int Height) ViewPixels { get; private set; }
 
     /// <summary>Moving parts of one material with different meshes draw as one mesh (off: one draw each).</summary>
     public bool MergeMovingParts { get; set; } = true;
@@ -171,8 +193,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (MergeMovingParts) _merger.Gather(_batches.Active, _frame);
         else _merger.Skip(_batches.Active);
 
+        var background = camera is null ? new Color(0, 0, 0, 255) : ToRaylib(camera.backgroundColor);
+        bool offScreen = camera is not null && _renderScale < 0.999f;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(camera is null ? new Color(0, 0, 0, 255) : ToRaylib(camera.backgroundColor));
+        // Drawn off screen, the view covers the whole window when it is stretched over it: nothing to clear there.
+        if (!offScreen) Raylib.ClearBackground(background);
         _context.Runtime = runtime;
         _context.Scene = _snapshot;
         _context.ScreenSize = new Vector2(w, h);
@@ -184,7 +209,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             cameras[i].PixelWidth = w;
             cameras[i].PixelHeight = h;
         }
-        if (camera is not null) DrawWorld(camera);
+        if (camera is not null) DrawWorld(camera, offScreen, background);
+        else ViewPixels = (w, h);
         foreach (var layer in _screenLayers) layer.DrawScreen(_context);
         DrawCalls = _drawCalls;
         if (_capturePath is not null)
@@ -196,7 +222,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawWorld(Camera camera)
+    private void DrawWorld(Camera camera, bool offScreen, Color background)
     {
         var t = camera.Transform;
         var eye = camera == _snapshot.MainCamera ? _snapshot.CameraDrawPosition : t.Position;
@@ -215,12 +241,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _context.ViewProjection = view * projection;
         _context.CameraPosition = eye;
 
+        var window = _context.ScreenSize;
+        var (viewWidth, viewHeight) = offScreen ? SceneTarget.SizeFor((int)window.X, (int)window.Y, _renderScale) : ((int)window.X, (int)window.Y);
         var light = FrameLighting.From(_snapshot.Sun);
         if (ShadowsEnabled && _snapshot.Sun is { shadows: true } && SceneBounds(out var min, out var max, castersOnly: false))
         {
             SunView.FrustumCorners(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position),
                 camera.fieldOfView, camera.Aspect, camera.nearClip, MathF.Min(camera.farClip, ShadowDistance), _corners,
                 camera.orthographic ? camera.orthographicSize : null);
+            FitShadowMap(Quarry.Engine.Rendering.ShadowMapSizes.For(viewWidth, viewHeight, SoftwareRenderer));
             light.LightViewProjection = SunView.Fit(light.SunDirection, min, max, _corners, _shadowMap.Size, out float texelWorld);
             light.ShadowNormalOffset = texelWorld;
             light.ShadowsEnabled = true;
@@ -235,6 +264,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _lastLight = light;
         _lastMaterialSingle = _lastMaterialMany = null;
 
+        // After the shadow pass: it binds a framebuffer of its own and hands back the window's.
+        if (offScreen) _sceneTarget.Begin(viewWidth, viewHeight, background);
+        ViewPixels = (viewWidth, viewHeight);
         Begin3D(view, projection, mirrored: true);
         _blended.Clear();
         // Moving things first, the merged ground and scenery after: the depth test then rejects the hidden parts of
@@ -271,6 +303,21 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableDepthMask();
         }
         End3D();
+        if (offScreen)
+        {
+            _sceneTarget.End();
+            _sceneTarget.DrawOver((int)window.X, (int)window.Y);
+        }
+    }
+
+    /// <summary>Makes the shadow map again at another size (the view's size changed), bound to the lit shaders.</summary>
+    private void FitShadowMap(int size)
+    {
+        if (size == _shadowMap.Size) return;
+        _shadowMap.Dispose();
+        _shadowMap = new ShadowMap(size);
+        _litSingle.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
+        _litInstanced.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
     }
 
     private static bool IsBlended(EngineMaterial m) => m.color.A < 0.999f;
@@ -442,6 +489,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _merger.Dispose();
         _meshes.Dispose();
         _shadowMap.Dispose();
+        _sceneTarget.Dispose();
         _lit.Dispose();
         _litMany.Dispose();
         _depthSingle.Dispose();

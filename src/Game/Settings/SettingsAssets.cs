@@ -3,8 +3,8 @@ using static InterfaceParts;
 
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
-/// settings card (music and effects sliders, the haptics switch, the drawing quality, the keys, a button to start
-/// the level again, a done button)
+/// settings card (music and effects sliders, the haptics switch, the drawing quality, the 3D view's resolution, the
+/// keys, a button to start the level again, a done button)
 /// over a dimmed view, all wired to a
 /// <see cref="SettingsPanel"/>. A level scene places the template as it is.
 /// </summary>
@@ -36,11 +36,12 @@ public static class SettingsAssets
         var card = CenteredCard(runtime, panel, CardSize);
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 130f)), "Settings", 104f, InterfacePalette.Ink, bold: true);
 
-        settings.musicSlider = SliderRow(runtime, card, "Music", 270f, InterfacePalette.Sky);
-        settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
-        HapticsRow(runtime, card, 630f, settings);
-        QualityRow(runtime, card, 810f, settings);
-        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
+        settings.musicSlider = SliderRow(runtime, card, "Music", 260f, InterfacePalette.Sky);
+        settings.effectsSlider = SliderRow(runtime, card, "Effects", 420f, InterfacePalette.Sun);
+        HapticsRow(runtime, card, 580f, settings);
+        QualityRow(runtime, card, 730f, settings);
+        RenderScaleRow(runtime, card, 880f, settings);
+        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1068f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
 
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
@@ -84,6 +85,17 @@ public static class SettingsAssets
             "from the next start", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
         settings.qualityButton = PillButton(runtime, card, "QualitySwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(260f, 110f), "Auto", InterfacePalette.Sky, 52f);
         settings.qualityState = settings.qualityButton.GetComponentInChildren<Text>();
+    }
+
+    /// <summary>"3D detail" with a pill that steps through auto (holds 60 fps), 100%, 75% and 50%; applied at once.</summary>
+    private static void RenderScaleRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
+    {
+        Label(Element(runtime, card, "RenderScaleLabel", new Vector2(0f, 0f), new Vector2(90f, y + 20f), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
+            "3D detail", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        Label(Element(runtime, card, "RenderScaleNote", new Vector2(0f, 0f), new Vector2(90f, y + 90f), new Vector2(420f, 60f), new Vector2(0f, 0.5f)),
+            "auto keeps 60 fps", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
+        settings.renderScaleButton = PillButton(runtime, card, "RenderScaleSwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(260f, 110f), "Auto", InterfacePalette.Sky, 52f);
+        settings.renderScaleState = settings.renderScaleButton.GetComponentInChildren<Text>();
     }
 
     private static void HapticsRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)

@@ -1,9 +1,11 @@
+using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Tarvel;
 
 /// <summary>
 /// The player's settings behind the gear button of the level screen: music and effects loudness, haptics on or
-/// off, and the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
+/// off, the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window) and the
+/// 3D view's resolution (auto or a fixed share of the window, kept and applied at once). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
 /// the haptics switch is kept at once. The game stands still while the panel is open and runs on as it was when
 /// it closes. From here the player can always start the level again, whatever state it is in. It never touches
 /// the progress keys.
@@ -20,6 +22,8 @@ public class SettingsPanel : Behaviour
     public Text? hapticsState;
     public Button? qualityButton;
     public Text? qualityState;
+    public Button? renderScaleButton;
+    public Text? renderScaleState;
     public Button? restartButton;
     public Button? closeButton;
     public Button? backdropButton;
@@ -42,6 +46,7 @@ public class SettingsPanel : Behaviour
         if (backdropButton != null) backdropButton.onClick.AddListener(Close);
         if (hapticsButton != null) hapticsButton.onClick.AddListener(ToggleHaptics);
         if (qualityButton != null) qualityButton.onClick.AddListener(NextQuality);
+        if (renderScaleButton != null) renderScaleButton.onClick.AddListener(NextRenderScale);
         if (musicSlider != null)
         {
             musicSlider.SetValueWithoutNotify(PlayerPreferences.MusicVolume(Runtime));
@@ -56,6 +61,7 @@ public class SettingsPanel : Behaviour
         }
         ShowHaptics();
         ShowQuality();
+        ShowRenderScale();
     }
 
     protected override void OnDestroyed()
@@ -101,6 +107,22 @@ public class SettingsPanel : Behaviour
         var next = (Quarry.Engine.Rendering.RenderQuality)(((int)PlayerPreferences.Quality(Runtime) + 1) % 3);
         PlayerPreferences.SetQuality(Runtime, next);
         ShowQuality();
+    }
+
+    /// <summary>Auto, then full, three quarters and half the window's resolution, then auto again.</summary>
+    public void NextRenderScale()
+    {
+        var steps = RenderScales.PillPercents;
+        int now = PlayerPreferences.RenderScale(Runtime).Percent, next = steps[0]; // from auto, or a scale not on the pill
+        for (int i = 0; i < steps.Length; i++)
+            if (steps[i] == now) next = i + 1 < steps.Length ? steps[i + 1] : RenderScaleRule.Auto.Percent;
+        PlayerPreferences.SetRenderScale(Runtime, new RenderScaleRule(next));
+        ShowRenderScale();
+    }
+
+    private void ShowRenderScale()
+    {
+        if (renderScaleState != null) renderScaleState.text = PlayerPreferences.RenderScaleCaption(PlayerPreferences.RenderScale(Runtime));
     }
 
     private void ShowQuality()

@@ -12,6 +12,7 @@ public static class PlayerPreferences
     public const string EFFECTS_VOLUME = "Settings.EffectsVolume";
     public const string HAPTICS = "Settings.Haptics";
     public const string QUALITY = "Settings.Quality";
+    public const string RENDER_SCALE = "Settings.RenderScale";
 
     public const float DefaultMusicVolume = 0.7f;
     public const float DefaultEffectsVolume = 1f;
@@ -37,6 +38,14 @@ public static class PlayerPreferences
         runtime.Settings.GetInt(QUALITY, 0) is var q && Enum.IsDefined((RenderQuality)q) ? (RenderQuality)q : RenderQuality.Auto;
 
     public static void SetQuality(Runtime runtime, RenderQuality quality) => runtime.Settings.SetInt(QUALITY, (int)quality);
+
+    /// <summary>The stored rule for the 3D view's resolution (auto until the player picks a fixed one); applied at once.</summary>
+    public static RenderScaleRule RenderScale(Runtime runtime) => RenderScales.FromStored(runtime.Settings.GetInt(RENDER_SCALE, 0));
+
+    public static void SetRenderScale(Runtime runtime, RenderScaleRule rule) => runtime.Settings.SetInt(RENDER_SCALE, rule.Percent);
+
+    /// <summary>The settings pill's word for a render scale rule: "Auto", "75%".</summary>
+    public static string RenderScaleCaption(RenderScaleRule rule) => rule.IsAuto ? "Auto" : RenderScales.Name(rule);
 
     /// <summary>The settings panel's word for a quality.</summary>
     public static string QualityCaption(RenderQuality quality) => quality switch

@@ -170,6 +170,27 @@ public sealed class SettingsPanelTests : IDisposable, IInputSource
     }
 
     [Fact]
+    public void RenderScalePill_StepsAutoThenFixedScales_IsStored_AndShownAfterARestart()
+    {
+        Panel.Open();
+        _host.RunFrames(30);
+        Assert.Equal("Auto", Panel.renderScaleState!.text);
+        var seen = new List<(string, int)>();
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(Centre(Panel.renderScaleButton!));
+            seen.Add((Panel.renderScaleState.text, PlayerPreferences.RenderScale(_runtime).Percent));
+        }
+        Assert.Equal([("100%", 100), ("75%", 75), ("50%", 50), ("Auto", 0)], seen);
+
+        Tap(Centre(Panel.renderScaleButton!));
+        Tap(Centre(Panel.renderScaleButton!));
+        Restart();
+        Assert.Equal("75%", Panel.renderScaleState!.text);
+        Assert.Equal(75, PlayerPreferences.RenderScale(_runtime).Percent);
+    }
+
+    [Fact]
     public void HapticsOff_PulsesNeverReachThePlatform_OnAgainTheyDo()
     {
         var felt = new List<HapticType>();
