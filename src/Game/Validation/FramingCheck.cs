@@ -89,7 +89,27 @@ public static class FramingCheck
     /// </summary>
     public static Shot Take(int buildIndex, int width, int height, bool longestWord = true, string? contentRoot = null, int seed = 1)
     {
-        using var runtime = GameBoot.CreateRuntime(seed: seed, contentRoot: contentRoot, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+        using var runtime = ForFraming(contentRoot, seed);
+        return Shoot(runtime, rt => rt.Scenes.LoadScene(buildIndex), width, height, longestWord);
+    }
+
+    /// <summary>A runtime to look at levels in, apart from any game: its settings in memory only.</summary>
+    public static Runtime ForFraming(string? contentRoot = null, int seed = 1) =>
+        GameBoot.CreateRuntime(seed: seed, contentRoot: contentRoot, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+
+    /// <summary>
+    /// The same for a scene outside the build (a generated quarry, whose word is its own), in <paramref name="runtime"/>
+    /// (one made by <see cref="ForFraming"/>), which may look at one scene after another: what the last one left
+    /// behind is cleared first, so each is looked at as if the game had just loaded it.
+    /// </summary>
+    public static Shot Take(Runtime runtime, SceneEntry entry, int width, int height)
+    {
+        foreach (var root in runtime.Scenes.Persistent.Roots.ToArray()) runtime.Destroy(root);
+        return Shoot(runtime, rt => rt.Scenes.LoadScene(entry), width, height, longestWord: false);
+    }
+
+    private static Shot Shoot(Runtime runtime, Action<Runtime> load, int width, int height, bool longestWord)
+    {
         runtime.Input.ScreenSize = new Vector2(width, height);
         void Prepare(Scene scene, LoadSceneMode _)
         {
@@ -109,9 +129,10 @@ public static class FramingCheck
             }
         }
         runtime.Scenes.SceneLoaded += Prepare;
-        runtime.Scenes.LoadScene(buildIndex);
+        load(runtime);
         var host = new HeadlessHost(runtime);
-        host.RunFrames(2);
+        try { host.RunFrames(2); }
+        finally { runtime.Scenes.SceneLoaded -= Prepare; }
         var controller = GameManager.instance?.GetActiveController() ?? throw new InvalidOperationException("no level controller");
         var cameras = controller.cameraController ?? throw new InvalidOperationException("no camera controller");
         // Looked at as a player walking: through the follow camera, once any dig begun at the start is over.
