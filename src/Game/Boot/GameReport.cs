@@ -41,6 +41,13 @@ public static class GameReport
             ["stateHash"] = StateHash.Of(runtime).ToString("x16"),
         };
         if (DailyQuarry.Of(runtime).DateIn(scene) is DateOnly daily) report["daily"] = DailyQuarry.Format(daily);
+        if (EndlessQuarries.Of(runtime).In(scene) is { } quarry)
+        {
+            report["quarry"] = quarry.Code.ToString();
+            report["quarryNumber"] = quarry.Code.Number;
+            report["layoutHash"] = quarry.LayoutHash;
+            report["word"] = quarry.Plan.Word.fullWord;
+        }
         return report;
     }
 

@@ -59,12 +59,24 @@ public static class PlayModes
     /// </summary>
     public static Driver Autoplay(Runtime runtime, int startScene, (int First, int Last)? levels, int? randomLevels, IInputSource? devices = null)
     {
-        var bot = new AutoplayBot(runtime, devices);
-        var reports = new List<JsonObject>();
         // A range may start on the splash screen (build index 0), which is played through but is no level.
         int target = levels is { } r ? Enumerable.Range(r.First, r.Last - r.First + 1).Count(i => IsLevel(runtime, i)) : randomLevels ?? int.MaxValue;
         if (randomLevels is not null) BotRunner.EnterRandomPhase(runtime);
-        runtime.Scenes.LoadScene(levels?.First ?? startScene);
+        return Autoplay(runtime, rt => rt.Scenes.LoadScene(levels?.First ?? startScene), target, devices);
+    }
+
+    /// <summary>
+    /// The bot on the endless quarries from <paramref name="first"/> on: <paramref name="quarries"/> ends (a lost
+    /// quarry is tried again, as a player would; each try counts), or on and on without a number.
+    /// </summary>
+    public static Driver AutoplayQuarries(Runtime runtime, GeneratedQuarry first, int? quarries, IInputSource? devices = null) =>
+        Autoplay(runtime, rt => rt.Scenes.LoadScene(first.Entry), quarries ?? int.MaxValue, devices);
+
+    private static Driver Autoplay(Runtime runtime, Action<Runtime> start, int target, IInputSource? devices)
+    {
+        var bot = new AutoplayBot(runtime, devices);
+        var reports = new List<JsonObject>();
+        start(runtime);
         // The bot sees the end while it reads the input, before that frame runs: the report waits for the frame's
         // end, the moment a replay of the same game reports at, so both carry the same state hash.
         bool ended = false;
@@ -93,6 +105,8 @@ public static class PlayModes
                 var report = GameReport.Build(runtime);
                 report["outcome"] = "timeout";
                 reports.Add(report);
+                // A quarry given up on is passed over, or the run would serve it again.
+                if (manager.PlayingQuarry is not null) EndlessQuarries.Of(runtime).Progress.PassOver();
                 manager.PlayNextLevel();
                 level = null;
             }

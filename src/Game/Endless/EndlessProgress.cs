@@ -40,6 +40,13 @@ public sealed class EndlessProgress(StoredSettings store)
         if (run > BestRun) store.SetInt(BEST_RUN, run);
     }
 
+    /// <summary>On to the next quarry without a win (the bot giving one up): the run in a row starts over.</summary>
+    public void PassOver()
+    {
+        Quarry += 1;
+        store.SetInt(RUN, 0);
+    }
+
     /// <summary>A lost quarry: it stays to be tried again as it was; the run in a row starts over.</summary>
     public void Lost() => store.SetInt(RUN, 0);
 }

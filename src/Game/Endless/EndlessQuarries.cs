@@ -61,6 +61,9 @@ public sealed class EndlessQuarries
         return quarry;
     }
 
+    /// <summary>What the win and fail cards say of a quarry: its number and its code.</summary>
+    public static string CardLine(QuarryCode code) => $"Quarry {code.Number} · code {code}";
+
     /// <summary>Back to the made levels.</summary>
     public void End() => Current = null;
 
