@@ -89,7 +89,15 @@ public static class PlayModes
         {
             if (!ended) return;
             ended = false;
-            reports.Add(GameReport.Build(runtime));
+            var report = GameReport.Build(runtime);
+            reports.Add(report);
+            // The bot plays the same way every time: a lost quarry would be lost again, so it goes on to the next.
+            if ((string?)report["outcome"] == "lost" && GameManager.instance is { PlayingQuarry: not null } manager)
+            {
+                EndlessQuarries.Of(runtime).Progress.PassOver();
+                manager.PlayEndless();
+                level = null;
+            }
         }
         bool Finished()
         {
