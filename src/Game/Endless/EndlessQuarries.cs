@@ -132,6 +132,9 @@ public sealed class EndlessQuarries
         return slots => PlayerAssembly.CapsuleRadius - (ropeZ + RopeModel.SlotPoint(Math.Clamp(slots, 1, RopeModel.MaxSlots) - 1).Z);
     }
 
+    /// <summary>The scene document of the made level <paramref name="donor"/> that quarries borrow from (after <see cref="Generator"/>).</summary>
+    public JsonObject DonorDocument(string donor) => _donors[donor];
+
     private static bool DrawsRandomWord(JsonObject doc)
     {
         if (doc["objects"] is not JsonArray objects) return false;
