@@ -8,8 +8,20 @@ using System.Text.Json.Nodes;
 /// </summary>
 public static class QuarryCheck
 {
-    /// <summary>The problems of <paramref name="document"/> (named <paramref name="file"/>) with <paramref name="runtime"/>'s content; <paramref name="framing"/> is the runtime it is played in to look at its framing (<see cref="FramingCheck.ForFraming"/>), kept from one quarry to the next.</summary>
+    /// <summary>
+    /// The problems of <paramref name="document"/> (named <paramref name="file"/>) with <paramref name="runtime"/>'s
+    /// content; <paramref name="framing"/> is the runtime it is played in to look at its framing
+    /// (<see cref="FramingCheck.ForFraming"/>), kept from one quarry to the next. The framing is looked at only
+    /// when the scene's own checks find nothing.
+    /// </summary>
     public static List<string> Problems(Runtime runtime, Runtime framing, JsonObject document, string file, SceneEntry entry)
+    {
+        var problems = SceneProblems(runtime, document, file);
+        return problems.Count > 0 ? problems : FramingProblems(runtime, framing, file, entry);
+    }
+
+    /// <summary>The checks of the scene as read, without playing it.</summary>
+    public static List<string> SceneProblems(Runtime runtime, JsonObject document, string file)
     {
         var report = new ValidationReport(runtime.Content.Root);
         var facts = SceneGate.Of(runtime).Facts();
@@ -23,7 +35,13 @@ public static class QuarryCheck
             });
         }
         catch (ContentException e) { report.Add(e); }
-        if (report.Lines.Count > 0) return report.Lines;
+        return report.Lines;
+    }
+
+    /// <summary>The framing, looked at by playing the quarry in <paramref name="framing"/>.</summary>
+    public static List<string> FramingProblems(Runtime runtime, Runtime framing, string file, SceneEntry entry)
+    {
+        var report = new ValidationReport(runtime.Content.Root);
         var held = new HeldInstances();
         try
         {
@@ -36,7 +54,7 @@ public static class QuarryCheck
         }
         finally
         {
-            // The look ran a level of its own; the game's single instances and its runtime are put back as they were.
+            // The look ran a level of its own; the game's single instances are put back as they were.
             held.Restore();
         }
         return report.Lines;
