@@ -30,6 +30,7 @@ public static class GameReport
             ["levelLabel"] = LevelLabel(controller),
             ["state"] = controller != null ? controller.GetCurrentState().ToString() : "none",
             ["outcome"] = controller != null ? OutcomeName(controller.GetOutcome()) : "none",
+            ["lossReason"] = controller != null ? controller.LossReason.ToString() : "None",
             ["frames"] = runtime.Time.FrameCount,
             ["gameTime"] = Math.Round(runtime.Time.Time, 4),
             ["openBlanks"] = word != null ? word.blankLetters.Count : 0,
