@@ -195,7 +195,7 @@ public static class CommandLine
             if (d is null && startQuarry is not null) runtime.Scenes.LoadScene(startQuarry.Entry);
             else if (d is null) runtime.Scenes.LoadScene(startScene);
             if (options.Record is null) return d;
-            return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene));
+            return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene, startQuarry));
         }
 
         if (options.Headless)
@@ -395,8 +395,8 @@ public static class CommandLine
         bool quarry = options.Endless || options.Quarry is not null;
         if (options.Endless && options.Quarry is not null) { error = "--endless and --quarry cannot be used together"; return false; }
         if (options.EndlessCount is not null && !options.Autoplay) { error = "--endless N tells the bot how many quarries to play; add --autoplay (or give no number)"; return false; }
-        if (quarry && (options.Daily || options.Levels is not null || options.Random is not null || options.Replay is not null || options.Record is not null || options.Scene != 0))
-        { error = "--endless and --quarry play generated quarries; they cannot be used with --daily, --levels, --random, --replay, --record or --scene"; return false; }
+        if (quarry && (options.Daily || options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0))
+        { error = "--endless and --quarry play generated quarries; they cannot be used with --daily, --levels, --random, --replay or --scene"; return false; }
         if (options.Daily && (options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0)) { error = "--daily plays one level of its own; it cannot be used with --levels, --random, --replay or --scene"; return false; }
         return true;
     }

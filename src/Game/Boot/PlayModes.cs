@@ -34,7 +34,8 @@ public static class PlayModes
     public static Driver Replay(Runtime runtime, InputRecording recording)
     {
         var replay = new ReplayInputSource(recording);
-        runtime.Scenes.LoadScene(recording.StartScene);
+        if (GameRecording.ResumeQuarry(recording.Header, runtime) is { } quarry) runtime.Scenes.LoadScene(quarry.Entry);
+        else runtime.Scenes.LoadScene(recording.StartScene);
         return new Driver { Input = replay, FrameTime = () => replay.NextFrameTime, Finished = () => replay.Finished };
     }
 

@@ -12,6 +12,9 @@ public sealed class EndlessProgress(StoredSettings store)
     public const string RUN = "EndlessRun";
     public const string BEST_RUN = "EndlessBestRun";
 
+    /// <summary>The keys of the run, as a recording carries them.</summary>
+    public static readonly string[] KEYS = [SEED, QUARRY, RUN, BEST_RUN];
+
     public bool HasSeed => store.HasKey(SEED);
 
     public int Seed

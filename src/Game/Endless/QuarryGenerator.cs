@@ -60,9 +60,16 @@ public sealed class QuarryGenerator
 
         float clear = _clearance(row.Rope);
         var hazards = new List<QuarryPlan.Hazard>();
+        int beforeWord = 0;
         for (int i = 0; i < row.Hazards; i++)
         {
             string kind = row.Kinds[rng.Range(0, row.Kinds.Length)];
+            // Two obstacles before the word at most: every letter is carried through there.
+            if (StandsBeforeWord(kind) && ++beforeWord > MostBeforeWord)
+            {
+                var elsewhere = row.Kinds.Where(k => !StandsBeforeWord(k)).ToArray();
+                if (elsewhere.Length > 0) kind = elsewhere[rng.Range(0, elsewhere.Length)];
+            }
             QuarryPlan.Hazard? placed = null;
             for (int tries = 0; tries < 30 && placed is null; tries++)
             {
@@ -92,6 +99,12 @@ public sealed class QuarryGenerator
         var rocks = HandOutLetters(rng, word, row.Decoys, spots, start);
         return new QuarryPlan(code, attempt, donor, width, zmin, zmax, start, row.Rope, word, rng.Range(0, 6), rocks, hazards);
     }
+
+    /// <summary>The obstacles before the word that one quarry has at most.</summary>
+    public const int MostBeforeWord = 2;
+
+    /// <summary>The kinds that stand in the stretch before the word, where every letter is carried through.</summary>
+    public static bool StandsBeforeWord(string kind) => kind is "saw" or "spike" or "trap";
 
     /// <summary>One hazard of <paramref name="kind"/>, beyond <paramref name="clearZ"/> (the start's clearance) and before the word as the made levels place them.</summary>
     private static QuarryPlan.Hazard PlaceHazard(string kind, RandomSource rng, float width, float clearZ, float wordZ)

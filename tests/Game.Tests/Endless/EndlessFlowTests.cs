@@ -119,6 +119,26 @@ public class EndlessFlowTests
         Assert.Equal(1, game.Runtime.Settings.GetInt(StatisticKeys.LEVELS_WON));
     }
 
+    [Fact]
+    public void A_recording_made_in_a_quarry_replays_in_that_quarry_with_the_run_it_was_recorded_with()
+    {
+        using var game = new Game();
+        game.Manager.PlayEndless();
+        game.Playing();
+        game.End(won: true);
+        game.Manager.PlayNextLevel();
+        var quarry = game.Playing();
+        var header = GameRecording.HeaderFor(game.Runtime, 0, quarry);
+        Assert.Null(GameRecording.Refusal(header, game.Runtime));
+
+        using var replay = GameBoot.CreateRuntime(seed: header.Seed, settings: GameRecording.ScratchStore(header, null), forTests: true);
+        var resumed = GameRecording.ResumeQuarry(header, replay);
+        Assert.Equal((quarry.Code, quarry.LayoutHash), (resumed!.Code, resumed.LayoutHash));
+        Assert.False(EndlessQuarries.Of(replay).OpenedByCode);
+        Assert.Equal(game.Progress.Seed, EndlessQuarries.Of(replay).Progress.Seed);
+        Assert.Equal(2, EndlessQuarries.Of(replay).Progress.Quarry);
+    }
+
     private static void Type(Game game, char c)
     {
         var field = game.OnTitle<QuarryCodeField>();

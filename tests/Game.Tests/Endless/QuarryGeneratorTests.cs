@@ -30,6 +30,7 @@ public class QuarryGeneratorTests
                 Assert.Equal(row.Word, GetRandomWord.LevelOf(plan.Word.fullWord));
                 Assert.Equal(row.Hazards, plan.Hazards.Count);
                 Assert.All(plan.Hazards, h => Assert.Contains(h.Kind, row.Kinds));
+                Assert.True(plan.Hazards.Count(h => QuarryGenerator.StandsBeforeWord(h.Kind)) <= QuarryGenerator.MostBeforeWord, $"{code}: {string.Join(", ", plan.Hazards.Select(h => h.Kind))}");
                 Assert.Equal(row.Rope, plan.Rope);
                 // Every needed letter is in a rock, with the decoys beside them.
                 string held = string.Concat(plan.Rocks.Select(r => r.Letters));
