@@ -64,7 +64,7 @@ public sealed class QuarryGenerator
         for (int i = 0; i < row.Hazards; i++)
         {
             string kind = row.Kinds[rng.Range(0, row.Kinds.Length)];
-            // Two obstacles before the word at most: every letter is carried through there.
+            // One obstacle before the word at most: every letter is carried through there.
             if (StandsBeforeWord(kind) && ++beforeWord > MostBeforeWord)
             {
                 var elsewhere = row.Kinds.Where(k => !StandsBeforeWord(k)).ToArray();
@@ -101,7 +101,7 @@ public sealed class QuarryGenerator
     }
 
     /// <summary>The obstacles before the word that one quarry has at most.</summary>
-    public const int MostBeforeWord = 2;
+    public const int MostBeforeWord = 1;
 
     /// <summary>The kinds that stand in the stretch before the word, where every letter is carried through.</summary>
     public static bool StandsBeforeWord(string kind) => kind is "saw" or "spike" or "trap";
