@@ -71,6 +71,46 @@ random_sweep 1 99
 random_sweep 20261224 99
 random_sweep "$(date +%s)" 97
 
+# Endless quarries: a hundred on a fixed seed and a hundred from the clock, each served only after the level checks,
+# at least 99 won each; every report names its quarry's code, and a code played alone gives the same layout.
+endless_sweep() { # seed
+  local seed=$1
+  echo "== the bot plays 100 endless quarries (seed $seed)"
+  game --headless --autoplay --endless 100 --seed "$seed" --report "$scratch/endless-$seed.json" | tee "$scratch/endless-$seed.txt"
+  local won
+  won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/endless-$seed.txt")
+  [ "${won:-0}" -ge 99 ] || { echo "the bot won ${won:-0} of 100 endless quarries with seed $seed; at least 99 are needed. To see it: bash scripts/play.sh --autoplay --endless 100 --seed $seed"; exit 1; }
+  python3 - "$scratch/endless-$seed.json" > "$scratch/endless-$seed.codes" <<'CHECK'
+import json, sys
+quarries = json.load(open(sys.argv[1]))
+for n, q in enumerate(quarries, start=1):
+    if not q.get("quarry") or not q.get("layoutHash") or q["levelLabel"] != q["quarry"]:
+        sys.exit(f"endless quarry {n}: the report names no code and layout hash, or its pill does not show the code: {q.get('quarry')!r} {q.get('layoutHash')!r} {q['levelLabel']!r}")
+if len({q["layoutHash"] for q in quarries}) < 95:
+    sys.exit(f"only {len({q['layoutHash'] for q in quarries})} of {len(quarries)} endless quarries differ")
+# Three codes to replay: the first, one from the middle and the last.
+for q in (quarries[0], quarries[len(quarries) // 2], quarries[-1]):
+    print(q["quarry"], q["layoutHash"])
+CHECK
+  while read -r code hash; do
+    game --headless --autoplay --quarry "$(echo "$code" | tr 'A-Z' 'a-z')" --report "$scratch/quarry-$code.json" > /dev/null
+    python3 - "$scratch/quarry-$code.json" "$code" "$hash" <<'CHECK'
+import json, sys
+q = json.load(open(sys.argv[1]))[0]
+if (q["quarry"], q["layoutHash"]) != (sys.argv[2], sys.argv[3]):
+    sys.exit("--quarry %s played %s with layout %s, not %s" % (sys.argv[2], q["quarry"], q["layoutHash"], sys.argv[3]))
+CHECK
+  done < "$scratch/endless-$seed.codes"
+}
+endless_sweep 24
+endless_sweep "$(date +%s)"
+# A mistyped code is one line and exit 2, never another quarry.
+set +e
+game --headless --quarry 222Y5JWD 2> "$scratch/mistyped.txt"
+status=$?
+set -e
+[ "$status" = 2 ] && [ "$(wc -l < "$scratch/mistyped.txt")" = 1 ] && grep -q "mistyped" "$scratch/mistyped.txt" || { echo "a mistyped quarry code was not refused with one line and exit 2:"; cat "$scratch/mistyped.txt"; exit 1; }
+
 echo "== the released Linux build: published self-contained, played headless, in a window, installed and removed"
 bash scripts/publish.sh linux-x64
 version=$(dotnet msbuild src/Desktop/Desktop.csproj -getProperty:Version)

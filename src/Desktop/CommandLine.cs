@@ -59,6 +59,10 @@ public static class CommandLine
           --random N         with --autoplay: play N levels of the random phase, then stop
           --daily [DATE]     play the daily quarry of DATE (YYYY-MM-DD), today's without one; never changes your
                              progress (with --autoplay the bot plays it, with --report the report names the date)
+          --endless [N]      play the endless run of generated quarries, where it stands (its own progress, apart from
+                             the levels'); with --autoplay the bot plays N quarries (every try counts), then stops
+          --quarry CODE      play the generated quarry of CODE (8 characters, shown on its level pill and end cards);
+                             the endless run is left as it is. A mistyped code is refused, never read as another
           --validate         check every scene, template and data asset; one line per problem; exit 1 if any
           --set-view-anchors N
                              write the view anchors of level N into its scene file under src/Game/Content
@@ -159,6 +163,17 @@ public static class CommandLine
                 return ExitNoDisplay;
             }
         }
+        GeneratedQuarry? startQuarry = null;
+        if (options.Endless || options.Quarry is not null)
+        {
+            var endless = EndlessQuarries.Of(runtime);
+            startQuarry = options.Quarry is QuarryCode wanted ? endless.Begin(wanted, byCode: true) : endless.RunQuarry();
+            if (startQuarry is null)
+            {
+                stderr.WriteLine($"glyph-quarry: {(options.Quarry is QuarryCode c ? $"--quarry {c}" : "--endless")}: the quarry could not be made (the log says why)");
+                return ExitBadContent;
+            }
+        }
         if (startScene >= runtime.Scenes.SceneCountInBuild)
         {
             stderr.WriteLine($"glyph-quarry: --scene {startScene}: the build has {runtime.Scenes.SceneCountInBuild} scenes (0..{runtime.Scenes.SceneCountInBuild - 1}) (try --help)");
@@ -176,13 +191,15 @@ public static class CommandLine
         PlayModes.Driver? MakeDriver(Quarry.Engine.Input.IInputSource? devices)
         {
             PlayModes.Driver? d = recording is not null ? PlayModes.Replay(runtime, recording)
+                : options.Autoplay && startQuarry is not null ? PlayModes.AutoplayQuarries(runtime, startQuarry, options.Quarry is not null ? 1 : options.EndlessCount, devices)
                 : options.Autoplay ? PlayModes.Autoplay(runtime, startScene, options.Daily ? (startScene, startScene) : options.Levels, options.Random, devices)
                 : null;
-            if (d is null) runtime.Scenes.LoadScene(startScene);
+            if (d is null && startQuarry is not null) runtime.Scenes.LoadScene(startQuarry.Entry);
+            else if (d is null) runtime.Scenes.LoadScene(startScene);
             if (options.Record is null) return d;
             try
             {
-                return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene),
+                return PlayModes.Record(d ?? new PlayModes.Driver { Input = devices! }, options.Record, GameRecording.HeaderFor(runtime, options.Levels?.First ?? startScene, startQuarry),
                     problem => stderr.WriteLine($"glyph-quarry: --record {options.Record}: {problem}"));
             }
             catch (Exception e) when (Quarry.Engine.Files.AtomicFile.IsFileProblem(e))
@@ -403,6 +420,19 @@ public static class CommandLine
                     }
                     options = options with { Daily = true };
                     break;
+                case "--endless":
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryCount(args[++i], out int quarries) || quarries == 0) { error = $"--endless needs a number of quarries (1 or more) or none, got '{args[i]}'"; return false; }
+                        options = options with { EndlessCount = quarries };
+                    }
+                    options = options with { Endless = true };
+                    break;
+                case "--quarry":
+                    if (Value() is not string codeText) { error = "--quarry needs a quarry code"; return false; }
+                    if (!QuarryCode.TryParse(codeText, out var code, out var codeProblem)) { error = $"--quarry {codeText}: {codeProblem}"; return false; }
+                    options = options with { Quarry = code };
+                    break;
                 case "--levels":
                     if (!TryRange(Value(), out int first, out int lastLevel) || lastLevel == 0) { error = $"--levels needs a range of build indices A-B with A <= B and B at least 1 (0 is the splash screen, not a level), got '{Shown(args, i)}'"; return false; }
                     options = options with { Levels = (first, lastLevel) };
@@ -426,6 +456,11 @@ public static class CommandLine
         if (options.Levels is not null && options.Random is not null) { error = "--levels and --random cannot be used together"; return false; }
         if (options.Autoplay && options.Replay is not null) { error = "--autoplay cannot be combined with --replay"; return false; }
         if (options.Replay is not null && options.Record is not null) { error = "--replay and --record cannot be used together"; return false; }
+        bool quarry = options.Endless || options.Quarry is not null;
+        if (options.Endless && options.Quarry is not null) { error = "--endless and --quarry cannot be used together"; return false; }
+        if (options.EndlessCount is not null && !options.Autoplay) { error = "--endless N tells the bot how many quarries to play; add --autoplay (or give no number)"; return false; }
+        if (quarry && (options.Daily || options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0))
+        { error = "--endless and --quarry play generated quarries; they cannot be used with --daily, --levels, --random, --replay or --scene"; return false; }
         if (options.Daily && (options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0)) { error = "--daily plays one level of its own; it cannot be used with --levels, --random, --replay or --scene"; return false; }
         return true;
     }

@@ -47,6 +47,15 @@ public sealed record DesktopOptions
 
     public DateOnly? DailyDate { get; init; }
 
+    /// <summary>Play the endless run of generated quarries.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>With the bot: how many endless quarries it plays (each try of a lost one counts).</summary>
+    public int? EndlessCount { get; init; }
+
+    /// <summary>The one generated quarry to play, by its code.</summary>
+    public QuarryCode? Quarry { get; init; }
+
     public bool Validate { get; init; }
 
     /// <summary>Build index of the level whose view anchors are written into its scene file.</summary>

@@ -34,6 +34,8 @@ public sealed class DesktopInput : IInputSource
         bool alt = AltHeld();
         foreach (var (key, name) in NamedKeys)
             if (Raylib.IsKeyPressed(key) && !(alt && key == KeyboardKey.Enter)) state.KeysPressed.Add(name);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and < 0x10000) state.TypedText.Append((char)c);
         state.WindowFocused = HasAttention(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ref _everFocused);
         if (Raylib.IsGamepadAvailable(0))
         {

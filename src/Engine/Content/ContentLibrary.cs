@@ -246,10 +246,14 @@ public sealed partial class ContentLibrary
     /// Reads a scene file's objects, unbuilt; the caller adds them to a scene. When the file is bad, what was read
     /// of it is destroyed and its <see cref="ContentException"/> raised: no half a scene.
     /// </summary>
-    internal List<SceneObject> ReadSceneObjects(string fullPath, Scene? scene)
+    internal List<SceneObject> ReadSceneObjects(string fullPath, Scene? scene) => ReadSceneObjects(Document(fullPath), RelativeName(fullPath), scene);
+
+    /// <summary>
+    /// The objects of a scene document made in code (as a scene file would hold them), unbuilt, named as
+    /// <paramref name="file"/> in every message; the same reading and the same faults as a file's.
+    /// </summary>
+    public List<SceneObject> ReadSceneObjects(JsonObject doc, string file, Scene? scene)
     {
-        string file = RelativeName(fullPath);
-        var doc = Document(fullPath);
         if (doc["objects"] is not JsonArray objects) throw new ContentException(file, "objects", "expected a list of objects");
         CheckSize(objects, file);
         var reader = new ValueReader(this, file);
@@ -338,6 +342,30 @@ public sealed partial class ContentLibrary
             foreach (var root in roots) _runtime.Lifecycle.Destroy(root);
         }
     }
+
+    /// <summary>Builds a scene document made in code into <paramref name="scene"/>, as <see cref="BuildScene"/> does a file; a bad document is one logged line and an empty scene.</summary>
+    public void BuildSceneDocument(JsonObject doc, string file, Scene scene)
+    {
+        try
+        {
+            foreach (var root in ReadSceneObjects(doc, file, scene)) scene.AddRoot(root);
+        }
+        catch (ContentException e) { _runtime.Log.Error(e.Message); }
+    }
+
+    /// <summary>As <see cref="InspectScene"/>, for a scene document made in code.</summary>
+    public void InspectSceneDocument(JsonObject doc, string file, Action<IReadOnlyList<SceneObject>> inspect)
+    {
+        var roots = ReadSceneObjects(doc, file, null);
+        try { inspect(roots); }
+        finally
+        {
+            foreach (var root in roots) _runtime.Lifecycle.Destroy(root);
+        }
+    }
+
+    /// <summary>The parsed document of a content file, by its path under the content folder (shared, not to be changed).</summary>
+    public JsonObject SceneDocument(string path) => Document(Path.Combine(Root ?? "", path));
 
     public void RegisterAssembly(Assembly assembly) => Types.RegisterAssembly(assembly);
 }

@@ -39,11 +39,18 @@ public sealed class InputState
     /// <summary>Named buttons of the frame (for instance "Escape"); cleared every frame.</summary>
     public HashSet<string> KeysPressed { get; } = new();
 
+    /// <summary>The characters typed on the keyboard this frame, in order; cleared every frame.</summary>
+    public System.Text.StringBuilder TypedText { get; } = new();
+
+    /// <summary>The text field that has the keyboard, if any: while one has it, keys are typing, not buttons.</summary>
+    public object? TextFocus { get; set; }
+
     internal void BeginFrame()
     {
         PointerPressed = false;
         PointerReleased = false;
         KeysPressed.Clear();
+        TypedText.Clear();
     }
 }
 

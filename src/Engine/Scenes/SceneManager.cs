@@ -15,6 +15,7 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private readonly List<SceneEntry> _build = new();
     private int? _pending;
+    private SceneEntry? _pendingEntry;
 
     internal SceneManager(Runtime runtime)
     {
@@ -54,6 +55,14 @@ public sealed class SceneManager
             return;
         }
         _pending = buildIndex;
+        _pendingEntry = null;
+    }
+
+    /// <summary>Requests a load of a scene that is no part of the build (one made in code); its build index is -1.</summary>
+    public void LoadScene(SceneEntry entry)
+    {
+        _pending = -1;
+        _pendingEntry = entry;
     }
 
     public void LoadScene(string name)
@@ -77,10 +86,12 @@ public sealed class SceneManager
     internal void ApplyPendingLoad()
     {
         if (_pending is not int index) return;
+        var outside = _pendingEntry;
         _pending = null;
+        _pendingEntry = null;
         foreach (var root in ActiveScene.Roots.ToArray()) _runtime.Destroy(root);
         _runtime.Lifecycle.RemoveDestroyed();
-        var entry = _build[index];
+        var entry = outside ?? _build[index];
         var scene = new Scene(entry.Name, index);
         ActiveScene = scene;
         if (entry.Builder is not null) entry.Builder(_runtime, scene);

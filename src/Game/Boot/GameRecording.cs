@@ -18,16 +18,27 @@ public static class GameRecording
     public const string TODAY = DayKeyPrefix + "Today";
     public const string DAILY = DayKeyPrefix + "Daily";
 
+    // A recording that starts in an endless quarry names it by its number and key, and whether it was opened by its code.
+    public const string QUARRY_NUMBER = DayKeyPrefix + "QuarryNumber";
+    public const string QUARRY_KEY = DayKeyPrefix + "QuarryKey";
+    public const string QUARRY_BY_CODE = DayKeyPrefix + "QuarryByCode";
+
     // The accessibility choices move the interface and shape the joystick, so the replay plays with the recorded
     // ones; their amounts go as thousandths, the header holding whole numbers only.
     private const string AmountPrefix = "Thousandths.";
 
-    /// <summary>The header of a recording that starts now, at <paramref name="startScene"/>.</summary>
-    public static RecordingHeader HeaderFor(Runtime runtime, int startScene)
+    /// <summary>The header of a recording that starts now, at <paramref name="startScene"/> or in <paramref name="quarry"/>.</summary>
+    public static RecordingHeader HeaderFor(Runtime runtime, int startScene, GeneratedQuarry? quarry = null)
     {
         var stored = new SortedDictionary<string, int>();
-        foreach (var key in GameConstants.Prefs.PROGRESS)
+        foreach (var key in GameConstants.Prefs.PROGRESS.Concat(EndlessProgress.KEYS))
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
+        if (quarry is not null)
+        {
+            stored[QUARRY_NUMBER] = quarry.Code.Number;
+            stored[QUARRY_KEY] = quarry.Code.Key;
+            stored[QUARRY_BY_CODE] = EndlessQuarries.Of(runtime).OpenedByCode ? 1 : 0;
+        }
         foreach (var key in AccessibilityPreferences.SWITCHES)
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
         foreach (var key in AccessibilityPreferences.AMOUNTS)
@@ -39,7 +50,7 @@ public static class GameRecording
         {
             Seed = runtime.Options.Seed,
             StartScene = startScene,
-            SceneName = SceneName(runtime, startScene),
+            SceneName = quarry is not null ? GeneratedQuarry.SceneName : SceneName(runtime, startScene),
             Stored = stored,
             GameVersion = Version,
             Processor = RecordingHeader.ThisProcessor(),
@@ -69,9 +80,22 @@ public static class GameRecording
         if (header.Stored.TryGetValue(DAILY, out int key) && DailyStreak.DateOf(key) is DateOnly day) DailyQuarry.Of(runtime).Begin(day);
     }
 
+    /// <summary>The endless quarry a recording starts in, made again (null when it starts in a scene of the build, or the quarry cannot be made).</summary>
+    public static GeneratedQuarry? ResumeQuarry(RecordingHeader header, Runtime runtime)
+    {
+        if (QuarryIn(header) is not QuarryCode code) return null;
+        bool byCode = header.Stored.TryGetValue(QUARRY_BY_CODE, out int flag) && flag == 1;
+        return EndlessQuarries.Of(runtime).Begin(code, byCode);
+    }
+
+    private static QuarryCode? QuarryIn(RecordingHeader header) =>
+        header.Stored.TryGetValue(QUARRY_NUMBER, out int number) && header.Stored.TryGetValue(QUARRY_KEY, out int key)
+        && number >= 1 && number <= QuarryCode.MaxNumber && key >= 0 && key < QuarryCode.Keys ? new QuarryCode(number, key) : null;
+
     /// <summary>Why this build cannot replay the recording, or null when it can.</summary>
     public static string? Refusal(RecordingHeader header, Runtime runtime)
     {
+        if (QuarryIn(header) is not null) return null;
         int count = runtime.Scenes.SceneCountInBuild;
         if (header.StartScene < 0 || header.StartScene >= count)
             return $"it starts in scene {header.StartScene}, and this build has scenes 0 to {count - 1}";

@@ -30,6 +30,7 @@ public static class GameReport
             ["levelLabel"] = LevelLabel(controller),
             ["state"] = controller != null ? controller.GetCurrentState().ToString() : "none",
             ["outcome"] = controller != null ? OutcomeName(controller.GetOutcome()) : "none",
+            ["lossReason"] = controller != null ? controller.LossReason.ToString() : "None",
             ["frames"] = runtime.Time.FrameCount,
             ["gameTime"] = Math.Round(runtime.Time.Time, 4),
             ["openBlanks"] = word != null ? word.blankLetters.Count : 0,
@@ -41,6 +42,13 @@ public static class GameReport
             ["stateHash"] = StateHash.Of(runtime).ToString("x16"),
         };
         if (DailyQuarry.Of(runtime).DateIn(scene) is DateOnly daily) report["daily"] = DailyQuarry.Format(daily);
+        if (EndlessQuarries.Of(runtime).In(scene) is { } quarry)
+        {
+            report["quarry"] = quarry.Code.ToString();
+            report["quarryNumber"] = quarry.Code.Number;
+            report["layoutHash"] = quarry.LayoutHash;
+            report["word"] = quarry.Plan.Word.fullWord;
+        }
         return report;
     }
 

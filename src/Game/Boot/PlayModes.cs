@@ -38,7 +38,8 @@ public static class PlayModes
     public static Driver Replay(Runtime runtime, InputRecording recording)
     {
         var replay = new ReplayInputSource(recording);
-        runtime.Scenes.LoadScene(recording.StartScene);
+        if (GameRecording.ResumeQuarry(recording.Header, runtime) is { } quarry) runtime.Scenes.LoadScene(quarry.Entry);
+        else runtime.Scenes.LoadScene(recording.StartScene);
         return new Driver { Input = replay, FrameTime = () => replay.NextFrameTime, Finished = () => replay.Finished };
     }
 
@@ -67,12 +68,24 @@ public static class PlayModes
     /// </summary>
     public static Driver Autoplay(Runtime runtime, int startScene, (int First, int Last)? levels, int? randomLevels, IInputSource? devices = null)
     {
-        var bot = new AutoplayBot(runtime, devices);
-        var reports = new List<JsonObject>();
         // A range may start on the splash screen (build index 0), which is played through but is no level.
         int target = levels is { } r ? Enumerable.Range(r.First, r.Last - r.First + 1).Count(i => IsLevel(runtime, i)) : randomLevels ?? int.MaxValue;
         if (randomLevels is not null) BotRunner.EnterRandomPhase(runtime);
-        runtime.Scenes.LoadScene(levels?.First ?? startScene);
+        return Autoplay(runtime, rt => rt.Scenes.LoadScene(levels?.First ?? startScene), target, devices);
+    }
+
+    /// <summary>
+    /// The bot on the endless quarries from <paramref name="first"/> on: <paramref name="quarries"/> ends (a lost
+    /// quarry is tried again, as a player would; each try counts), or on and on without a number.
+    /// </summary>
+    public static Driver AutoplayQuarries(Runtime runtime, GeneratedQuarry first, int? quarries, IInputSource? devices = null) =>
+        Autoplay(runtime, rt => rt.Scenes.LoadScene(first.Entry), quarries ?? int.MaxValue, devices);
+
+    private static Driver Autoplay(Runtime runtime, Action<Runtime> start, int target, IInputSource? devices)
+    {
+        var bot = new AutoplayBot(runtime, devices);
+        var reports = new List<JsonObject>();
+        start(runtime);
         // The bot sees the end while it reads the input, before that frame runs: the report waits for the frame's
         // end, the moment a replay of the same game reports at, so both carry the same state hash.
         bool ended = false;
@@ -85,7 +98,15 @@ public static class PlayModes
         {
             if (!ended) return;
             ended = false;
-            reports.Add(GameReport.Build(runtime));
+            var report = GameReport.Build(runtime);
+            reports.Add(report);
+            // The bot plays the same way every time: a lost quarry would be lost again, so it goes on to the next.
+            if ((string?)report["outcome"] == "lost" && GameManager.instance is { PlayingQuarry: not null } manager)
+            {
+                EndlessQuarries.Of(runtime).Progress.PassOver();
+                manager.PlayEndless();
+                level = null;
+            }
         }
         bool Finished()
         {
@@ -101,6 +122,8 @@ public static class PlayModes
                 var report = GameReport.Build(runtime);
                 report["outcome"] = "timeout";
                 reports.Add(report);
+                // A quarry given up on is passed over, or the run would serve it again.
+                if (manager.PlayingQuarry is not null) EndlessQuarries.Of(runtime).Progress.PassOver();
                 manager.PlayNextLevel();
                 level = null;
             }

@@ -21,7 +21,10 @@ public class BaseUIController : Behaviour, ILevelController
         // Set once: a win counted during the level does not change the number shown.
         if (levelText != null && GameManager.instance != null)
             levelText.text = GameManager.instance.PlayingDaily is not null ? DailyQuarry.LABEL
+                : GameManager.instance.PlayingQuarry is { } quarry ? quarry.Code.ToString()
                 : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, GameManager.instance, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A code's eight capitals run wider than "Level  N": a size smaller keeps them clear of the pill's dot.
+        if (levelText != null && GameManager.instance?.PlayingQuarry is not null) levelText.fontSize *= 0.85f;
         if (startUIActive && uiStart != null) uiStart.SetActive(true);
     }
 

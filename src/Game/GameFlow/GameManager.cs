@@ -35,6 +35,11 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     private DailyQuarry Daily => DailyQuarry.Of(Runtime);
 
+    private EndlessQuarries Endless => EndlessQuarries.Of(Runtime);
+
+    /// <summary>The endless quarry being played, or null on a made level.</summary>
+    public GeneratedQuarry? PlayingQuarry => Endless.In(Runtime.Scenes.ActiveScene);
+
     /// <summary>The date of the daily quarry being played, or null on the player's own levels.</summary>
     public DateOnly? PlayingDaily => Daily.DateIn(Runtime.Scenes.ActiveScene);
 
@@ -74,6 +79,12 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     public void LevelCompleted()
     {
         Statistics.LevelWon(AuthoredLevelName());
+        // An endless quarry moves the run on, never the made levels; one opened by its code moves nothing.
+        if (PlayingQuarry is not null)
+        {
+            if (!Endless.OpenedByCode) Endless.Progress.Won();
+            return;
+        }
         // A daily never moves the player's own levels on; won on its day it extends the streak.
         if (PlayingDaily is DateOnly day)
         {
@@ -84,7 +95,11 @@ public class GameManager : Behaviour, IGameManager, IUpdate
         Prefs.SetInt(GameConstants.Prefs.LEVEL_CURRENT, Progress.WinsAfterOneMore);
     }
 
-    public void LevelFailed() => Statistics.LevelLost();
+    public void LevelFailed()
+    {
+        Statistics.LevelLost();
+        if (PlayingQuarry is not null && !Endless.OpenedByCode) Endless.Progress.Lost();
+    }
 
     public void LevelStarted() => Statistics.LevelStarted();
 
@@ -94,13 +109,29 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     /// <summary>The daily quarry of <paramref name="date"/>; the player's progress is left as it is.</summary>
     public void PlayDaily(DateOnly date)
     {
+        Endless.End();
         int arena = Daily.Begin(date);
         if (arena >= 0) Runtime.Scenes.LoadScene(arena);
+    }
+
+    /// <summary>The endless run's quarry: where the run stands (a lost one again as it was).</summary>
+    public void PlayEndless()
+    {
+        Daily.End();
+        if (Endless.RunQuarry() is { } quarry) Runtime.Scenes.LoadScene(quarry.Entry);
+    }
+
+    /// <summary>The quarry of <paramref name="code"/>, exactly as its code names it; the run is left as it is.</summary>
+    public void PlayQuarry(QuarryCode code)
+    {
+        Daily.End();
+        if (Endless.Begin(code, byCode: true) is { } quarry) Runtime.Scenes.LoadScene(quarry.Entry);
     }
 
     public void PlayCurrentLevel()
     {
         Daily.End();
+        Endless.End();
         if (PlayRandomLevel()) return;
         if (Prefs.HasKey(GameConstants.Prefs.LEVEL_CURRENT))
         {
@@ -114,6 +145,12 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     public void PlayNextLevel()
     {
+        // After a quarry the run goes on; after one opened by its code, the run goes on where it stands.
+        if (PlayingQuarry is not null)
+        {
+            PlayEndless();
+            return;
+        }
         // After a daily the player goes on where their own levels stand, which the daily never moved.
         if (PlayingDaily is not null)
         {
@@ -127,7 +164,12 @@ public class GameManager : Behaviour, IGameManager, IUpdate
         LoadLevel(Runtime.Scenes.ActiveScene.BuildIndex + 1);
     }
 
-    public void RestartLevel() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
+    public void RestartLevel()
+    {
+        // A quarry is tried again as it was: the same layout and word.
+        if (PlayingQuarry is { } quarry) Runtime.Scenes.LoadScene(quarry.Entry);
+        else Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
+    }
 
     public GameController? GetActiveController() => instance?._activeGameController;
 

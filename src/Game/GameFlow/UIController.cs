@@ -9,12 +9,29 @@ public class UIController : BaseUIController
 {
     [Serialized] private SceneObject? joystickGO;
     [Serialized] private Text? _failReasonText;
+    [Serialized] private Text? _winQuarryText;
+    [Serialized] private Text? _failQuarryText;
 
     /// <summary>For builders of the interface: the joystick object to hide at the end.</summary>
     internal void SetJoystick(SceneObject? joystick) => joystickGO = joystick;
 
     /// <summary>For builders of the interface: the fail panel's line that says why.</summary>
     internal void SetFailReasonText(Text? text) => _failReasonText = text;
+
+    /// <summary>For builders of the interface: the win and fail cards' lines that name an endless quarry.</summary>
+    internal void SetQuarryTexts(Text? win, Text? fail) => (_winQuarryText, _failQuarryText) = (win, fail);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // A quarry's cards name it and its code, so that a player can share the one just played.
+        if (GameManager.instance?.PlayingQuarry is { } quarry)
+        {
+            string line = EndlessQuarries.CardLine(quarry.Code);
+            if (_winQuarryText != null) _winQuarryText.text = line;
+            if (_failQuarryText != null) _failQuarryText.text = line;
+        }
+    }
 
     public override void LevelCompleted()
     {

@@ -71,12 +71,21 @@ public static class SplashAssets
         root.AddComponent<GameKeys>();
         splash.playButton = play;
 
-        // The daily quarry and the statistics, side by side under the play button.
-        var daily = PillButton(runtime, root, "DailyButton", new Vector2(0.5f, 1f), new Vector2(-165f, -95f), new Vector2(300f, 120f), "DAILY", InterfacePalette.Pill, 56f);
+        // The daily quarry, the endless quarries and the statistics, side by side under the play button.
+        var daily = PillButton(runtime, root, "DailyButton", new Vector2(0.5f, 1f), new Vector2(-345f, -95f), new Vector2(320f, 120f), "DAILY", InterfacePalette.Pill, 56f);
         daily.SceneObject.AddComponent<DailyButton>();
-        var stats = PillButton(runtime, root, "StatisticsButton", new Vector2(0.5f, 1f), new Vector2(165f, -95f), new Vector2(300f, 120f), "STATS", InterfacePalette.Sky, 56f);
+        var endless = PillButton(runtime, root, "EndlessButton", new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(320f, 120f), "ENDLESS", InterfacePalette.Go, 56f);
+        endless.SceneObject.AddComponent<EndlessButton>();
+        var stats = PillButton(runtime, root, "StatisticsButton", new Vector2(0.5f, 1f), new Vector2(345f, -95f), new Vector2(320f, 120f), "STATS", InterfacePalette.Sky, 56f);
         stats.SceneObject.AddComponent<SplashHoldButton>();
         StatisticsAssets.AddTo(runtime, root, stats);
+
+        // A quarry's code, typed to play that very quarry; the line under it says why a code is refused.
+        var field = PillButton(runtime, root, "QuarryCodeField", new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(640f, 110f), QuarryCodeField.PLACEHOLDER, InterfacePalette.Pill, 48f);
+        var codeField = field.SceneObject.AddComponent<QuarryCodeField>();
+        codeField.shown = field.SceneObject.GetComponentInChildren<Text>();
+        var refusal = Element(runtime, root, "QuarryCodeProblem", new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(1040f, 60f));
+        codeField.problem = Label(refusal, "", 36f, InterfacePalette.White, bold: true, outline: true);
         return root;
     }
 }

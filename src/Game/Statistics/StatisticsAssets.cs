@@ -2,7 +2,7 @@ using Quarry.Engine.UI;
 using static InterfaceParts;
 
 /// <summary>
-/// Builds the statistics card (a row per count, the time played and the daily streak, then a grid of the authored
+/// Builds the statistics card (a row per count, the time played, the daily streak and the endless run, then a grid of the authored
 /// levels' best times, and a done button) over a dimmed view, wired to a <see cref="StatisticsPanel"/> on
 /// the canvas it is built on; the panel starts hidden.
 /// </summary>
@@ -12,7 +12,7 @@ public static class StatisticsAssets
     public const int BestTimeSlots = 15;
 
     private static readonly Vector2 CardSize = new(900f, 1640f);
-    private const float FirstRow = 230f, RowStep = 80f, GridTop = 1060f, GridStep = 70f;
+    private const float FirstRow = 230f, RowStep = 66f, GridTop = 1060f, GridStep = 70f;
 
     /// <summary>The panel, under <paramref name="root"/>, opened by <paramref name="openButton"/>.</summary>
     public static StatisticsPanel AddTo(Runtime runtime, SceneObject root, Button? openButton)

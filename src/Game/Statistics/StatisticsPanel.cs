@@ -3,8 +3,8 @@ using Quarry.Engine.UI;
 using Tarvel;
 
 /// <summary>
-/// The player's statistics on a card over a dimmed view: the counts of play, the time played, the daily streak
-/// and the best time of each authored level. Read afresh from the stored settings each time it opens.
+/// The player's statistics on a card over a dimmed view: the counts of play, the time played, the daily streak,
+/// the endless run's quarry and best run, and the best time of each authored level. Read afresh from the stored settings each time it opens.
 /// </summary>
 public class StatisticsPanel : Behaviour
 {
@@ -21,7 +21,7 @@ public class StatisticsPanel : Behaviour
 
     /// <summary>The rows' captions, in the order the card shows them.</summary>
     public static readonly string[] Rows =
-        ["Levels won", "Levels lost", "Words completed", "Letters delivered", "Letters thrown away", "Falls", "Time played", "Daily streak", "Best daily streak"];
+        ["Levels won", "Levels lost", "Words completed", "Letters delivered", "Letters thrown away", "Falls", "Time played", "Daily streak", "Best daily streak", "Endless quarry", "Best endless run"];
 
     [Transient] private bool _isOpen;
 
@@ -59,6 +59,9 @@ public class StatisticsPanel : Behaviour
         shown.Add(Duration(stats.SecondsPlayed));
         shown.Add(Days(DailyStreak.Current(runtime.Settings, today)));
         shown.Add(Days(DailyStreak.Best(runtime.Settings)));
+        var endless = new EndlessProgress(runtime.Settings);
+        shown.Add(Number(endless.Quarry));
+        shown.Add(Number(endless.BestRun));
         return shown.ToArray();
     }
 

@@ -14,6 +14,9 @@ using Tarvel;
 /// </summary>
 public static class FramingCheck
 {
+    /// <summary>The frame time a level is played at to look at it.</summary>
+    public const float LookFrameTime = 1f / 20f;
+
     /// <summary>The narrowest supported screen: a 9 : 21 phone held upright.</summary>
     public const int NarrowestWidth = 540, NarrowestHeight = 1260;
 
@@ -89,7 +92,27 @@ public static class FramingCheck
     /// </summary>
     public static Shot Take(int buildIndex, int width, int height, bool longestWord = true, string? contentRoot = null, int seed = 1)
     {
-        using var runtime = GameBoot.CreateRuntime(seed: seed, contentRoot: contentRoot, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+        using var runtime = ForFraming(contentRoot, seed);
+        return Shoot(runtime, rt => rt.Scenes.LoadScene(buildIndex), width, height, longestWord);
+    }
+
+    /// <summary>A runtime to look at levels in, apart from any game: its settings in memory only.</summary>
+    public static Runtime ForFraming(string? contentRoot = null, int seed = 1) =>
+        GameBoot.CreateRuntime(seed: seed, contentRoot: contentRoot, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
+
+    /// <summary>
+    /// The same for a scene outside the build (a generated quarry, whose word is its own), in <paramref name="runtime"/>
+    /// (one made by <see cref="ForFraming"/>), which may look at one scene after another: what the last one left
+    /// behind is cleared first, so each is looked at as if the game had just loaded it.
+    /// </summary>
+    public static Shot Take(Runtime runtime, SceneEntry entry, int width, int height)
+    {
+        foreach (var root in runtime.Scenes.Persistent.Roots.ToArray()) runtime.Destroy(root);
+        return Shoot(runtime, rt => rt.Scenes.LoadScene(entry), width, height, longestWord: false);
+    }
+
+    private static Shot Shoot(Runtime runtime, Action<Runtime> load, int width, int height, bool longestWord)
+    {
         runtime.Input.ScreenSize = new Vector2(width, height);
         void Prepare(Scene scene, LoadSceneMode _)
         {
@@ -109,14 +132,16 @@ public static class FramingCheck
             }
         }
         runtime.Scenes.SceneLoaded += Prepare;
-        runtime.Scenes.LoadScene(buildIndex);
-        var host = new HeadlessHost(runtime);
-        host.RunFrames(2);
+        load(runtime);
+        // Long frames: the cameras settle by game time, and a look costs a third of the frames at 60 a second.
+        var host = new HeadlessHost(runtime) { FrameTime = LookFrameTime };
+        try { host.RunFrames(2); }
+        finally { runtime.Scenes.SceneLoaded -= Prepare; }
         var controller = GameManager.instance?.GetActiveController() ?? throw new InvalidOperationException("no level controller");
         var cameras = controller.cameraController ?? throw new InvalidOperationException("no camera controller");
         // Looked at as a player walking: through the follow camera, once any dig begun at the start is over.
-        host.RunUntil(() => cameras.GetActiveCam == CamerasType.FollowCam, 600, "the follow camera going live");
-        host.RunFrames(60);
+        host.RunUntil(() => cameras.GetActiveCam == CamerasType.FollowCam, (int)(10f / LookFrameTime), "the follow camera going live");
+        host.RunSeconds(1f);
 
         var camera = Camera.Main(runtime) ?? throw new InvalidOperationException("no main camera");
         var arenaShot = new List<(string, Vector3)>();
@@ -135,7 +160,7 @@ public static class FramingCheck
         var hidden = new List<HiddenLetter>();
         FindHiddenLetters(runtime, camera, wordObject, "follow camera at the start", hidden);
         cameras.SetPriorityTo(CamerasType.WordCam);
-        host.RunFrames(90);
+        host.RunSeconds(1.5f);
         if (cameras.GetActiveCam != CamerasType.WordCam) throw new InvalidOperationException("the word camera did not stay live");
         var (text, letters) = EndLetters(wordObject);
         var wordShot = letters.Select(l => (l.Name, CameraProjection.WorldToScreen(camera, l.World))).ToList();
@@ -218,15 +243,19 @@ public static class FramingCheck
         }
     }
 
-    /// <summary>One drawn part of what stands on the arena, in world space.</summary>
-    private sealed class Obstruction(string name, Vector3[] corners, ushort[] triangles, Vector3 min, Vector3 max)
+    /// <summary>One drawn part of what stands on the arena, in world space; its triangles are placed the first time a sightline reaches its box.</summary>
+    private sealed class Obstruction(string name, Mesh mesh, Matrix4x4 toWorld, Vector3 min, Vector3 max)
     {
+        private Vector3[]? _corners;
+
         public string Name => name;
 
         /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through a triangle.</summary>
         public bool Blocks(Vector3 from, Vector3 to)
         {
             if (!Segment.MeetsBox(from, to, min, max)) return false;
+            var corners = _corners ??= mesh.Positions.Select(p => Vector3.Transform(p, toWorld)).ToArray();
+            var triangles = mesh.Indices;
             for (int i = 0; i + 2 < triangles.Length; i += 3)
                 if (Segment.MeetsTriangle(from, to, corners[triangles[i]], corners[triangles[i + 1]], corners[triangles[i + 2]])) return true;
             return false;
@@ -250,11 +279,18 @@ public static class FramingCheck
                 child.SceneObject.GetComponentsInChildren(renderers);
                 foreach (var r in renderers)
                 {
-                    if (r.mesh == null || !r.IsActiveAndEnabled) continue;
+                    if (r.mesh == null || !r.IsActiveAndEnabled || r.mesh.Positions.Length == 0) continue;
                     var m = r.Transform.LocalToWorld;
-                    var corners = r.mesh.Positions.Select(p => Vector3.Transform(p, m)).ToArray();
-                    if (corners.Length == 0) continue;
-                    things.Add(new Obstruction(name, corners, r.mesh.Indices, corners.Aggregate(Vector3.Min), corners.Aggregate(Vector3.Max)));
+                    // The box around the mesh's own bounds holds every placed corner.
+                    var (lo, hi) = (r.mesh.BoundsMin, r.mesh.BoundsMax);
+                    Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+                        min = Vector3.Min(min, corner);
+                        max = Vector3.Max(max, corner);
+                    }
+                    things.Add(new Obstruction(name, r.mesh, m, min, max));
                 }
             }
         }

@@ -13,6 +13,9 @@ internal sealed class LevelLayout
 
     private readonly List<Collider> _solids = new();
     private readonly List<Collider> _ground = new();
+    // Each collider's world box, so that a point far from it is passed over before the exact test.
+    private readonly List<(Vector3 Min, Vector3 Max)> _solidBounds = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _groundBounds = new();
 
     private LevelLayout(PlayerController player, float reach, float speed, float rope)
     {
@@ -67,6 +70,9 @@ internal sealed class LevelLayout
                 if (c.isTrigger || !c.Enabled) continue;
                 if (o.Layer == walkable) layout._ground.Add(c);
                 else if (o.Layer != deductible) layout._solids.Add(c);
+                else continue;
+                ColliderFootprint.WorldBounds(c, out var min, out var max);
+                (o.Layer == walkable ? layout._groundBounds : layout._solidBounds).Add((min, max));
             }
         }
         return layout;
@@ -75,18 +81,22 @@ internal sealed class LevelLayout
     /// <summary>True when standing at <paramref name="p"/> puts the player's centre over walkable ground.</summary>
     public bool OnGround(Vector2 p)
     {
-        foreach (var g in _ground)
-            if (ColliderFootprint.Crosses(g, p, -0.2f, 0.02f)) return true;
+        for (int i = 0; i < _ground.Count; i++)
+            if (Near(_groundBounds[i], p, -0.2f, 0.02f) && ColliderFootprint.Crosses(_ground[i], p, -0.2f, 0.02f)) return true;
         return false;
     }
 
     /// <summary>True when something solid stands at <paramref name="p"/> at body height.</summary>
     public bool Blocked(Vector2 p)
     {
-        foreach (var s in _solids)
-            if (ColliderFootprint.Crosses(s, p, BodyLow, BodyHigh)) return true;
+        for (int i = 0; i < _solids.Count; i++)
+            if (Near(_solidBounds[i], p, BodyLow, BodyHigh) && ColliderFootprint.Crosses(_solids[i], p, BodyLow, BodyHigh)) return true;
         return false;
     }
+
+    /// <summary>Whether the vertical stretch at <paramref name="p"/> from <paramref name="low"/> to <paramref name="high"/> meets the box at all.</summary>
+    private static bool Near((Vector3 Min, Vector3 Max) box, Vector2 p, float low, float high) =>
+        p.X >= box.Min.X - 1e-4f && p.X <= box.Max.X + 1e-4f && p.Y >= box.Min.Z - 1e-4f && p.Y <= box.Max.Z + 1e-4f && high >= box.Min.Y - 1e-4f && low <= box.Max.Y + 1e-4f;
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

@@ -128,7 +128,7 @@ public sealed class SceneGate
         foreach (var line in lines) _runtime.Log.Warning(line);
     }
 
-    private ContentFacts Facts()
+    internal ContentFacts Facts()
     {
         if (_facts is not null) return _facts;
         // The facts need every resource loaded; what fails to load is said by the scenes that need it.

@@ -44,44 +44,59 @@ internal sealed class WalkableArea
         foreach (var a in scene.Active<FallArea>()) if (GeometryCheck.TriggerOf(a.SceneObject) is { } f) hazards.Add(f.Grown(layout.Reach));
         foreach (var a in scene.Active<FragibleArea>()) if (GeometryCheck.TriggerOf(a.SceneObject) is { } f) hazards.Add(f.Grown(layout.Reach));
 
-        var solid = new bool[area._reached.Length];
+        var nearSolid = new bool[area._reached.Length];
         var free = new bool[area._reached.Length];
+        int r = (int)MathF.Ceiling(layout.Reach / area._cell);
+        // Every cell within the body's reach of a solid one is out of bounds for the player's centre.
         for (int y = 0; y < area._height; y++)
         for (int x = 0; x < area._width; x++)
-            solid[y * area._width + x] = layout.Blocked(area.CentreOf(x, y));
-        int r = (int)MathF.Ceiling(layout.Reach / area._cell);
+            if (layout.Blocked(area.CentreOf(x, y))) MarkNear(area, nearSolid, x, y, r, layout.Reach);
         for (int y = 0; y < area._height; y++)
         for (int x = 0; x < area._width; x++)
         {
+            int i = y * area._width + x;
+            if (nearSolid[i]) continue;
             var p = area.CentreOf(x, y);
-            if (!layout.OnGround(p) || hazards.Any(h => h.DistanceFrom(p) <= 0f)) continue;
-            free[y * area._width + x] = !NearSolid(area, solid, x, y, r, layout.Reach);
+            if (!layout.OnGround(p) || OnHazard(hazards, p)) continue;
+            free[i] = true;
         }
         area.Fill(free, layout.Start);
         return area;
     }
 
+    private static bool OnHazard(List<Footprint> hazards, Vector2 p)
+    {
+        foreach (var h in hazards)
+            if (h.DistanceFrom(p) <= 0f) return true;
+        return false;
+    }
+
     /// <summary>True when the player, from some reached cell, touches <paramref name="target"/> with its body.</summary>
     public bool Touches(Footprint target, float reach)
     {
-        for (int y = 0; y < _height; y++)
-        for (int x = 0; x < _width; x++)
+        // Only cells within reach of the target's box can touch it.
+        var lo = target.Min - new Vector2(target.Radius + reach + _cell);
+        var hi = target.Max + new Vector2(target.Radius + reach + _cell);
+        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - _origin.X) / _cell)), x1 = Math.Min(_width - 1, (int)MathF.Ceiling((hi.X - _origin.X) / _cell));
+        int y0 = Math.Max(0, (int)MathF.Floor((lo.Y - _origin.Y) / _cell)), y1 = Math.Min(_height - 1, (int)MathF.Ceiling((hi.Y - _origin.Y) / _cell));
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
             if (_reached[y * _width + x] && target.DistanceFrom(CentreOf(x, y)) < reach - 0.02f) return true;
         return false;
     }
 
     private Vector2 CentreOf(int x, int y) => _origin + new Vector2((x + 0.5f) * _cell, (y + 0.5f) * _cell);
 
-    private static bool NearSolid(WalkableArea a, bool[] solid, int cx, int cy, int r, float reach)
+    /// <summary>Marks the cells whose centre lies closer than <paramref name="reach"/> to the solid cell (cx, cy).</summary>
+    private static void MarkNear(WalkableArea a, bool[] near, int cx, int cy, int r, float reach)
     {
         for (int dy = -r; dy <= r; dy++)
         for (int dx = -r; dx <= r; dx++)
         {
             int x = cx + dx, y = cy + dy;
             if (x < 0 || y < 0 || x >= a._width || y >= a._height) continue;
-            if (solid[y * a._width + x] && MathF.Sqrt(dx * dx + dy * dy) * a._cell < reach) return true;
+            if (MathF.Sqrt(dx * dx + dy * dy) * a._cell < reach) near[y * a._width + x] = true;
         }
-        return false;
     }
 
     private void Fill(bool[] free, Vector2 start)
@@ -96,14 +111,17 @@ internal sealed class WalkableArea
         {
             int i = queue.Dequeue();
             int x = i % _width, y = i / _width;
-            foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
-            {
-                if (nx < 0 || ny < 0 || nx >= _width || ny >= _height) continue;
-                int j = ny * _width + nx;
-                if (_reached[j] || !free[j]) continue;
-                _reached[j] = true;
-                queue.Enqueue(j);
-            }
+            if (x + 1 < _width) Visit(i + 1);
+            if (x > 0) Visit(i - 1);
+            if (y + 1 < _height) Visit(i + _width);
+            if (y > 0) Visit(i - _width);
+        }
+
+        void Visit(int j)
+        {
+            if (_reached[j] || !free[j]) return;
+            _reached[j] = true;
+            queue.Enqueue(j);
         }
     }
 }

@@ -37,7 +37,8 @@ public class GameKeys : Behaviour, ILateUpdate
             if (keys.Contains(ESCAPE) || keys.Contains(PAUSE)) pausePanel.Back();
             if (keys.Contains(RESTART)) pausePanel.Restart();
         }
-        if ((keys.Contains(ENTER) || keys.Contains(SPACE)) && !PressMainButton()) StartWaitingLevel();
+        // While a text field has the keyboard, Enter and Space are its own.
+        if (input.TextFocus is null && (keys.Contains(ENTER) || keys.Contains(SPACE)) && !PressMainButton()) StartWaitingLevel();
     }
 
     /// <summary>A level showing "Tap to start" starts as at the first tap.</summary>

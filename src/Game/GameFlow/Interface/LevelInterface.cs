@@ -52,6 +52,7 @@ public static class LevelInterface
         BuildStartPanel(runtime, start);
         BuildEndPanel(runtime, win, WinCard, "Well done!", "The word is complete.", "Next level", InterfacePalette.Go, InterfacePalette.GoDeep, isFail: false);
         var failReason = BuildEndPanel(runtime, fail, FailCard, "Oh no!", LossReasons.Describe(LossReason.None, ' '), "Try again", InterfacePalette.Retry, InterfacePalette.RetryDeep, isFail: true);
+        controller.SetQuarryTexts(QuarryLine(runtime, win, WinCard), QuarryLine(runtime, fail, FailCard));
 
         controller.uiLevel = level;
         controller.uiStart = start;
@@ -128,6 +129,14 @@ public static class LevelInterface
         var caption = Element(runtime, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 150f));
         Label(caption, buttonText, 76f, InterfacePalette.LabelOn(accent), bold: true);
         return subtitleText;
+    }
+
+    /// <summary>The card's line that names an endless quarry and its code, under the subtitle; empty on the made levels.</summary>
+    private static Text QuarryLine(Runtime runtime, SceneObject panel, EndCard layout)
+    {
+        var card = panel.Transform.Find("Card")!.SceneObject;
+        var line = Element(runtime, card, "Quarry", new Vector2(0.5f, 0f), new Vector2(0f, layout.SubtitleY + 72f), new Vector2(760f, 56f));
+        return Label(line, "", 42f, InterfacePalette.InkSoft, bold: true);
     }
 
     /// <summary>An arrow pointing right: on to the next level.</summary>
