@@ -25,7 +25,7 @@ public class DeliveryBench
         for (int i = 0; i < 60 * 60; i++)
         {
             _runtime.Frame(1f / 60f);
-            var player = GameManager.instance?.GetActiveController()?.playerController;
+            var player = Level.Of(_runtime).Player;
             var comparator = player != null ? player.GetWordComparator : null;
             if (comparator != null && comparator.compareRoutine is { IsRunning: true }) return;
         }

@@ -11,7 +11,7 @@ public static class GameReport
     public static JsonObject Build(Runtime runtime)
     {
         var scene = runtime.Scenes.ActiveScene;
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(runtime).Controller;
         if (controller != null && controller.SceneObject.Scene != scene) controller = null;
         var word = controller != null ? controller.word : null;
         var pool = controller != null ? controller.GetComponent<LetterPool>() : null;

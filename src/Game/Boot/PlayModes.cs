@@ -88,7 +88,7 @@ public static class PlayModes
                 level = runtime.Scenes.ActiveScene;
                 startedAt = runtime.Time.Time;
             }
-            else if (runtime.Time.Time - startedAt > LevelTimeLimitSeconds && GameManager.instance is { } manager)
+            else if (runtime.Time.Time - startedAt > LevelTimeLimitSeconds && Level.Of(runtime).Manager is { } manager)
             {
                 var report = GameReport.Build(runtime);
                 report["outcome"] = "timeout";

@@ -102,7 +102,7 @@ public sealed class AutoplayBot : IInputSource
     private void NoteEnd()
     {
         if (_ended) return;
-        var outcome = BotReferee.Judge();
+        var outcome = BotReferee.Judge(_runtime);
         if (outcome is not { } o || o == BotOutcome.Timeout) return;
         _ended = true;
         LevelEnded?.Invoke(o == BotOutcome.Won);

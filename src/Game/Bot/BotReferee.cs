@@ -9,9 +9,9 @@ public enum BotOutcome { Won, Lost, Timeout }
 public static class BotReferee
 {
     /// <summary>Won or Lost once the level has ended; null while it is still being played (or not there).</summary>
-    public static BotOutcome? Judge()
+    public static BotOutcome? Judge(Runtime runtime)
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(runtime).Controller;
         if (controller == null) return null;
         return controller.GetOutcome() switch
         {

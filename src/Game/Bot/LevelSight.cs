@@ -56,7 +56,7 @@ public sealed class LevelSight
     public void Look(Runtime runtime)
     {
         if (_letterLayer < 0) _letterLayer = runtime.Layers.NameToLayer(Constants.Layers.LETTER);
-        Controller = GameManager.instance?.GetActiveController();
+        Controller = Level.Of(runtime).Controller;
         Player = Controller != null ? Controller.playerController : null;
         Word = Controller != null ? Controller.word : null;
         Rope = Player != null ? Player.GetRopeStack : null;

@@ -15,6 +15,6 @@ public class DailyButton : Behaviour
     {
         // The splash's own hand-over must not load the player's level over the daily.
         GetComponentInParent<SplashController>()?.Hold();
-        GameManager.instance?.PlayDaily();
+        Level.Of(Runtime).Manager?.PlayDaily();
     }
 }

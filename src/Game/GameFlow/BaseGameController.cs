@@ -51,7 +51,7 @@ public class BaseGameController : Behaviour
         if (cameraController != null) cameraController.LevelStarted();
         if (playerController != null) playerController.LevelStarted();
         if (uiController != null) uiController.LevelStarted();
-        GameManager.instance?.LevelStarted();
+        Level.Of(Runtime).Manager?.LevelStarted();
     }
 
     public virtual void LevelCompleted()
@@ -63,7 +63,7 @@ public class BaseGameController : Behaviour
         if (playerController != null) playerController.LevelCompleted();
         if (uiController != null) uiController.LevelCompleted();
         if (autoPause) PauseGame();
-        GameManager.instance?.LevelCompleted();
+        Level.Of(Runtime).Manager?.LevelCompleted();
     }
 
     public virtual void LevelFailed()
@@ -75,7 +75,7 @@ public class BaseGameController : Behaviour
         if (playerController != null) playerController.LevelFailed();
         if (uiController != null) uiController.LevelFailed();
         if (autoPause) PauseGame();
-        GameManager.instance?.LevelFailed();
+        Level.Of(Runtime).Manager?.LevelFailed();
     }
 
     public bool IsGamePlayable() => Runtime.Time.TimeScale != 0f && _currentState == GameStates.Playing;

@@ -19,9 +19,9 @@ public class BaseUIController : Behaviour, ILevelController
     protected override void OnCreate()
     {
         // Set once: a win counted during the level does not change the number shown.
-        if (levelText != null && GameManager.instance != null)
-            levelText.text = GameManager.instance.PlayingDaily is not null ? DailyQuarry.LABEL
-                : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, GameManager.instance, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelText != null && Level.Of(Runtime).Manager is { } manager)
+            levelText.text = manager.PlayingDaily is not null ? DailyQuarry.LABEL
+                : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, manager, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (startUIActive && uiStart != null) uiStart.SetActive(true);
     }
 

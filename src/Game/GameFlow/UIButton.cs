@@ -15,7 +15,7 @@ public class UIButton : Behaviour
 
     private void OnClick()
     {
-        var manager = GameManager.instance;
+        var manager = Level.Of(Runtime).Manager;
         if (manager == null) return;
         if (isFailButton) manager.RestartLevel();
         else manager.PlayNextLevel();

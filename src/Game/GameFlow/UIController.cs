@@ -25,7 +25,7 @@ public class UIController : BaseUIController
     public override void LevelFailed()
     {
         if (joystickGO != null) joystickGO.SetActive(false);
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (_failReasonText != null && controller != null) _failReasonText.text = controller.LossText;
         base.LevelFailed();
     }

@@ -10,7 +10,7 @@ public class GetClosestMine : Behaviour, IFixedUpdate
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null) letterPool = controller.GetComponent<LetterPool>();
     }
 

@@ -32,7 +32,7 @@ public class LetterPool : Behaviour
         yield return SetUpDelay;
         mines = new List<Mine>();
         Runtime.FindObjectsOfType(mines);
-        var word = GameManager.instance?.GetActiveController()?.word;
+        var word = Level.Of(Runtime).Word;
         if (word != null)
         {
             var creator = word.GetComponent<WordCreator>();
@@ -41,7 +41,7 @@ public class LetterPool : Behaviour
         foreach (var mine in mines)
             foreach (char c in mine.GetLettersToSpawn) letters.Add(char.ToUpperInvariant(c));
         // Mapped now, while nothing moves yet, rather than in the middle of play when the first letter settles.
-        var player = GameManager.instance?.GetActiveController()?.playerController;
+        var player = Level.Of(Runtime).Player;
         if (player != null) Reach(player.Transform.Position);
     }
 
@@ -65,7 +65,7 @@ public class LetterPool : Behaviour
     public void DeleteChar(char c)
     {
         letters.Remove(c);
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller == null) return;
         if (letters.Count == 0)
         {

@@ -49,7 +49,7 @@ public class Mine : Behaviour, IDiggible, IInteractible, IUpdate
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null)
         {
             mineMaterials = controller.GetComponent<GetMineMaterials>();
@@ -122,7 +122,7 @@ public class Mine : Behaviour, IDiggible, IInteractible, IUpdate
         }
         var shake = Transform.ShakePosition(0.025f, 0.05f, 10, 90f, false, true);
         Tweens.Sequence(Runtime).Append(shake).SetLoops((int)MathF.Floor(activeDigTime * 50f), LoopType.Incremental).SetTarget(Transform);
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null && controller.cameraController != null) controller.cameraController.SetPriorityTo(CamerasType.DigCam);
     }
 
@@ -247,7 +247,7 @@ public class Mine : Behaviour, IDiggible, IInteractible, IUpdate
 
     private LetterPool? LetterPool()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         return controller != null ? controller.GetComponent<LetterPool>() : null;
     }
 }

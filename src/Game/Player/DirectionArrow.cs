@@ -12,7 +12,7 @@ public class DirectionArrow : Behaviour, IUpdate
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null && controller.playerController != null)
             closestMine = controller.playerController.GetComponent<GetClosestMine>();
     }

@@ -31,7 +31,7 @@ public class InverseKinematic : Behaviour, IInverseKinematics
 
     protected override void OnStart()
     {
-        var player = GameManager.instance?.GetActiveController()?.playerController;
+        var player = Level.Of(Runtime).Player;
         var wrapper = player != null ? player.GetPlayerAnimatorController : null;
         animator = wrapper != null ? wrapper.GetAnimator : GetComponent<Animator>();
     }

@@ -24,7 +24,7 @@ public class PlayerContactController : Behaviour, IUpdate, ITriggerHandler
 
     protected override void OnStart()
     {
-        playerController = GameManager.instance?.GetActiveController()?.playerController;
+        playerController = Level.Of(Runtime).Player;
         _deductibleMask = Runtime.Layers.GetMask(Constants.Layers.DEDUCTIBLE);
     }
 

@@ -41,7 +41,7 @@ public class PlayerController : Behaviour, ILevelController, IUpdate
     public void OnUpdate()
     {
         if (_positionEvent is null) return;
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null && controller.IsGamePlayable()) _positionEvent(Transform.Position);
     }
 

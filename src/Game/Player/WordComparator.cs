@@ -39,7 +39,7 @@ public class WordComparator : Behaviour
     private IEnumerator Wait()
     {
         yield return Quarry.Engine.Timing.Wait.Seconds(0.1f);
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller == null) yield break;
         letterPool = controller.GetComponent<LetterPool>();
         if (controller.playerController != null) stack = controller.playerController.ropeStack;
@@ -101,7 +101,7 @@ public class WordComparator : Behaviour
             LeaveRope(stackLetter);
             account.Owe(stackLetter.letterValue, blanks);
             // Counted as it leaves the rope, once, whatever becomes of its flight.
-            if (GameManager.instance is { } manager)
+            if (Level.Of(Runtime).Manager is { } manager)
             {
                 if (thereIsAMatch) manager.Statistics.LetterDelivered();
                 else manager.Statistics.LetterThrownAway();
@@ -148,7 +148,7 @@ public class WordComparator : Behaviour
         if (!account.TryTake(out char value, out var blanks)) return;
         if (blanks.Count == 0)
         {
-            var controller = GameManager.instance?.GetActiveController();
+            var controller = Level.Of(Runtime).Controller;
             if (controller != null) controller.BlankLettersIsFin();
         }
         else if (letterPool != null) letterPool.DeleteChar(value);
@@ -172,7 +172,7 @@ public class WordComparator : Behaviour
     {
         Runtime.Haptics.Pulse(HapticType.Success);
         LetterDelivered?.Invoke(true);
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null && controller.particleController != null)
             controller.particleController.InstantiateParticle(pos, Constants.Particles.CONFETTI);
     }
@@ -202,7 +202,7 @@ public class WordComparator : Behaviour
 
     private void SetCamera(CamerasType type)
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null && controller.cameraController != null) controller.cameraController.SetPriorityTo(type);
     }
 

@@ -86,7 +86,7 @@ public class SettingsPanel : Behaviour
     public void Restart()
     {
         Close();
-        GameManager.instance?.RestartLevel();
+        Level.Of(Runtime).Manager?.RestartLevel();
     }
 
     public void ToggleHaptics()
@@ -111,7 +111,7 @@ public class SettingsPanel : Behaviour
     private void HearMusic(float v)
     {
         float db = PlayerPreferences.ToDecibels(v);
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager != null && manager.AudioMixer != null) manager.SetMusicVolume(db);
         else GameSounds.Mixer(Runtime).SetFloat(SoundCueNames.MUSIC_VOLUME, db);
     }
@@ -119,7 +119,7 @@ public class SettingsPanel : Behaviour
     private void HearEffects(float v)
     {
         float db = PlayerPreferences.ToDecibels(v);
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager != null && manager.AudioMixer != null) manager.SetSFXVolume(db);
         else GameSounds.Mixer(Runtime).SetFloat(SoundCueNames.SFX_VOLUME, db);
     }
@@ -130,7 +130,7 @@ public class SettingsPanel : Behaviour
     {
         PlayerPreferences.SetEffectsVolume(Runtime, v);
         // A sample of the new loudness.
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager != null && manager.Has(SoundCueNames.LETTER_PICKUP)) manager.Play(SoundCueNames.LETTER_PICKUP);
     }
 

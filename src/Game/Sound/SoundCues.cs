@@ -35,14 +35,14 @@ public class SoundCues : Behaviour, IUpdate
     /// <summary>The cues of the running level, if it has any.</summary>
     public static SoundCues? Of(Runtime runtime)
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(runtime).Controller;
         var cues = controller != null ? controller.GetComponent<SoundCues>() : null;
         return cues ?? runtime.FindObjectOfType<SoundCues>();
     }
 
     protected override void OnStart()
     {
-        var controller = GetComponent<GameController>() ?? GameManager.instance?.GetActiveController();
+        var controller = GetComponent<GameController>() ?? Level.Of(Runtime).Controller;
         if (controller != null)
         {
             var player = controller.playerController;
@@ -123,7 +123,7 @@ public class SoundCues : Behaviour, IUpdate
         bool stands = Runtime.Time.TimeScale == 0f;
         if (stands == _timeStood) return;
         _timeStood = stands;
-        SoundManager.instance?.Mute(SoundCueNames.JACKHAMMER, stands);
+        Level.Of(Runtime).Sound?.Mute(SoundCueNames.JACKHAMMER, stands);
     }
 
     public void MineBurst() => Play(SoundCueNames.CRYSTAL_BURST);
@@ -143,7 +143,7 @@ public class SoundCues : Behaviour, IUpdate
     private void OnDiggerEvent(bool isAction)
     {
         if (isAction) Play(SoundCueNames.JACKHAMMER);
-        else SoundManager.instance?.Stop(SoundCueNames.JACKHAMMER);
+        else Level.Of(Runtime).Sound?.Stop(SoundCueNames.JACKHAMMER);
     }
 
     private void OnLetterDelivered(bool placed)
@@ -160,9 +160,9 @@ public class SoundCues : Behaviour, IUpdate
         return rose;
     }
 
-    private static void Play(string name, bool quietIfMissing = false)
+    private void Play(string name, bool quietIfMissing = false)
     {
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager == null) return;
         if (quietIfMissing && !manager.Has(name)) return;
         manager.Play(name);

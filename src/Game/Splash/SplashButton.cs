@@ -11,5 +11,5 @@ public class SplashButton : Behaviour
         if (button != null) button.onClick.AddListener(PlayGame);
     }
 
-    public void PlayGame() => GameManager.instance?.PlayCurrentLevel();
+    public void PlayGame() => Level.Of(Runtime).Manager?.PlayCurrentLevel();
 }

@@ -64,7 +64,7 @@ public class SplashController : Behaviour, IUpdate
         fillbar.fillAmount = MathF.Min(1f, fillbar.fillAmount + Runtime.Time.DeltaTime / LoadSeconds);
     }
 
-    public void PlayLevel() => GameManager.instance?.PlayCurrentLevel();
+    public void PlayLevel() => Level.Of(Runtime).Manager?.PlayCurrentLevel();
 
     /// <summary>
     /// The player turned to another button (the daily, the statistics): the automatic hand-over is called off and

@@ -52,7 +52,7 @@ public class StatisticsPanel : Behaviour
     /// <summary>The texts the rows show now, in the order of <see cref="Rows"/>.</summary>
     public static string[] RowValues(Runtime runtime)
     {
-        var stats = GameManager.instance?.Statistics ?? new PlayStatistics(runtime);
+        var stats = Level.Of(runtime).Manager?.Statistics ?? new PlayStatistics(runtime);
         var today = runtime.Calendar.Today;
         var shown = new List<string>();
         foreach (var key in StatisticKeys.COUNTS) shown.Add(Number(stats.Count(key)));
@@ -84,7 +84,7 @@ public class StatisticsPanel : Behaviour
     {
         var shown = RowValues(Runtime);
         for (int i = 0; i < values.Length && i < shown.Length; i++) if (values[i] != null) values[i].text = shown[i];
-        var stats = GameManager.instance?.Statistics ?? new PlayStatistics(Runtime);
+        var stats = Level.Of(Runtime).Manager?.Statistics ?? new PlayStatistics(Runtime);
         var levels = AuthoredLevels(Runtime);
         for (int i = 0; i < bestTimes.Length; i++)
         {

@@ -74,7 +74,7 @@ public class TutorialController : Behaviour, IUpdate
     private void WatchForTheNextPanel()
     {
         if (IsPanelShown || tutorialCount >= tutorialElements.Length) return;
-        var level = GameManager.instance?.GetActiveController();
+        var level = Level.Of(Runtime).Controller;
         if (level == null || !level.IsGamePlayable()) return;
         double now = Runtime.Time.Time;
         if (_playingSince < 0) _playingSince = now;
@@ -192,7 +192,7 @@ public class TutorialController : Behaviour, IUpdate
 
     private void HideLevelPanel()
     {
-        var ui = GameManager.instance?.GetActiveController()?.uiController;
+        var ui = Level.Of(Runtime).Interface;
         if (ui != null && ui.uiLevel != null) ui.uiLevel.SetActive(false);
     }
 

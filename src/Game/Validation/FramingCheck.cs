@@ -112,7 +112,7 @@ public static class FramingCheck
         runtime.Scenes.LoadScene(buildIndex);
         var host = new HeadlessHost(runtime);
         host.RunFrames(2);
-        var controller = GameManager.instance?.GetActiveController() ?? throw new InvalidOperationException("no level controller");
+        var controller = Level.Of(runtime).Controller ?? throw new InvalidOperationException("no level controller");
         var cameras = controller.cameraController ?? throw new InvalidOperationException("no camera controller");
         // Looked at as a player walking: through the follow camera, once any dig begun at the start is over.
         host.RunUntil(() => cameras.GetActiveCam == CamerasType.FollowCam, 600, "the follow camera going live");

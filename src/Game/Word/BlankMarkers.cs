@@ -6,7 +6,8 @@ using Quarry.Engine.Rendering;
 /// </summary>
 public class BlankMarkers : Behaviour, IUpdate
 {
-    private static Mesh? _slotMesh;
+    // One slot shape for every marker of every game: a mesh is never changed once built.
+    private static readonly Mesh SlotMesh = Shapes.RoundedBox(new Vector3(0.72f, 0.06f, 0.32f), 0.03f, 1);
     private readonly List<(Vector3 Pos, SceneObject Marker)> _markers = new();
     private readonly List<Vector3> _open = new();
     private Word? _word;
@@ -39,14 +40,13 @@ public class BlankMarkers : Behaviour, IUpdate
     private void Place()
     {
         _placed = true;
-        _slotMesh ??= Shapes.RoundedBox(new Vector3(0.72f, 0.06f, 0.32f), 0.03f, 1);
         var material = new Material("Blank slot", color) { emission = color * 0.55f, smoothness = 0.6f };
         foreach (var b in _word!.blankLetters)
         {
             var marker = Runtime.CreateObject("Blank Slot", Transform);
             marker.Transform.Position = b.pos - new Vector3(0f, drop, 0f);
             var renderer = marker.AddComponent<MeshRenderer>();
-            renderer.mesh = _slotMesh;
+            renderer.mesh = SlotMesh;
             renderer.material = material;
             renderer.castShadows = false;
             marker.AddComponent<ContrastOutline>();

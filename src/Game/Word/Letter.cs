@@ -68,7 +68,7 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible, IUpdate
     /// <summary>Whether the miner, walking the arena, can still touch this letter where it lies.</summary>
     public bool CanBeTouched()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         var player = controller != null ? controller.playerController : null;
         var mover = player != null ? player.GetMover : null;
         var pool = controller != null ? controller.GetComponent<LetterPool>() : null;
@@ -83,7 +83,7 @@ public class Letter : Behaviour, ILetter, ICollectible, IInteractible, IUpdate
     private void UseUp(bool burst)
     {
         _travelling = true;
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null)
         {
             if (burst) StackItem.StoneBurst(controller, this);

@@ -31,7 +31,7 @@ public class WordCreator : Behaviour
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null)
         {
             getAlphabet = controller.GetComponent<GetAlphabet>();

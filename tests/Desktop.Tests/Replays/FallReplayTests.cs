@@ -26,9 +26,9 @@ public sealed class FallReplayTests
             runtime.Frame(driver.FrameTime!());
             snapshot?.Collect(runtime);
         }
-        var model = Tarvel.GameManager.instance!.GetActiveController()!.playerController!.GetCharacter!;
+        var model = Tarvel.Level.Of(runtime).Player!.GetCharacter!;
         var pelvis = model.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Hips)!;
-        var state = Tarvel.GameManager.instance.GetActiveController()!.GetCurrentState();
+        var state = Tarvel.Level.Of(runtime).Controller!.GetCurrentState();
         return (StateHash.Of(runtime), state.ToString(), pelvis.Position.Y, model.GetComponent<CharacterRagdoll>()!.IsRagdoll);
     }
 

@@ -52,7 +52,7 @@ public class LevelFramingTests(ITestOutputHelper output)
         var host = new HeadlessHost(runtime);
         host.RunFrames(10);
         runtime.Input.ScreenSize = new Vector2(width, height);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var player = controller.playerController!;
         var camera = Quarry.Engine.Rendering.Camera.Main(runtime)!;
         var arena = FramingCheck.ArenaPoints(runtime).Where(p => p.Name.Contains("corner")).Select(p => p.World).ToList();

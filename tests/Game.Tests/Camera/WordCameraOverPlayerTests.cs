@@ -27,7 +27,7 @@ public class WordCameraOverPlayerTests(ITestOutputHelper output)
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf(scene));
         var host = new HeadlessHost(runtime);
         host.RunFrames(30);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var word = controller.word!;
         var player = controller.playerController!;
         var plinth = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == "Word Plinth").Transform;

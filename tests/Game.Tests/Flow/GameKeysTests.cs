@@ -232,7 +232,7 @@ public sealed class GameKeysTests : IDisposable
         Press(GameKeys.PAUSE);
         Pause.dailyButton!.Click();
         Level.Host.RunFrames(2);
-        Assert.Equal(Level.Runtime.Calendar.Today, GameManager.instance!.PlayingDaily);
+        Assert.Equal(Level.Runtime.Calendar.Today, Tarvel.Level.Of(Level.Runtime).Manager!.PlayingDaily);
         Assert.True(Controller.IsGamePlayable());
 
         Press(GameKeys.PAUSE);

@@ -87,12 +87,10 @@ public class PauseResumeTests
         return text.ToString();
     }
 
-    private static GameController? Level => GameManager.instance?.GetActiveController();
+    private static GameController? Running(Runtime runtime) => Level.Of(runtime).Controller;
 
     private static Runtime Start(Func<Runtime, IInputSource> make, out HeadlessHost host)
     {
-        GameManager.instance = null;
-        SoundManager.instance = null;
         var runtime = GameBoot.CreateRuntime(seed: Seed, forTests: true);
         runtime.InputSource = make(runtime);
         host = new HeadlessHost(runtime) { FrameTime = BotRunner.FrameTime };
@@ -112,7 +110,7 @@ public class PauseResumeTests
             for (int n = 0; n < 60 * 60 && won < 0; n++)
             {
                 host.RunFrames(1);
-                var level = Level;
+                var level = Running(a);
                 if (level == null) continue;
                 var mines = new List<Mine>();
                 a.FindObjectsOfType(mines);
@@ -134,15 +132,15 @@ public class PauseResumeTests
         {
             hostB.RunFrames(1);
             if (!pauses.Contains(n)) continue;
-            Assert.Equal(GameStates.Paused, Level!.GetCurrentState());
+            Assert.Equal(GameStates.Paused, Running(b)!.GetCurrentState());
             double at = b.Time.Time;
             hostB.RunFrames(PausedFrames + 1);
             Assert.Equal(at, b.Time.Time);
-            Assert.Equal(GameStates.Playing, Level!.GetCurrentState());
+            Assert.Equal(GameStates.Playing, Running(b)!.GetCurrentState());
             paused++;
         }
         Assert.Equal(3, paused);
-        Assert.Equal(LevelOutcome.Won, Level!.GetOutcome());
+        Assert.Equal(LevelOutcome.Won, Running(b)!.GetOutcome());
         Assert.Equal(unpaused, World(b));
     }
 }

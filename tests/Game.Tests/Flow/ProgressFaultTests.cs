@@ -42,7 +42,7 @@ public class ProgressFaultTests
         public Runtime Runtime { get; }
         public HeadlessHost Host { get; }
         public StoredSettings Settings { get; }
-        public GameManager Manager => GameManager.instance!;
+        public GameManager Manager => Level.Of(Runtime).Manager!;
         public GameController Controller => Manager.GetActiveController()!;
         public UIController Interface => Controller.uiController!;
 

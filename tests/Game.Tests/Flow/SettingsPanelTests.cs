@@ -23,7 +23,6 @@ public sealed class SettingsPanelTests : IDisposable, IInputSource
     public void Dispose()
     {
         _runtime.Dispose();
-        SoundManager.instance = null;
         Directory.Delete(_folder, true);
     }
 
@@ -45,7 +44,6 @@ public sealed class SettingsPanelTests : IDisposable, IInputSource
     private void Restart()
     {
         _runtime.Dispose();
-        SoundManager.instance = null;
         (_runtime, _host) = Start();
     }
 

@@ -14,7 +14,7 @@ public class SettingsRestartTests
     {
         using var level = new ShippedLevel("Level02");
         var scene = level.Runtime.Scenes.ActiveScene.BuildIndex;
-        int progress = GameManager.instance!.GetCurrentLevel();
+        int progress = Level.Of(level.Runtime).Manager!.GetCurrentLevel();
         var before = level.Controller;
         level.Carry('Q');
         if (afterALoss)
@@ -37,6 +37,6 @@ public class SettingsRestartTests
         Assert.Empty(level.Rope.stack);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
         Assert.NotEqual(GameStates.Failed, level.Controller.GetCurrentState());
-        Assert.Equal(progress, GameManager.instance!.GetCurrentLevel());
+        Assert.Equal(progress, Level.Of(level.Runtime).Manager!.GetCurrentLevel());
     }
 }

@@ -21,12 +21,7 @@ public sealed class SplashTests : IDisposable
         _runtime.Scenes.SceneLoaded += (scene, _) => _loaded.Add(scene.Name);
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     private SplashController LoadBuilt(SplashLoadState mode, SplashBackgroundMode background = SplashBackgroundMode.close, int backgroundNumber = 0)
     {
@@ -67,7 +62,7 @@ public sealed class SplashTests : IDisposable
         Assert.Equal("Glyph Quarry", splash.gameName!.text);
         Assert.False(splash.playButton!.SceneObject.ActiveSelf);
         Assert.True(splash.fillbar!.SceneObject.ActiveSelf);
-        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(Level.Of(_runtime).Manager);
 
         _host.RunFrames(158); // 2.65 s after the first frame
         Assert.Equal("Splash", _runtime.Scenes.ActiveScene.Name);
@@ -78,7 +73,7 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(1, _runtime.Settings.GetInt(GameConstants.Prefs.LEVEL_START_INDEX));
         _host.RunFrames(200);
         Assert.Equal(["Splash", "Level01"], _loaded);
-        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(Level.Of(_runtime).Manager);
     }
 
     [Fact]

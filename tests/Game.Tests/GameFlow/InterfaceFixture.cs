@@ -28,14 +28,14 @@ internal sealed class InterfaceFixture : IDisposable
         Runtime.Scenes.SetBuildList(build);
         Runtime.Scenes.LoadScene(0);
         Host.RunFrames(1);
-        GameManager.instance!.PlayCurrentLevel();
+        Level.Of(Runtime).Manager!.PlayCurrentLevel();
         Host.RunFrames(2);
     }
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
 
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public UIController Interface => Controller.uiController!;
     public SceneObject Joystick => Interface.Transform.Find(LevelInterface.JOYSTICK)!.SceneObject;
 

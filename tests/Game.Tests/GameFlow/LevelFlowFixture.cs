@@ -28,7 +28,7 @@ internal sealed class LevelFlowFixture : IDisposable
     public HeadlessHost Host { get; }
     public StoredSettings Settings { get; }
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => Level.Of(Runtime).Manager!;
     public GameController Controller => Runtime.FindObjectOfType<GameController>()!;
     public UIController Interface => Runtime.FindObjectOfType<UIController>(includeInactive: true)!;
     public Scene Scene => Runtime.Scenes.ActiveScene;

@@ -10,12 +10,7 @@ public sealed class LevelLabelTests : IDisposable
 {
     private Runtime? _runtime;
 
-    public void Dispose()
-    {
-        _runtime?.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime?.Dispose();
 
     private (Runtime runtime, HeadlessHost host) Start(StoredSettings settings)
     {
@@ -23,7 +18,7 @@ public sealed class LevelLabelTests : IDisposable
         return (_runtime, new HeadlessHost(_runtime));
     }
 
-    private static string Label() => GameManager.instance!.GetActiveController()!.uiController!.levelText!.text;
+    private string Label() => Level.Of(_runtime!).Controller!.uiController!.levelText!.text;
 
     private static StoredSettings Progress(int? won = null, bool random = false)
     {
@@ -59,12 +54,12 @@ public sealed class LevelLabelTests : IDisposable
         host.RunFrames(1);
         for (int level = 1; level <= 3; level++)
         {
-            if (level == 1) GameManager.instance!.PlayCurrentLevel();
-            else GameManager.instance!.PlayNextLevel();
+            if (level == 1) Level.Of(runtime).Manager!.PlayCurrentLevel();
+            else Level.Of(runtime).Manager!.PlayNextLevel();
             host.RunFrames(2);
             Assert.Equal($"Level{level:00}", runtime.Scenes.ActiveScene.Name);
             Assert.Equal($"Level  {level}", Label());
-            var controller = GameManager.instance!.GetActiveController()!;
+            var controller = Level.Of(runtime).Controller!;
             controller.LevelStarted();
             controller.LevelCompleted();
         }

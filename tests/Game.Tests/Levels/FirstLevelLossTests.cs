@@ -50,7 +50,7 @@ public class FirstLevelLossTests
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level01"));
         var host = new HeadlessHost(runtime);
         host.RunFrames(5);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var root = controller.playerController!.Transform;
         var pit = runtime.Scenes.ActiveScene.Find("Hazards")!.Transform.GetChild(0);
 

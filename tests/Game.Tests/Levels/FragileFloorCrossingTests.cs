@@ -54,7 +54,7 @@ public class FragileFloorCrossingTests(ITestOutputHelper output)
             Runtime.Scenes.LoadScene(Runtime.Scenes.BuildIndexOf(level));
             Host = new HeadlessHost(Runtime);
             Host.RunFrames(20);
-            Controller = GameManager.instance!.GetActiveController()!;
+            Controller = Level.Of(Runtime).Controller!;
             Player = Controller.playerController!;
             Area = Runtime.Scenes.ActiveScene.Find("Hazards/" + floor)!.GetComponent<FragibleArea>()!;
             var trigger = Area.SceneObject.GetComponents<Collider>().Single(c => c.isTrigger);

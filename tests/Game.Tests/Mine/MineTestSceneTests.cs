@@ -21,7 +21,7 @@ public class MineTestSceneTests : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 
-    private GameController Controller => GameManager.instance!.GetActiveController()!;
+    private GameController Controller => Level.Of(_runtime).Controller!;
 
     [Fact]
     public void Scene_LaysOutItsWord_AndCountsTheLettersOfItsFourMines()

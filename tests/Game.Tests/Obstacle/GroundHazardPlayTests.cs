@@ -27,7 +27,7 @@ internal sealed class GroundHazardLevel : IDisposable
     public HeadlessHost Host { get; }
     public TestStick Stick { get; } = new();
     public SceneObject Hazard => Runtime.Scenes.ActiveScene.Find("Hazard")!;
-    public PlayerController Player => GameManager.instance!.GetActiveController()!.playerController!;
+    public PlayerController Player => Level.Of(Runtime).Player!;
     public Mover Mover => Player.GetMover!;
 
     private static void BuildSplash(Runtime rt, Scene scene)

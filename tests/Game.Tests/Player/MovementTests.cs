@@ -84,7 +84,7 @@ public class MovementTests
         var host = new Quarry.Engine.Hosting.HeadlessHost(runtime);
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level03"));
         host.RunFrames(1);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var player = controller.playerController!;
         var positions = new List<Vector3>();
         player.PositionEvent += positions.Add;

@@ -34,7 +34,7 @@ internal sealed class PitFixture : IDisposable
     public HeadlessHost Host { get; }
     public TestStick Stick { get; } = new();
 
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public PlayerController Player => Controller.playerController!;
     public Mover Mover => Player.GetMover!;
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;

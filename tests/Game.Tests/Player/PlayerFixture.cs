@@ -40,7 +40,7 @@ internal sealed class PlayerFixture : IDisposable
     public HeadlessHost Host { get; }
     public TestStick Stick { get; } = new();
 
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public PlayerController Player => Controller.playerController!;
     public Mover Mover => Player.GetMover!;
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;

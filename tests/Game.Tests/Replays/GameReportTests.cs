@@ -23,7 +23,7 @@ public class GameReportTests
         Assert.Equal(16, ((string?)report["stateHash"])!.Length);
         foreach (var key in new[] { "buildIndex", "frames", "gameTime", "settings" }) Assert.NotNull(report[key]);
 
-        GameManager.instance!.GetActiveController()!.LevelCompleted();
+        Level.Of(runtime).Controller!.LevelCompleted();
         report = GameReport.Build(runtime);
         Assert.Equal("Paused", (string?)report["state"]);
         Assert.Equal("won", (string?)report["outcome"]);

@@ -22,14 +22,9 @@ public sealed class AccessibilityTests : IDisposable
         _host.RunFrames(2);
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
-    private GameController Controller => GameManager.instance!.GetActiveController()!;
+    private GameController Controller => Level.Of(_runtime).Controller!;
 
     private T Find<T>() where T : class => _runtime.FindObjectOfType<T>(includeInactive: true)!;
 

@@ -8,11 +8,7 @@ public sealed class StatisticsCountTests : IDisposable
 {
     private readonly LevelFlowFixture _f = new();
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        GameManager.instance = null;
-    }
+    public void Dispose() => _f.Dispose();
 
     private int Count(string key) => _f.Settings.GetInt(key);
 

@@ -19,12 +19,7 @@ public sealed class TutorialMomentTests : IDisposable
 
     public TutorialMomentTests() => _host = new HeadlessHost(_runtime) { FrameTime = 1f / 60f };
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     /// <summary>What stood in the level when a panel opened, measured from the scene itself.</summary>
     private sealed record Opening(string Text, double PlaySeconds, float RockDistance, int LooseLetters, int OnRope, bool FingerDown, bool StartPanelUp);
@@ -38,11 +33,11 @@ public sealed class TutorialMomentTests : IDisposable
         return list;
     }
 
-    private static GameController Level => GameManager.instance!.GetActiveController()!;
+    private GameController Running => Level.Of(_runtime).Controller!;
 
     private Opening Measure(double playSeconds)
     {
-        var player = Level.playerController!;
+        var player = Running.playerController!;
         var at = LevelSight.Flat(player.Transform.Position);
         float rock = float.PositiveInfinity;
         foreach (var mine in All<Mine>())
@@ -51,7 +46,7 @@ public sealed class TutorialMomentTests : IDisposable
         int loose = All<Letter>().Count(l => l.SceneObject.Layer == letterLayer);
         int onRope = player.GetRopeStack!.stackBones.Count(b => b.letter != null);
         var input = _runtime.Input;
-        var start = Level.uiController!.uiStart;
+        var start = Running.uiController!.uiStart;
         return new Opening(Tutorial.videoInfoTXT!.text, playSeconds, rock, loose, onRope, input.PointerHeld || input.PointerPressed, start != null && start.ActiveInHierarchy);
     }
 
@@ -89,16 +84,16 @@ public sealed class TutorialMomentTests : IDisposable
         var openings = new List<Opening>();
         bool shown = false;
         double? startedAt = null;
-        for (int frame = 0; frame < 60 * 90 && BotReferee.Judge() is null; frame++)
+        for (int frame = 0; frame < 60 * 90 && BotReferee.Judge(_runtime) is null; frame++)
         {
             _host.RunFrames(1);
-            if (startedAt is null && Level.GetCurrentState() == GameStates.Playing) startedAt = _runtime.Time.Time;
+            if (startedAt is null && Running.GetCurrentState() == GameStates.Playing) startedAt = _runtime.Time.Time;
             bool now = Tutorial.IsPanelShown;
             if (now && !shown) openings.Add(Measure(_runtime.Time.Time - (startedAt ?? _runtime.Time.Time)));
-            if (now) Assert.False(Level.uiController!.uiStart!.ActiveInHierarchy, $"{scene}: a tutorial panel over the start panel");
+            if (now) Assert.False(Running.uiController!.uiStart!.ActiveInHierarchy, $"{scene}: a tutorial panel over the start panel");
             shown = now;
         }
-        Assert.Equal(BotOutcome.Won, BotReferee.Judge());
+        Assert.Equal(BotOutcome.Won, BotReferee.Judge(_runtime));
         return openings;
     }
 
@@ -217,8 +212,8 @@ public sealed class TutorialMomentTests : IDisposable
     {
         var finger = Load("Level03");
         _host.RunSeconds(5f);
-        Assert.Equal(GameStates.PrePlay, Level.GetCurrentState());
-        Assert.True(Level.uiController!.uiStart!.ActiveInHierarchy);
+        Assert.Equal(GameStates.PrePlay, Running.GetCurrentState());
+        Assert.True(Running.uiController!.uiStart!.ActiveInHierarchy);
         Assert.False(Tutorial.IsPanelShown);
 
         var tap = new Vector2(270f, 430f);
@@ -226,8 +221,8 @@ public sealed class TutorialMomentTests : IDisposable
         _host.RunFrames(1);
         finger.Script = f => (tap, false);
         _host.RunFrames(1);
-        Assert.Equal(GameStates.Playing, Level.GetCurrentState());
-        Assert.False(Level.uiController.uiStart.ActiveInHierarchy);
+        Assert.Equal(GameStates.Playing, Running.GetCurrentState());
+        Assert.False(Running.uiController.uiStart.ActiveInHierarchy);
         _host.RunSeconds(0.9f);
         Assert.False(Tutorial.IsPanelShown);
         _host.RunSeconds(0.2f);

@@ -12,7 +12,7 @@ public class FallenLetterTests
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("MineTest"));
         var host = new HeadlessHost(runtime);
         host.RunSeconds(0.5f);
-        var pool = GameManager.instance!.GetActiveController()!.GetComponent<LetterPool>()!;
+        var pool = Level.Of(runtime).Controller!.GetComponent<LetterPool>()!;
         char c = pool.letters[0];
         int before = pool.letters.Count(x => x == c);
 

@@ -22,7 +22,7 @@ internal sealed class ShippedLevel : IDisposable
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public PlayerController Player => Controller.playerController!;
     public RopeStack Rope => Player.GetRopeStack!;
     public LetterPool Pool => Controller.GetComponent<LetterPool>()!;
@@ -71,10 +71,5 @@ internal sealed class ShippedLevel : IDisposable
         body.velocity = Vector3.Zero;
     }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => Runtime.Dispose();
 }

@@ -41,9 +41,9 @@ public class GameKeys : Behaviour, ILateUpdate
     }
 
     /// <summary>A level showing "Tap to start" starts as at the first tap.</summary>
-    private static void StartWaitingLevel()
+    private void StartWaitingLevel()
     {
-        var level = Tarvel.GameManager.instance?.GetActiveController();
+        var level = Tarvel.Level.Of(Runtime).Controller;
         var ui = level != null ? level.uiController : null;
         if (level == null || ui == null || level.GetCurrentState() != Tarvel.GameStates.PrePlay) return;
         if (ui.startUIActive && ui.uiStart != null && ui.uiStart.ActiveSelf) level.LevelStarted();

@@ -52,7 +52,7 @@ public class Digger : Behaviour, IAction, IFixedUpdate, ILateUpdate
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         playerController = controller?.playerController;
         if (playerController == null) return;
         mover = playerController.GetMover;
@@ -100,7 +100,7 @@ public class Digger : Behaviour, IAction, IFixedUpdate, ILateUpdate
         if (mover != null) mover.MoveScale = 1f;
         isDig = false;
         if (!Fallen) RestoreFigure();
-        var cameras = GameManager.instance?.GetActiveController()?.cameraController;
+        var cameras = Level.Of(Runtime).Cameras;
         // After a fall the camera that filmed it stays live and still: the follow camera would chase the body down.
         if (cameras != null && !Fallen) cameras.SetPriorityTo(CamerasType.FollowCam);
         ResetsoketTransform();

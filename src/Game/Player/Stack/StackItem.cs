@@ -16,7 +16,7 @@ public class StackItem : Behaviour, ICollidableWithObstacle
 
     private void TakeReferences()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (playerController == null && controller != null) playerController = controller.playerController;
         if (stack == null && playerController != null) stack = playerController.ropeStack;
         if (letter == null) letter = GetComponent<Letter>();
@@ -35,7 +35,7 @@ public class StackItem : Behaviour, ICollidableWithObstacle
 
     private void DestroyObject()
     {
-        var gameController = GameManager.instance?.GetActiveController();
+        var gameController = Level.Of(Runtime).Controller;
         if (gameController != null)
         {
             var pool = gameController.GetComponent<LetterPool>();
