@@ -15,8 +15,8 @@ public class GameKeys : Behaviour, ILateUpdate
     public const string ENTER = "Enter";
     public const string SPACE = "Space";
 
-    /// <summary>The keys as the settings panel lists them.</summary>
-    public const string HINTS = "Keys:  Esc or P  pause,  R  start again\nEnter or Space  press the panel's button\nGamepad:  Start  pause,  A  press";
+    /// <summary>The keys as the settings panel lists them (from <see cref="KeyBindings"/>).</summary>
+    public static readonly string HINTS = KeyBindings.Hint;
 
     /// <summary>The level's pause panel; none on the splash screen.</summary>
     public PausePanel? pausePanel;
