@@ -390,6 +390,6 @@ public sealed class ArenaMap
     private static readonly string[] PassableLayers =
     [
         Constants.Layers.LETTER, Constants.Layers.IGNORE, Constants.Layers.PLAYER, Constants.Layers.RAGDOLL,
-        Constants.Layers.NOINTERACTION, "UI",
+        Constants.Layers.NOINTERACTION, Constants.Layers.UI,
     ];
 }

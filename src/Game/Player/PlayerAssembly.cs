@@ -16,7 +16,7 @@ public static class PlayerAssembly
     public const float CapsuleRadius = 0.32f;
 
     /// <summary>The layer of the player's letter sensor, which meets only letters.</summary>
-    public const string SensorLayer = "PlayerSensor";
+    public const string SensorLayer = Constants.Layers.PLAYER_SENSOR;
     public const float CapsuleHeight = 1.5f;
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Tarvel;
 using Quarry.Engine.UI;
 using static InterfaceParts;
 
@@ -21,7 +22,7 @@ public static class SettingsAssets
     public static SceneObject Build(Runtime runtime)
     {
         var root = runtime.CreateTemplate("Settings");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 20;
         var settings = root.AddComponent<SettingsPanel>();
 

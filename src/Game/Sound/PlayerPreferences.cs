@@ -8,10 +8,10 @@ using Quarry.Engine.Rendering;
 /// </summary>
 public static class PlayerPreferences
 {
-    public const string MUSIC_VOLUME = "Settings.MusicVolume";
-    public const string EFFECTS_VOLUME = "Settings.EffectsVolume";
-    public const string HAPTICS = "Settings.Haptics";
-    public const string QUALITY = "Settings.Quality";
+    public const string MUSIC_VOLUME = SettingKeys.MUSIC_VOLUME;
+    public const string EFFECTS_VOLUME = SettingKeys.EFFECTS_VOLUME;
+    public const string HAPTICS = SettingKeys.HAPTICS;
+    public const string QUALITY = SettingKeys.QUALITY;
 
     public const float DefaultMusicVolume = 0.7f;
     public const float DefaultEffectsVolume = 1f;

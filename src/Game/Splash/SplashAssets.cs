@@ -42,7 +42,7 @@ public static class SplashAssets
     public static SceneObject BuildCanvas(Runtime runtime)
     {
         var root = runtime.CreateTemplate("Canvas");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 10;
         var splash = root.AddComponent<SplashController>();
 

@@ -9,7 +9,6 @@ using static InterfaceParts;
 public static class StatisticsAssets
 {
     public const string PANEL = "StatisticsPanel";
-    public const int BestTimeSlots = 15;
 
     private static readonly Vector2 CardSize = new(900f, 1640f);
     private const float FirstRow = 230f, RowStep = 80f, GridTop = 1060f, GridStep = 70f;
@@ -40,7 +39,8 @@ public static class StatisticsAssets
         stats.values = values;
 
         Label(Element(runtime, card, "BestTimesTitle", new Vector2(0.5f, 0f), new Vector2(0f, GridTop - 80f), new Vector2(800f, 80f)), "Best times", 56f, InterfacePalette.Ink, bold: true);
-        var times = new Text[BestTimeSlots];
+        // A slot for each authored level of the build.
+        var times = new Text[Tarvel.GameManager.CountLevelScenes(runtime.Scenes.BuildList)];
         for (int i = 0; i < times.Length; i++)
         {
             int column = i % 3, row = i / 3;

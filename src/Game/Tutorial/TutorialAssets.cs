@@ -1,3 +1,4 @@
+using Tarvel;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
 using static InterfaceParts;
@@ -38,7 +39,7 @@ public static class TutorialAssets
     public static SceneObject Build(Runtime runtime, TutorialStyle style)
     {
         var root = runtime.CreateTemplate("Tutorial");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 15;
         var tutorial = root.AddComponent<TutorialController>();
         tutorial.tutorialStyle = style;

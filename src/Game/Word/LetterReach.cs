@@ -42,7 +42,7 @@ public sealed class LetterReach
     public static LetterReach Map(Runtime runtime, Vector3 miner)
     {
         int groundMask = runtime.Layers.GetMask(Constants.Layers.WALKABLE, Constants.Layers.DEDUCTIBLE);
-        int solidMask = runtime.Layers.GetMask("Default", Constants.Layers.WALKABLE, Constants.Layers.DEDUCTIBLE);
+        int solidMask = runtime.Layers.GetMask(Constants.Layers.DEFAULT, Constants.Layers.WALKABLE, Constants.Layers.DEDUCTIBLE);
         float floorY = miner.Y;
 
         var colliders = new List<Collider>();

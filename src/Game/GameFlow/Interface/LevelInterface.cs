@@ -35,7 +35,7 @@ public static class LevelInterface
     public static SceneObject Build(Runtime runtime)
     {
         var root = runtime.CreateTemplate("Canvas");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         var canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = 10;
         var controller = root.AddComponent<UIController>();

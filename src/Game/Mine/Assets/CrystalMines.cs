@@ -1,3 +1,4 @@
+using Tarvel;
 using Quarry.Engine.Rendering;
 
 /// <summary>
@@ -25,7 +26,7 @@ public static class CrystalMines
     public static SceneObject Build(Runtime runtime, string name, float size, int crystals, uint seed)
     {
         var root = runtime.CreateTemplate(name);
-        int mineLayer = runtime.Layers.NameToLayer("Mine");
+        int mineLayer = runtime.Layers.NameToLayer(Constants.Layers.MINE);
         if (mineLayer >= 0) root.Layer = mineLayer;
         root.AddComponent<MeshRenderer>().mesh = FacetedMeshes.Pebbles(7, 0.95f * size, 0.16f * size, seed, PebbleTint, name + " Pebbles");
         var trigger = root.AddComponent<SphereCollider>();

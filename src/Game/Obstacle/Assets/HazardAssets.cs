@@ -1,3 +1,4 @@
+using Tarvel;
 using Quarry.Engine.Rendering;
 
 /// <summary>
@@ -16,7 +17,7 @@ public static class HazardAssets
     public const string SAW = FOLDER + "Saw";
 
     /// <summary>The layer of obstacles: it meets the "Ignore" layer that carried letters are on.</summary>
-    public const string ObstacleLayer = "Obstacle";
+    public const string ObstacleLayer = Constants.Layers.OBSTACLE;
 
     internal static readonly Color Warning = new(1f, 0.76f, 0.08f);
     internal static readonly Color WarningBlack = new(0.09f, 0.09f, 0.1f);
