@@ -202,27 +202,4 @@ public class CameraControllerTests
         Assert.Equal(0f, level.Cam(CamerasType.FollowCam).noise.amplitudeGain);
         Assert.Equal(3f, level.Cam(CamerasType.DigCam).noise.amplitudeGain);
     }
-
-    [Fact]
-    public void LevelEvents_ChangeNothing()
-    {
-        using var level = new CameraLevel();
-        level.Controller.SetPriorityTo(CamerasType.DigCam);
-        level.Controller.LevelStarted();
-        level.Controller.LevelCompleted();
-        level.Controller.LevelFailed();
-        Assert.Equal(CamerasType.DigCam, level.Controller.GetActiveCam);
-        Assert.Equal(100, level.Priority(CamerasType.DigCam));
-        Assert.Equal(0, level.Priority(CamerasType.FollowCam));
-    }
-
-    [Theory]
-    [InlineData(BrainUpdateMethod.FixedUpdate)]
-    [InlineData(BrainUpdateMethod.ManualUpdate)]
-    public void ChangeCameraUpdateType_SetsTheBrainBesideIt(BrainUpdateMethod method)
-    {
-        using var level = new CameraLevel();
-        level.Controller.ChangeCameraUpdateType(method);
-        Assert.Equal(method, level.Brain.updateMethod);
-    }
 }

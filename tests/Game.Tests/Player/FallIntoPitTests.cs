@@ -173,13 +173,14 @@ public class FallIntoPitTests(ITestOutputHelper output)
     {
         using var f = new PitFixture(HazardAssets.FRAGILE_FLOOR);
         var digger = f.Player.GetDigger!;
-        var stops = new List<(bool CouldWalk, bool ArrowShownAfter)>();
-        digger.diggerEvent += isAction => { if (!isAction) stops.Add((f.Mover.canIWalk, false)); };
+        // Whether the miner could still walk at each stop of the dig: once, and before the fall took its legs.
+        var stops = new List<bool>();
+        digger.diggerEvent += isAction => { if (!isAction) stops.Add(f.Mover.canIWalk); };
 
         FallIn(f, HazardAssets.FRAGILE_FLOOR);
         f.Frames(50);
 
-        Assert.Equal([(true, false)], stops);
+        Assert.Equal([true], stops);
         Assert.False(digger.isDig);
         Assert.True(f.Ragdoll.IsRagdoll);
         Assert.False(f.Animator.Enabled);

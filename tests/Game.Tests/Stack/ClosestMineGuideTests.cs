@@ -1,41 +1,9 @@
-using Quarry.Engine.Content;
 using Quarry.Engine.Mathematics;
-using Quarry.Engine.Scenes;
-using Quarry.Game.Tests.Mines;
 
 namespace Quarry.Game.Tests.Stack;
 
 public class ClosestMineGuideTests
 {
-    /// <summary>The mine level with a player root at the origin carrying the search and the real guide arrow.</summary>
-    private sealed class Guide : IDisposable
-    {
-        public Guide(params Vector3[] mines)
-        {
-            Level = new MineLevelFixture();
-            Mines = mines.Select(p => Level.AddPlainMine(p, children: 0, letters: "A")).ToArray();
-            var player = Level.Runtime.CreateUnbuiltObject("Player", null);
-            var controller = player.AddComponent<PlayerController>();
-            Search = player.AddComponent<GetClosestMine>();
-            var arrow = ObjectCloner.CloneUnbuilt(Level.Runtime, Level.Runtime.Content.Load<SceneObject>(ArrowModel.PATH)!, null);
-            arrow.Transform.SetParent(player.Transform, false);
-            Arrow = arrow.GetComponent<DirectionArrow>()!;
-            controller.directionArrow = Arrow;
-            Level.Controller.playerController = controller;
-            Level.Runtime.Activate(player);
-            Level.Start();
-        }
-
-        public MineLevelFixture Level { get; }
-        public Mine[] Mines { get; }
-        public GetClosestMine Search { get; }
-        public DirectionArrow Arrow { get; }
-        public bool ArrowShown => Arrow.Transform.GetChild(0).SceneObject.ActiveSelf;
-        public float ArrowYaw => Angles.ToEuler(Arrow.Transform.Rotation).Y;
-
-        public void Dispose() => Level.Dispose();
-    }
-
     [Theory]
     [InlineData(new[] { 40f, 0f }, 0)]
     [InlineData(new[] { 6f, 0f, 3f, 0f, -9f, 0f }, 1)]
@@ -44,7 +12,7 @@ public class ClosestMineGuideTests
     public void Search_PicksTheNearestUndugMine_ATieGoingToTheLaterOne(float[] xz, int expected)
     {
         var positions = Enumerable.Range(0, xz.Length / 2).Select(i => new Vector3(xz[2 * i], 0f, xz[2 * i + 1])).ToArray();
-        using var g = new Guide(positions);
+        using var g = GuideLevel.Started(positions);
         g.Level.Seconds(0.1f);
 
         Assert.Same(g.Level.Pool.mines[expected], g.Search.closestMine);
@@ -53,7 +21,7 @@ public class ClosestMineGuideTests
     [Fact]
     public void Arrow_TurnsTowardTheNearestMine_ThenPassesToTheNext_AndHidesWhenNoneIsLeft()
     {
-        using var g = new Guide(new Vector3(4f, 0f, 0f), new Vector3(0f, 0f, -8f));
+        using var g = GuideLevel.Started(new Vector3(4f, 0f, 0f), new Vector3(0f, 0f, -8f));
         g.Level.Seconds(2f);
         Assert.True(g.ArrowShown);
         Assert.Equal(90f, g.ArrowYaw, 1f);
@@ -71,7 +39,7 @@ public class ClosestMineGuideTests
     [Fact]
     public void Arrow_FacesYawZero_ForAMineRightAtIt()
     {
-        using var g = new Guide(new Vector3(0f, ArrowModel.Height, 0f));
+        using var g = GuideLevel.Started(new Vector3(0f, ArrowModel.Height, 0f));
         g.Arrow.Transform.Rotation = Angles.Euler(0f, 90f, 0f);
         g.Level.Seconds(3f);
         Assert.Equal(0f, MathF.Min(g.ArrowYaw, 360f - g.ArrowYaw), 1f);
@@ -80,7 +48,7 @@ public class ClosestMineGuideTests
     [Fact]
     public void SetActivate_SwitchesTheArrowsOwnObject_WhichThenStopsTurning()
     {
-        using var g = new Guide(new Vector3(4f, 0f, 0f));
+        using var g = GuideLevel.Started(new Vector3(4f, 0f, 0f));
         float before = g.ArrowYaw;
         g.Arrow.SetActivate(false);
         g.Level.Seconds(1f);

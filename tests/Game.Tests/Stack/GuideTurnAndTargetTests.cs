@@ -1,8 +1,3 @@
-using Quarry.Engine.Content;
-using Quarry.Engine.Mathematics;
-using Quarry.Engine.Scenes;
-using Quarry.Game.Tests.Mines;
-
 namespace Quarry.Game.Tests.Stack;
 
 /// <summary>
@@ -14,33 +9,6 @@ public class GuideTurnAndTargetTests
     /// <summary>The arrow turns this part of the way that is left, per second of frame time.</summary>
     private const float TurnPerSecond = 5f;
 
-    /// <summary>The mine level with a player root at the origin carrying the closest-mine search and the real arrow.</summary>
-    private sealed class Guide : IDisposable
-    {
-        public MineLevelFixture Level { get; } = new();
-        public GetClosestMine Search { get; private set; } = null!;
-        public DirectionArrow Arrow { get; private set; } = null!;
-        public float ArrowYaw => Angles.ToEuler(Arrow.Transform.Rotation).Y;
-        public bool ArrowShown => Arrow.Transform.GetChild(0).SceneObject.ActiveSelf;
-
-        /// <summary>Adds the player with the search and the arrow, then runs the level's start.</summary>
-        public void Start()
-        {
-            var player = Level.Runtime.CreateUnbuiltObject("Player", null);
-            var controller = player.AddComponent<PlayerController>();
-            Search = player.AddComponent<GetClosestMine>();
-            var arrow = ObjectCloner.CloneUnbuilt(Level.Runtime, Level.Runtime.Content.Load<SceneObject>(ArrowModel.PATH)!, null);
-            arrow.Transform.SetParent(player.Transform, false);
-            Arrow = arrow.GetComponent<DirectionArrow>()!;
-            controller.directionArrow = Arrow;
-            Level.Controller.playerController = controller;
-            Level.Runtime.Activate(player);
-            Level.Start();
-        }
-
-        public void Dispose() => Level.Dispose();
-    }
-
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 30f)]
@@ -48,7 +16,7 @@ public class GuideTurnAndTargetTests
     [InlineData(0.25f)] // a long frame: the arrow turns all the way, never past the mine
     public void Arrow_TurnsFivePartsOfTheWayLeftPerSecond_AndNeverOvershoots(float frameTime)
     {
-        using var g = new Guide();
+        using var g = new GuideLevel();
         g.Level.AddPlainMine(new Vector3(4f, 0f, 0f), children: 0, letters: "A");
         g.Start();
         g.Level.Host.FrameTime = frameTime;
@@ -79,7 +47,7 @@ public class GuideTurnAndTargetTests
     [MemberData(nameof(Stages))]
     public void StartedMine_StaysTheTarget_UntilItIsFinished(string stage, bool fartherMine)
     {
-        using var g = new Guide();
+        using var g = new GuideLevel();
         var near = g.Level.AddPlainMine(new Vector3(3f, 0f, 0f), children: 0, letters: "ABCDEFGH", digTime: 4f);
         var far = fartherMine ? g.Level.AddPlainMine(new Vector3(0f, 0f, -8f), children: 0, letters: "A") : null;
         g.Start();
