@@ -1,6 +1,3 @@
-using Quarry.Engine;
-using Quarry.Engine.Hosting;
-using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
 using Quarry.Game.Tests.GameFlow;
 using Tarvel;
@@ -15,67 +12,6 @@ public class ProgressFaultTests
 {
     private const string Current = "CurrentLevel";
     private const string First = "FirstLevelIndex";
-
-    /// <summary>A build made in code: the splash with the level manager, some other scenes, then the levels.</summary>
-    private sealed class Build : IDisposable
-    {
-        /// <param name="settings">The stored settings the game starts from.</param>
-        /// <param name="before">Scenes between the splash and the first level.</param>
-        /// <param name="levels">Level scenes in the build.</param>
-        /// <param name="startPanelShown">Whether the levels' start panel is shown as the scene has it.</param>
-        public Build(StoredSettings settings, int before = 0, int levels = 8, bool startPanelShown = false)
-        {
-            Settings = settings;
-            Runtime = new Runtime(new RuntimeOptions { CaptureLog = true, RethrowExceptions = true, Settings = settings, Seed = 7 });
-            Host = new HeadlessHost(Runtime);
-            var build = new List<SceneEntry> { new("Splash", null, (rt, scene) => LevelFlowFixture.BuildSplash(rt, scene, 15, 4)) };
-            for (int i = 1; i <= before; i++) build.Add(new SceneEntry($"Intro{i}", null, (rt, scene) => rt.Activate(rt.CreateUnbuiltObject("Intro", scene))));
-            for (int i = 1; i <= levels; i++)
-            {
-                build.Add(new SceneEntry($"Level{i:00}", null, (rt, scene) => BuildLevel(rt, scene, startPanelShown)));
-            }
-            Runtime.Scenes.SetBuildList(build);
-            Runtime.Scenes.LoadScene(0);
-            Host.RunFrames(1);
-        }
-
-        public Runtime Runtime { get; }
-        public HeadlessHost Host { get; }
-        public StoredSettings Settings { get; }
-        public GameManager Manager => Level.Of(Runtime).Manager!;
-        public GameController Controller => Manager.GetActiveController()!;
-        public UIController Interface => Controller.uiController!;
-
-        public void Dispose() => Runtime.Dispose();
-
-        /// <summary>A level whose interface does not use the start panel, the panel shown or hidden as authored.</summary>
-        private static void BuildLevel(Runtime rt, Scene scene, bool startPanelShown)
-        {
-            var level = rt.CreateUnbuiltObject("Level", scene);
-            var player = rt.CreateUnbuiltObject("Player", scene);
-            var playerController = player.AddComponent<PlayerController>();
-            player.AddComponent<InputManager>();
-            var ui = rt.CreateUnbuiltObject("Canvas", scene);
-            var uiController = ui.AddComponent<UIController>();
-            SceneObject Panel(string name, bool shown)
-            {
-                var panel = rt.CreateUnbuiltObject(name, scene);
-                panel.Transform.SetParent(ui.Transform, false);
-                panel.SetActive(shown);
-                return panel;
-            }
-            uiController.uiStart = Panel("Start", startPanelShown);
-            uiController.uiLevel = Panel("Level", false);
-            uiController.uiWin = Panel("Win", false);
-            uiController.uiFail = Panel("Fail", false);
-            var controller = level.AddComponent<GameController>();
-            controller.playerController = playerController;
-            controller.uiController = uiController;
-            rt.Activate(level);
-            rt.Activate(player);
-            rt.Activate(ui);
-        }
-    }
 
     private static LevelFlowFixture InLevel()
     {
@@ -130,7 +66,7 @@ public class ProgressFaultTests
         var settings = new StoredSettings(null, null);
         settings.SetInt(Current, wins);
         settings.SetInt(First, before + 1);
-        using var b = new Build(settings, before);
+        using var b = new LevelFlowFixture(levels: 8, settings: settings, before: before);
         b.Manager.levelOneBuildIndex = authoredFirst;
         Assert.NotEqual(settings.GetInt(First), authoredFirst);
 
@@ -157,7 +93,7 @@ public class ProgressFaultTests
     [MemberData(nameof(UnconfiguredStartPanels))]
     public void WithoutTheStartPanelConfigured_ItStaysAsTheSceneShowsIt_FromLoadToTheEnd(bool authoredShown, string end)
     {
-        using var b = new Build(new StoredSettings(null, null), startPanelShown: authoredShown);
+        using var b = new LevelFlowFixture(levels: 8, startPanelShown: authoredShown);
         b.Manager.PlayCurrentLevel();
         b.Host.RunFrames(2);
         var start = b.Interface.uiStart!;
