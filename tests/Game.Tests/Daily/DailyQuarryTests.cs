@@ -45,6 +45,22 @@ public class DailyQuarryTests
     }
 
     [Fact]
+    public void EachDaysDraws_AreItsOwn_NoStreamOfOneDayRepeatsAStreamOfAnother()
+    {
+        // The first draws of the word and the mine streams of two years of days: were a stream of one day the
+        // stream of the next, the mines of Monday would be drawn as Tuesday's word.
+        static string Start(Quarry.Engine.Randomness.RandomSource r) => string.Join(",", Enumerable.Range(0, 4).Select(_ => r.NextUInt()));
+        var starts = new List<string>();
+        for (int d = 0; d < 730; d++)
+        {
+            var date = new DateOnly(2027, 1, 1).AddDays(d);
+            starts.Add(Start(DailyQuarry.WordDraws(date)));
+            starts.Add(Start(DailyQuarry.MineDraws(date)));
+        }
+        Assert.Equal(starts.Count, starts.Distinct().Count());
+    }
+
+    [Fact]
     public void Daily_NeverChangesTheProgress_AndAfterItTheGameGoesOnAtThePlayersLevel()
     {
         using var f = new DailyFixture(Christmas);
