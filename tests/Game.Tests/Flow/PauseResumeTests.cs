@@ -2,6 +2,7 @@ using Bot;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
+using Quarry.Engine.Particles;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Timing;
 using Tarvel;
@@ -11,7 +12,7 @@ namespace Quarry.Game.Tests.Flow;
 /// <summary>
 /// A pause loses nothing: the bot's game of a level, played again from its recorded input with long pauses in the
 /// middle of a dig, of the wait before a delivery and of a letter's flight into the word, ends in the very same
-/// world at the very same game time.
+/// world at the very same game time; and while each pause stands, nothing of the level moves.
 /// </summary>
 public class PauseResumeTests
 {
@@ -87,6 +88,21 @@ public class PauseResumeTests
         return text.ToString();
     }
 
+    /// <summary>The world but for the interface (whose cards may come and go on real time), with every live particle.</summary>
+    private static string Scene(Runtime runtime)
+    {
+        int ui = runtime.Layers.NameToLayer(Constants.Layers.UI);
+        var text = new System.Text.StringBuilder();
+        foreach (var line in World(runtime).Split('\n'))
+            if (!line.Contains($" {ui} ", StringComparison.Ordinal)) text.Append(line).Append('\n');
+        foreach (var effect in ParticleSimulation.Of(runtime).Effects)
+        {
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Count; i++) text.Append(particles.Positions[i]).Append(' ').Append(particles.Ages[i]).Append('\n');
+        }
+        return text.ToString();
+    }
+
     private static GameController? Running(Runtime runtime) => Level.Of(runtime).Controller;
 
     private static Runtime Start(Func<Runtime, IInputSource> make, out HeadlessHost host)
@@ -134,7 +150,11 @@ public class PauseResumeTests
             if (!pauses.Contains(n)) continue;
             Assert.Equal(GameStates.Paused, Running(b)!.GetCurrentState());
             double at = b.Time.Time;
-            hostB.RunFrames(PausedFrames + 1);
+            // While it stands nothing of the level moves: no body, bone, camera, letter in flight or particle.
+            string still = Scene(b);
+            hostB.RunFrames(PausedFrames);
+            Assert.Equal(still, Scene(b));
+            hostB.RunFrames(1);
             Assert.Equal(at, b.Time.Time);
             Assert.Equal(GameStates.Playing, Running(b)!.GetCurrentState());
             paused++;
