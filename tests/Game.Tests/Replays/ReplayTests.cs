@@ -118,6 +118,11 @@ public sealed class ReplayTests : IDisposable
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":3,\"seed\":1,\"scene\":1}\n0.016 16 1 2 0 0 540 960\n", "line 2")]
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":3,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960 Escape,,P\n", "line 2")]
     [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":3,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960 Esc ape\n", "line 2")]
+    [InlineData("{\"format\":\"some-other-file\",\"version\":2,\"seed\":1,\"scene\":1}\n", "line 1")]
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 4.5 1 2 0 0 540 960\n", "line 2")] // flags are whole
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n7200 0 1 2 0 0 540 960\n", "line 2")] // a frame of two hours
+    // A bad last line that ends in a line break was written whole: it is refused, not taken for a cut-off end.
+    [InlineData("{\"format\":\"glyph-quarry-replay\",\"version\":2,\"seed\":1,\"scene\":1}\n0.016 0 1 2 0 0 540 960\n0.016 0 1\n", "line 3")]
     public void MalformedRecording_NamesTheLine(string content, string expected)
     {
         File.WriteAllText(_file, content);
