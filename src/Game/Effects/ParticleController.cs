@@ -51,6 +51,24 @@ public class ParticleController : Behaviour
 
     // ---- placing and playing
 
+    /// <summary>
+    /// Plays the named effect at <paramref name="pos"/> in <paramref name="colours"/> (the root and each child
+    /// effect: a mine's two colours), scaled by <paramref name="scale"/>; without colours or a scale it keeps its own.
+    /// </summary>
+    public void PlayInColours(string particleName, Vector3 pos, ColorRange? colours, float? scale = null)
+    {
+        var p = GetParticle(particleName);
+        if (p == null) return;
+        if (scale is float s) p.Transform.LocalScale = new Vector3(s);
+        if (colours is ColorRange c)
+        {
+            p.startColor = c;
+            for (int i = 0; i < p.Transform.ChildCount; i++)
+                if (p.Transform.GetChild(i).SceneObject.GetComponent<ParticleEffect>() is { } child) child.startColor = c;
+        }
+        InstantiateParticle(pos, p);
+    }
+
     public void InstantiateParticle(Vector3 pos, ParticleEffect? particle)
     {
         if (particle == null) return;

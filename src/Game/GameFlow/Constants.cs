@@ -42,8 +42,4 @@ public static class Constants
         public const string DIG = "Dig";
         public const string DECALSTONE = "DecalStone";
     }
-
-    public static class Prefs { }
-
-    public static class Tags { }
 }

@@ -219,19 +219,8 @@ public class Mine : Behaviour, IDiggible, IInteractible, IUpdate
     public void ParticleSpawn(string name, Vector3 position, float scaleFactor)
     {
         if (particleController == null) return;
-        var p = particleController.GetParticle(name);
-        if (p == null) return;
-        p.Transform.LocalScale = new Vector3(scaleFactor);
-        var colors = mineColor != null
-            ? new ColorRange(mineColor.GetColorMin(mineMaterial), mineColor.GetColorMax(mineMaterial))
-            : p.startColor;
-        p.startColor = colors;
-        for (int i = 0; i < p.Transform.ChildCount; i++)
-        {
-            var child = p.Transform.GetChild(i).SceneObject.GetComponent<ParticleEffect>();
-            if (child != null) child.startColor = colors;
-        }
-        particleController.InstantiateParticle(position, p);
+        var colours = mineColor != null ? new ColorRange(mineColor.GetColorMin(mineMaterial), mineColor.GetColorMax(mineMaterial)) : (ColorRange?)null;
+        particleController.PlayInColours(name, position, colours, scaleFactor);
     }
 
     /// <summary>

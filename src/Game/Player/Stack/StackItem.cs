@@ -51,24 +51,9 @@ public class StackItem : Behaviour, ICollidableWithObstacle
     internal static void StoneBurst(GameController gameController, Letter letter)
     {
         var particles = gameController.particleController;
-        var colors = gameController.mineColor;
         if (particles == null) return;
-        var p = particles.GetParticle(Constants.Particles.DECALSTONE);
-        if (p == null) return;
-        if (colors != null)
-        {
-            p.startColor = StartColor(colors, letter);
-            var t = p.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                var child = t.GetChild(i).SceneObject.GetComponent<ParticleEffect>();
-                if (child != null) child.startColor = StartColor(colors, letter);
-            }
-        }
-        particles.InstantiateParticle(letter.Transform.Position, p);
+        var colors = gameController.mineColor;
+        var range = colors != null ? new ColorRange(colors.GetColorMin(letter.mineMaterial), colors.GetColorMax(letter.mineMaterial)) : (ColorRange?)null;
+        particles.PlayInColours(Constants.Particles.DECALSTONE, letter.Transform.Position, range);
     }
-
-    /// <summary>Each particle draws its colour between the two colours of the letter's mine.</summary>
-    private static ColorRange StartColor(GetMineColor colors, Letter letter) =>
-        new(colors.GetColorMin(letter.mineMaterial), colors.GetColorMax(letter.mineMaterial));
 }
