@@ -10,19 +10,16 @@ internal sealed class WalkableArea
     /// <summary>However large the ground, the grid stays about this many cells.</summary>
     private const float MostCells = 250_000f;
 
-    private readonly Vector2 _origin;
+    private readonly WalkableGrid _grid;
     private readonly float _cell;
     private readonly int _width, _height;
-    private readonly bool[] _reached;
 
     private WalkableArea(Vector2 origin, Vector2 size)
     {
         _cell = MathF.Max(FinestCell, MathF.Sqrt(size.X * size.Y / MostCells));
-        int width = (int)MathF.Ceiling(size.X / _cell) + 1, height = (int)MathF.Ceiling(size.Y / _cell) + 1;
-        _origin = origin;
-        _width = width;
-        _height = height;
-        _reached = new bool[width * height];
+        _width = (int)MathF.Ceiling(size.X / _cell) + 1;
+        _height = (int)MathF.Ceiling(size.Y / _cell) + 1;
+        _grid = new WalkableGrid(origin, _cell, _width, _height, centred: true);
     }
 
     /// <summary>Whether the start cell itself is free; when it is not, nothing is reached.</summary>
@@ -44,8 +41,8 @@ internal sealed class WalkableArea
         foreach (var a in scene.Active<FallArea>()) if (GeometryCheck.TriggerOf(a.SceneObject) is { } f) hazards.Add(f.Grown(layout.Reach));
         foreach (var a in scene.Active<FragibleArea>()) if (GeometryCheck.TriggerOf(a.SceneObject) is { } f) hazards.Add(f.Grown(layout.Reach));
 
-        var solid = new bool[area._reached.Length];
-        var free = new bool[area._reached.Length];
+        var solid = new bool[area._grid.CellCount];
+        var free = new bool[area._grid.CellCount];
         for (int y = 0; y < area._height; y++)
         for (int x = 0; x < area._width; x++)
             solid[y * area._width + x] = layout.Blocked(area.CentreOf(x, y));
@@ -66,11 +63,11 @@ internal sealed class WalkableArea
     {
         for (int y = 0; y < _height; y++)
         for (int x = 0; x < _width; x++)
-            if (_reached[y * _width + x] && target.DistanceFrom(CentreOf(x, y)) < reach - 0.02f) return true;
+            if (_grid.Reached(x, y) && target.DistanceFrom(CentreOf(x, y)) < reach - 0.02f) return true;
         return false;
     }
 
-    private Vector2 CentreOf(int x, int y) => _origin + new Vector2((x + 0.5f) * _cell, (y + 0.5f) * _cell);
+    private Vector2 CentreOf(int x, int y) => _grid.PointOf(x, y);
 
     private static bool NearSolid(WalkableArea a, bool[] solid, int cx, int cy, int r, float reach)
     {
@@ -86,24 +83,9 @@ internal sealed class WalkableArea
 
     private void Fill(bool[] free, Vector2 start)
     {
-        int sx = (int)MathF.Floor((start.X - _origin.X) / _cell), sy = (int)MathF.Floor((start.Y - _origin.Y) / _cell);
-        if (sx < 0 || sy < 0 || sx >= _width || sy >= _height || !free[sy * _width + sx]) return;
+        int sx = (int)MathF.Floor((start.X - _grid.Min.X) / _cell), sy = (int)MathF.Floor((start.Y - _grid.Min.Y) / _cell);
+        if (!_grid.InRange(sx, sy) || !free[_grid.Index(sx, sy)]) return;
         StartsFree = true;
-        var queue = new Queue<int>();
-        _reached[sy * _width + sx] = true;
-        queue.Enqueue(sy * _width + sx);
-        while (queue.Count > 0)
-        {
-            int i = queue.Dequeue();
-            int x = i % _width, y = i / _width;
-            foreach (var (nx, ny) in new[] { (x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1) })
-            {
-                if (nx < 0 || ny < 0 || nx >= _width || ny >= _height) continue;
-                int j = ny * _width + nx;
-                if (_reached[j] || !free[j]) continue;
-                _reached[j] = true;
-                queue.Enqueue(j);
-            }
-        }
+        _grid.Fill(free, _grid.Index(sx, sy));
     }
 }

@@ -21,22 +21,16 @@ public sealed class LetterReach
     private const float BodyHigh = 1.3f;
 
     private readonly float _floorY;
-    private readonly Vector2 _origin;
-    private readonly int _width;
-    private readonly int _height;
-    private readonly bool[] _reachable;
+    private readonly WalkableGrid _grid;
 
     private LetterReach(float floorY, Vector2 origin, int width, int height)
     {
         _floorY = floorY;
-        _origin = origin;
-        _width = width;
-        _height = height;
-        _reachable = new bool[width * height];
+        _grid = new WalkableGrid(origin, CellSize, width, height, centred: false);
     }
 
     /// <summary>Places the miner can get to, as cells; for reports and tests.</summary>
-    public int ReachableCells { get; private set; }
+    public int ReachableCells => _grid.ReachedCells;
 
     /// <summary>Maps the level's ground around the miner standing at <paramref name="miner"/>.</summary>
     public static LetterReach Map(Runtime runtime, Vector3 miner)
@@ -67,7 +61,7 @@ public sealed class LetterReach
         var standable = new bool[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                standable[y * width + x] = CanStand(world, map.CellCentre(x, y), floorY, groundMask, solidMask, pits);
+                standable[y * width + x] = CanStand(world, map._grid.PointOf(x, y), floorY, groundMask, solidMask, pits);
         map.Flood(standable, miner);
         return map;
     }
@@ -81,13 +75,14 @@ public sealed class LetterReach
         var hi = new Vector2(max.X, max.Z) + new Vector2(reach);
         var centre = new Vector2((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f);
         var half = new Vector2((max.X - min.X) * 0.5f, (max.Z - min.Z) * 0.5f);
-        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - _origin.X) / CellSize));
-        int x1 = Math.Min(_width - 1, (int)MathF.Ceiling((hi.X - _origin.X) / CellSize));
-        int y0 = Math.Max(0, (int)MathF.Floor((lo.Y - _origin.Y) / CellSize));
-        int y1 = Math.Min(_height - 1, (int)MathF.Ceiling((hi.Y - _origin.Y) / CellSize));
+        var origin = _grid.Min;
+        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - origin.X) / CellSize));
+        int x1 = Math.Min(_grid.Width - 1, (int)MathF.Ceiling((hi.X - origin.X) / CellSize));
+        int y0 = Math.Max(0, (int)MathF.Floor((lo.Y - origin.Y) / CellSize));
+        int y1 = Math.Min(_grid.Height - 1, (int)MathF.Ceiling((hi.Y - origin.Y) / CellSize));
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
-                if (_reachable[y * _width + x] && DistanceToBox(CellCentre(x, y), centre, half) <= reach) return true;
+                if (_grid.Reached(x, y) && DistanceToBox(_grid.PointOf(x, y), centre, half) <= reach) return true;
         return false;
     }
 
@@ -115,8 +110,6 @@ public sealed class LetterReach
         }
     }
 
-    private Vector2 CellCentre(int x, int y) => _origin + new Vector2(x * CellSize, y * CellSize);
-
     /// <summary>Marks every place to stand joined to the miner's (or to the nearest one, should it stand on none).</summary>
     private void Flood(bool[] standable, Vector3 miner)
     {
@@ -126,28 +119,10 @@ public sealed class LetterReach
         for (int i = 0; i < standable.Length; i++)
         {
             if (!standable[i]) continue;
-            float d = Vector2.DistanceSquared(CellCentre(i % _width, i / _width), at);
+            float d = Vector2.DistanceSquared(_grid.PointOf(i), at);
             if (d < best) { best = d; start = i; }
         }
-        if (start < 0) return;
-        var queue = new Queue<int>();
-        queue.Enqueue(start);
-        _reachable[start] = true;
-        while (queue.Count > 0)
-        {
-            int i = queue.Dequeue();
-            ReachableCells++;
-            int x = i % _width, y = i / _width;
-            ReadOnlySpan<(int, int)> next = [(x + 1, y), (x - 1, y), (x, y + 1), (x, y - 1)];
-            foreach (var (nx, ny) in next)
-            {
-                if (nx < 0 || ny < 0 || nx >= _width || ny >= _height) continue;
-                int n = ny * _width + nx;
-                if (!standable[n] || _reachable[n]) continue;
-                _reachable[n] = true;
-                queue.Enqueue(n);
-            }
-        }
+        _grid.Fill(standable, start);
     }
 
     private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<FallArea> pits)
