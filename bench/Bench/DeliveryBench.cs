@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
-using Tarvel;
 
 namespace Quarry.Bench;
 

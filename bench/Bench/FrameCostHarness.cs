@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Splash;
 using Quarry.Desktop.Diagnostics;
 using Quarry.Desktop.Hosting;
 using Quarry.Engine;
@@ -87,7 +89,7 @@ public static class FrameCostHarness
         using var window = Open(runtime, msaa);
         // The splash hands over to the first level after a few seconds: measured, it stays.
         runtime.Frame(1f / 60f);
-        var splashes = new List<Tarvel.SplashController>();
+        var splashes = new List<SplashController>();
         runtime.FindObjectsOfType(splashes);
         foreach (var splash in splashes) splash.CancelInvoke();
         Report($"scene {scene} ({runtime.Scenes.BuildList[scene].Name})", runtime, window);

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
 using Quarry.Engine;
-using Tarvel;
 
 namespace Quarry.Bench;
 

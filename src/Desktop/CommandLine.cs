@@ -1,4 +1,9 @@
 using System.Globalization;
+using GlyphQuarry.Authoring;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Validation;
 using Quarry.Desktop.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Content;

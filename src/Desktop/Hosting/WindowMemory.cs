@@ -1,3 +1,4 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.Settings;
 
 namespace Quarry.Desktop.Hosting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
 using Raylib_cs;

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace GlyphQuarry.Authoring;
+
 /// <summary>
 /// A read-only JSON tree that remembers where each value sits in the file's bytes, so a tool can change a few
 /// values in place and leave the rest of a hand-written file (comments, layout) exactly as it was.

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Authoring;
 
 /// <summary>
 /// The level designer's command for framing a level: places the view anchors of the scene's camera controller

@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
 using Quarry.Engine.Diagnostics;
-using Tarvel;
+
+namespace GlyphQuarry.Boot;
 
 /// <summary>
 /// One JSON object that says where a game stands: for players reporting a bug, for the bot's reports and for

@@ -1,10 +1,12 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Bot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replays;
-using Tarvel;
+
+namespace GlyphQuarry.Boot;
 
 /// <summary>
 /// The one driver of the game besides a person at the window: a recorded game played back, the autoplay bot, a

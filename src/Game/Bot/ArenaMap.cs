@@ -1,6 +1,10 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// The walkable floor of the loaded level as the bot sees it, drawn on a <see cref="NavGrid"/>: ground is where a

@@ -1,8 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Tutorial;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
-using Tarvel;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// A player made of code. As the runtime's input source it looks at the level every frame and answers with the

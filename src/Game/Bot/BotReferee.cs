@@ -1,6 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>How a level played by the bot ended.</summary>
 public enum BotOutcome { Won, Lost, Timeout }

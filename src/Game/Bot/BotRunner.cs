@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>One level as the bot played it.</summary>
 public sealed record BotLevelResult(int BuildIndex, string Scene, BotOutcome Outcome, float GameSeconds, int Frames, BotStats Stats)

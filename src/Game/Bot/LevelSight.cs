@@ -1,6 +1,11 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// What a player can see of the running level, gathered from the scene: where the character stands, the word's

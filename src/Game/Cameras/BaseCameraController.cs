@@ -1,6 +1,6 @@
 using Quarry.Engine.Rendering;
 
-namespace Tarvel;
+namespace GlyphQuarry.Cameras;
 
 /// <summary>
 /// Keeps a level framed the same on every screen shape. Two anchors, saved with the level, mark the edges of the

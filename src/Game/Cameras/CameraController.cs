@@ -1,7 +1,8 @@
 using System.Collections;
-using Core;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Cameras;
-using Tarvel;
+
+namespace GlyphQuarry.Cameras;
 
 /// <summary>
 /// Makes one kind of gameplay camera live at a time (priority 100 for the live one, 0 for the one it replaces),

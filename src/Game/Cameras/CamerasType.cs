@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Cameras;
+
 public enum CamerasType : byte
 {
     FollowCam = 0,

@@ -1,6 +1,6 @@
 using Quarry.Engine.Cameras;
 
-namespace Core;
+namespace GlyphQuarry.Cameras;
 
 /// <summary>Marks a virtual camera with its kind and raises or drops its priority.</summary>
 public class DynamicCameras : Behaviour

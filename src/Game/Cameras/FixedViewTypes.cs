@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.Cameras;
 
 /// <summary>Which span of the authored view the fitting keeps on other screens.</summary>
 public enum FixedViewTypes

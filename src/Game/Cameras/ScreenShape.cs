@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Cameras;
+
 /// <summary>
 /// The screen's size as the input reports it, put on the scene's cameras before the first frame is drawn, so the
 /// view fitting done in first-frame steps measures the window the player has, not a camera's default size.

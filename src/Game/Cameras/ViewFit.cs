@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Cameras;
+
 /// <summary>
 /// The geometry of keeping things in view with a perspective camera: where a point lands on the screen, and how
 /// far a camera has to back away along its own view line so that points land inside a part of the screen.

@@ -1,6 +1,9 @@
+using GlyphQuarry.Words;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
+
+namespace GlyphQuarry.Cameras;
 
 /// <summary>
 /// Keeps what the player needs in view on every screen shape, beside the camera controller on the main camera.

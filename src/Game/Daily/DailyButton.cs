@@ -1,6 +1,8 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Splash;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Daily;
 
 /// <summary>The splash screen's daily button: a click plays today's daily quarry.</summary>
 public class DailyButton : Behaviour

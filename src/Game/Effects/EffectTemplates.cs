@@ -1,5 +1,7 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Particles;
+
+namespace GlyphQuarry.Effects;
 
 /// <summary>
 /// The particle effect templates the level's particle controller copies up front: "Effects/MineDestroy" (lit

@@ -1,4 +1,8 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Settings;
 using Quarry.Engine.Particles;
+
+namespace GlyphQuarry.Effects;
 
 /// <summary>
 /// Hands out the level's particle effects by name. Every copy is made before the first frame — one for an effect
@@ -79,7 +83,7 @@ public class ParticleController : Behaviour
     public void InstantiateParticle(Vector3 pos, string particleName)
     {
         // A calm view keeps the letter's landing but not its confetti burst.
-        if (particleName == Tarvel.Constants.Particles.CONFETTI && AccessibilityPreferences.ReducedMotion(Runtime)) return;
+        if (particleName == Constants.Particles.CONFETTI && AccessibilityPreferences.ReducedMotion(Runtime)) return;
         InstantiateParticle(pos, GetParticle(particleName));
     }
 

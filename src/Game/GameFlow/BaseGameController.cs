@@ -1,6 +1,11 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Effects;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Words;
 using Quarry.Engine.Feedback;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The state of the running level: starts it at once or at the first press, ends it as won or lost, fans the

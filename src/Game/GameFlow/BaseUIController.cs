@@ -1,6 +1,7 @@
+using GlyphQuarry.Daily;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level's interface panels: the start panel until the first press, the in-level panel with the level

@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>Names shared by the game's components: animator parameters and states, layers, particle effects, objects.</summary>
 public static class Constants

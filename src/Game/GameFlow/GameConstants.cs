@@ -1,4 +1,6 @@
-namespace Tarvel;
+using GlyphQuarry.Settings;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>Names of the level scenes and the keys of the stored progress.</summary>
 public static class GameConstants

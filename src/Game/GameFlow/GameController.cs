@@ -1,5 +1,7 @@
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Feedback;
-using Tarvel;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level controller of a level scene: registers itself with the level manager and turns the three outcomes

@@ -1,4 +1,9 @@
-namespace Tarvel;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Validation;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level manager: lives for the whole run on a persistent root, keeps the player's progress in the stored

@@ -1,6 +1,11 @@
 using System.Runtime.CompilerServices;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Sound;
+using GlyphQuarry.Words;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level as one running game's components find it: the level manager that game uses, its sound manager, and

@@ -1,5 +1,6 @@
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The game's interface controller: also hides the on-screen joystick when the level ends, and writes on the fail

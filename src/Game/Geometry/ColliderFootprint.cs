@@ -1,4 +1,4 @@
-namespace Bot;
+namespace GlyphQuarry.Geometry;
 
 /// <summary>
 /// Where a collider stands on the ground plane, as the bot sees it: its world box around all of it, and whether

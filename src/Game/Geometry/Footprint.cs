@@ -1,4 +1,6 @@
-using Bot;
+using GlyphQuarry.Validation;
+
+namespace GlyphQuarry.Geometry;
 
 /// <summary>
 /// Where a thing of the level stands on the ground plane: a box (x, z) grown by a radius; a circle is a box of no

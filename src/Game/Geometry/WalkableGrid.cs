@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Geometry;
+
 /// <summary>
 /// The arena's ground as places to stand: square cells on the ground plane (x, z), each free or not, and the
 /// cells the miner can walk to from one of them (joined side by side). The letter-reach rule and the content

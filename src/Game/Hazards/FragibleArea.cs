@@ -1,7 +1,10 @@
 using System.Collections;
+using GlyphQuarry.Interfaces;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
+
+namespace GlyphQuarry.Hazards;
 
 /// <summary>
 /// Floor that holds for a while: the player's contact digs it like a mine. While dug it shakes and loses one

@@ -1,3 +1,7 @@
+using GlyphQuarry.Interfaces;
+
+namespace GlyphQuarry.Hazards;
+
 /// <summary>
 /// A hammer, trap, spike or saw: every carried letter whose collider enters its trigger is knocked off the rope.
 /// Anything without the obstacle contract (the player, loose letters) is ignored.

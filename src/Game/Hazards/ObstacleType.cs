@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards;
+
 public enum ObstacleType
 {
     Hammer = 0,

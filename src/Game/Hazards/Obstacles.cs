@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards;
+
 /// <summary>The base of everything that knocks carried letters off the rope; its steps do nothing here.</summary>
 public class Obstacles : Behaviour, ITriggerHandler
 {

@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
 
+namespace GlyphQuarry.Mines;
+
 /// <summary>
 /// The level's one dig-progress ring, shown over the mine being dug: the ring fills, the per-cent label counts
 /// up in whole numbers and a decoration turns once around as the dig goes from 0 to 1.

@@ -1,4 +1,7 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Mines;
 
 /// <summary>Finds, at every physics step, the nearest mine that is still to be dug.</summary>
 public class GetClosestMine : Behaviour, IFixedUpdate

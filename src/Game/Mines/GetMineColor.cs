@@ -1,3 +1,7 @@
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Mines;
+
 /// <summary>
 /// The two ends of the random start colour of each mine kind's particles, from the data asset
 /// "Mine Particle Color". Lookups go by position in the asset's list, not by the record's own kind.

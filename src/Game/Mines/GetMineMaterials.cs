@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Mines;
+
 /// <summary>
 /// The render materials of the six mine kinds, loaded when the component is created so that every mine's
 /// first-frame step finds them; entry i belongs to <see cref="MineMaterials"/> value i. Also the physics material

@@ -1,8 +1,14 @@
 using System.Collections;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Effects;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Words;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
-using Tarvel;
+
+namespace GlyphQuarry.Mines;
 
 /// <summary>
 /// A crystal rock that holds letters. While the player touches it the dig time counts down, the rock shakes and

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Mines;
+
 /// <summary>
 /// The six mine kinds. A value indexes, position by position, the mine materials, the letter materials and the
 /// particle colour records, so each of those tables keeps this order.

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Mines;
+
 /// <summary>The two ends of the random start colour of a mine kind's particles.</summary>
 public struct MineParticleColor
 {

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Mines;
+
 /// <summary>The particle colours of the mine kinds: record i belongs to the <see cref="MineMaterials"/> value i.</summary>
 public sealed class MineParticlesColors : DataAsset
 {

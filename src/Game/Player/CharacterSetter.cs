@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Chooses which character model under the player is shown, makes it the player's character and hands it the

@@ -1,4 +1,7 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// The arrow above the player that turns toward the nearest undug mine. Its child 0 is the visible arrow, hidden

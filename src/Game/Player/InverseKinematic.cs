@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Keeps the character's hands on the jackhammer: on the animator's inverse-kinematics pass with the weight the

@@ -1,5 +1,8 @@
 using System.Collections;
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Walks the player root where the joystick points, turns the character toward the walk and feeds the walking

@@ -1,5 +1,12 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Character;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Builds the player template "Player/Player" that every level places: the root with its rigid body, capsule

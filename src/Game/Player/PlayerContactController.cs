@@ -1,4 +1,8 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// The player's sense of touch: every frame a short ray looks for ground that can give way under the player;

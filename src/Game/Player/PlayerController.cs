@@ -1,4 +1,9 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// The player root: hands out the player's parts, keeps the player's status, raises the position event every

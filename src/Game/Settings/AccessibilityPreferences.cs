@@ -1,5 +1,7 @@
 using Quarry.Engine.Settings;
 
+namespace GlyphQuarry.Settings;
+
 /// <summary>
 /// The player's accessibility choices, kept with the other settings: reduced motion, high contrast, a larger
 /// interface, the joystick's size and dead zone, and the interface mirrored for the left hand. Each is read where

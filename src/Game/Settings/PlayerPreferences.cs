@@ -1,5 +1,8 @@
+using GlyphQuarry.Sound;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// The player's own settings, kept in the stored settings under keys of their own (never the progress keys):

@@ -1,6 +1,9 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// A small line at the top of the screen, under the level number, while the player's progress cannot be saved.

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Settings;
+
 /// <summary>
 /// Every key the game keeps in the stored settings, written once: the progress under the bare names it has always
 /// had, the player's choices under "Settings.", the statistics under "Stats.". The classes that read and write

@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Sound;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// The player's settings behind the gear button of the level screen: music and effects loudness, haptics on or

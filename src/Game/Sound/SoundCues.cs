@@ -1,5 +1,12 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Sound;
 
 /// <summary>
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the

@@ -1,6 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Audio;
 
-namespace Tarvel;
+namespace GlyphQuarry.Sound;
 
 /// <summary>
 /// Turns its list of named sounds into one audio source each, on child objects, and plays, stops and mutes them

@@ -1,6 +1,13 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Player.Character;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Statistics;
 using Quarry.Engine.UI;
-using Tarvel;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Splash;
 
 /// <summary>
 /// The splash screen's templates: "Splash/Character", the miner holding the jackhammer with <see cref="SplashIK"/>

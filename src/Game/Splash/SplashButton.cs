@@ -1,6 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Splash;
 
 /// <summary>The splash screen's play button: a click continues the game at the player's level.</summary>
 public class SplashButton : Behaviour

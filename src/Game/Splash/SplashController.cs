@@ -1,6 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Splash;
 
 /// <summary>
 /// The splash screen: shows the title over its background, then hands over to the level manager, either when the

@@ -1,3 +1,7 @@
+using GlyphQuarry.Player;
+
+namespace GlyphQuarry.Splash;
+
 /// <summary>
 /// Holds the splash character's hands on its jackhammer on the animator's inverse-kinematics pass, with the
 /// weight the animation supplies ("IK").

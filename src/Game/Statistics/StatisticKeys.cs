@@ -1,3 +1,7 @@
+using GlyphQuarry.Settings;
+
+namespace GlyphQuarry.Statistics;
+
 /// <summary>
 /// The keys under which the player's statistics are kept in the stored settings, beside the progress and the
 /// settings. Counts are integers; best times are seconds as floats; the last daily won is a date as yyyymmdd.

@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Statistics;
 
 /// <summary>
 /// Builds the statistics card (a row per count, the time played and the daily streak, then a grid of the authored
@@ -40,7 +44,7 @@ public static class StatisticsAssets
 
         Label(Element(runtime, card, "BestTimesTitle", new Vector2(0.5f, 0f), new Vector2(0f, GridTop - 80f), new Vector2(800f, 80f)), "Best times", 56f, InterfacePalette.Ink, bold: true);
         // A slot for each authored level of the build.
-        var times = new Text[Tarvel.GameManager.CountLevelScenes(runtime.Scenes.BuildList)];
+        var times = new Text[GameManager.CountLevelScenes(runtime.Scenes.BuildList)];
         for (int i = 0; i < times.Length; i++)
         {
             int column = i % 3, row = i / 3;

@@ -1,6 +1,9 @@
 using System.Globalization;
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Statistics;
 
 /// <summary>
 /// The player's statistics on a card over a dimmed view: the counts of play, the time played, the daily streak

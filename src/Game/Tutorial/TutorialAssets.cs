@@ -1,7 +1,10 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Tutorial;
 
 /// <summary>
 /// The tutorial templates a level places to teach the game: "Tutorial/PointPlay" (one film at a time during play:

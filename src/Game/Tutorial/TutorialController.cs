@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
-using Tarvel;
+
+namespace GlyphQuarry.Tutorial;
 
 /// <summary>
 /// Shows the tutorial's short films in a panel over the game and stops the game's time while one is shown: in

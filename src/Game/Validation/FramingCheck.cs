@@ -1,7 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Plays a level headless on a screen of a given shape and looks through the live camera as a player would:

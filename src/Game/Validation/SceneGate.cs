@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// The validator's checks of one scene, made before the game loads it: a scene that fails them is refused with

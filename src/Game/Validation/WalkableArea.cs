@@ -1,3 +1,8 @@
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// The ground the player can walk to from its start without touching a hazard: cells where its centre is over
 /// walkable ground, its body clear of every solid and of every fall area's and fragile floor's trigger, filled

@@ -1,4 +1,7 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// Shows where the word's open blanks are: a glowing slot under each one, which goes out when its blank is

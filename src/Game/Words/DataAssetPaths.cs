@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words;
+
 /// <summary>
 /// Where the data assets live among the resources. They sit at the top of the resource folder, so an asset's
 /// path is its name.

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words;
+
 /// <summary>The glyph template of every letter A to Z, loaded from "Alphabet/…" when the component is created.</summary>
 public class GetAlphabet : Behaviour
 {

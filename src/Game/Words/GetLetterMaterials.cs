@@ -1,4 +1,7 @@
+using GlyphQuarry.Mines;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// The letter materials, loaded when the component is created; entry i is the letter material of mine kind i, so

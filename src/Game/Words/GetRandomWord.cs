@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words;
+
 /// <summary>
 /// Loads the word catalogue when created, sorts it by the length of the full word into easy, medium and hard,
 /// and hands out a random word of the asked difficulty. Added at run time to a word that asks for a random word.

@@ -1,7 +1,12 @@
 using System.Collections;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
-using Tarvel;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// A letter thrown out by a mine: loose on the ground it hops when touched; collected, it turns into a trigger

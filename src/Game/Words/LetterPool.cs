@@ -1,5 +1,9 @@
 using System.Collections;
-using Tarvel;
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// The account of the level's letters. Once the word is laid out it hands a random word's missing letters to

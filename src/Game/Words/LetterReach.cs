@@ -1,4 +1,9 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Player;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// Where the miner can go, and so which resting letters it can still touch. The ground is mapped once, on a grid,

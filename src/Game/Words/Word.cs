@@ -1,3 +1,7 @@
+using GlyphQuarry.Interfaces;
+
+namespace GlyphQuarry.Words;
+
 /// <summary>
 /// The level's word as the rest of the game reads it: the open blanks, left to right, each with the letter it
 /// needs and where that letter goes. The list only shrinks as blanks are filled; empty means solved.

@@ -1,4 +1,7 @@
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// The dark backing that makes the word stand out on every look, bright levels and dark ones alike: a mat laid

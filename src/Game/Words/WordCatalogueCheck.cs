@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words;
+
 /// <summary>
 /// Checks a word catalogue before any level uses it: every entry well formed (same length, blanks only on
 /// letters, upper-case letters A to Z, single spaces between words, at least one blank), no entry repeated,

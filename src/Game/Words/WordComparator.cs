@@ -1,7 +1,11 @@
 using System.Collections;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Stack;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Tweening;
-using Tarvel;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// Delivers the carried letters into the word when the player walks into it: each letter that fits an open blank

@@ -1,5 +1,9 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Words;
 
 /// <summary>
 /// Lays out the level's word before its first frame: picks the word (authored, or drawn from the catalogue),

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words;
+
 /// <summary>
 /// One catalogue entry: the word as it reads when solved and its puzzle form, position for position
 /// ("_" where the player brings the letter, " " between the words of a phrase, the letter itself elsewhere).

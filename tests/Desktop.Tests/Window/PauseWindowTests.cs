@@ -1,8 +1,10 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Input;
 using Quarry.Engine.Settings;
 using Raylib_cs;
-using Tarvel;
 
 namespace Quarry.Desktop.Tests.Window;
 

@@ -1,7 +1,8 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Replays;
+namespace Quarry.Game.Tests.Boot;
 
 public class GameReportTests
 {

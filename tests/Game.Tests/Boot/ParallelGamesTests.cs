@@ -1,4 +1,5 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
 using Quarry.Engine.Diagnostics;
 
 namespace Quarry.Game.Tests.Boot;

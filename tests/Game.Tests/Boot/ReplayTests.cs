@@ -1,9 +1,11 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Settings;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replays;
 using Quarry.Engine.Timing;
 
-namespace Quarry.Game.Tests.Replays;
+namespace Quarry.Game.Tests.Boot;
 
 public sealed class ReplayTests : IDisposable
 {

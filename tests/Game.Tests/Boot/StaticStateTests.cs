@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using GlyphQuarry.Boot;
 
 namespace Quarry.Game.Tests.Boot;
 

@@ -1,6 +1,7 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Bot;
 

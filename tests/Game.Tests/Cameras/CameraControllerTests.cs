@@ -1,10 +1,11 @@
-using Core;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
 using Quarry.Engine;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>A level with the main camera (camera, brain, controller) and one virtual camera of each kind.</summary>
 internal sealed class CameraLevel : IDisposable

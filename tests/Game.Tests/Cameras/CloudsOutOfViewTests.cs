@@ -1,6 +1,9 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Props;
 using Quarry.Engine.Hosting;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>
 /// Clouds never drift between a camera and the play: every camera looks down on the arena from above, so a

@@ -1,8 +1,8 @@
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Scenes;
-using Quarry.Game.Tests.Obstacle;
-using Tarvel;
+using Quarry.Game.Tests.Hazards;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 public class FixedViewTests
 {

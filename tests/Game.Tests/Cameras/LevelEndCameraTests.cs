@@ -1,7 +1,8 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>
 /// What the view does when a level ends: with the word complete the word camera films and the follow camera stays

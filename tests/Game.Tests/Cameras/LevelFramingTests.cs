@@ -1,9 +1,14 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Validation;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
-using Tarvel;
 using Xunit.Abstractions;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>
 /// Every level on every supported screen shape, looked at through the live camera: the arena's walls and every

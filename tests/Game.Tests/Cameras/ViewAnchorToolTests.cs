@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Authoring;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 public class ViewAnchorToolTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Quarry.Game.Tests.Camera;
+using GlyphQuarry.Cameras;
+
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>The geometry of backing a camera away until points land inside a part of the screen.</summary>
 public class ViewFitTests

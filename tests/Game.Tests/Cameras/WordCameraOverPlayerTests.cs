@@ -1,9 +1,11 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
-using Tarvel;
 using Xunit.Abstractions;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>
 /// The word camera looks down on the word steeply enough that a miner standing in front of a blank, where letters

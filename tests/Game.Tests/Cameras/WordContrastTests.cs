@@ -1,8 +1,12 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
 using Color = Quarry.Engine.Mathematics.Color;
 
-namespace Quarry.Game.Tests.Camera;
+namespace Quarry.Game.Tests.Cameras;
 
 /// <summary>
 /// The word reads on every look: in every level a dark mat lies under the whole row and behind it, and the

@@ -1,5 +1,10 @@
-using Bot;
-using Tarvel;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 
 namespace Quarry.Game.Tests.Daily;
 

@@ -1,6 +1,8 @@
 using System.Reflection;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Effects;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

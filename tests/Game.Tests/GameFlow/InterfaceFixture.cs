@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Hosting;
@@ -6,7 +10,6 @@ using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
 using Quarry.Engine.Timing;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

@@ -1,8 +1,10 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
+using GlyphQuarry.Statistics;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

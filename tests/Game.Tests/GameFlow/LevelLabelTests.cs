@@ -1,7 +1,9 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 
@@ -71,7 +73,7 @@ public sealed class LevelLabelTests : IDisposable
     public void TheRandomPhase_EnteredFromTheCommandLine_NumbersItsLevelsOnFromTheProgress(int? won, string expected)
     {
         var (runtime, host) = Start(Progress(won));
-        global::Bot.BotRunner.EnterRandomPhase(runtime);
+        BotRunner.EnterRandomPhase(runtime);
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level06"));
         host.RunFrames(2);
 

@@ -1,5 +1,5 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

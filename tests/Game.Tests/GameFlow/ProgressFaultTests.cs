@@ -1,8 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Settings;
-using Quarry.Game.Tests.GameFlow;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.GameFlow;
 
 /// <summary>
 /// What the player's stored progress and the first moments of a level look like from outside: one win counted per

@@ -1,8 +1,9 @@
+using GlyphQuarry.Boot;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 /// <summary>The game's runtime with one empty scene loaded; objects are added by the test.</summary>
 internal sealed class EmptyLevel : IDisposable

@@ -1,7 +1,8 @@
+using GlyphQuarry.Hazards;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Scenes;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 public class FragibleAreaTests
 {

@@ -1,11 +1,15 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 using Quarry.Game.Tests.Player;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 /// <summary>The real player on an arena floor that ends short of a ground hazard placed from its template.</summary>
 internal sealed class GroundHazardLevel : IDisposable

@@ -1,9 +1,15 @@
-using Quarry.Engine.Mathematics;
 using System.Text.Json.Nodes;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Validation;
+using Quarry.Engine.Mathematics;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 /// <summary>
 /// The one table of hazard kinds holds everything a new kind needs: every obstacle type has its kind, its template
@@ -27,7 +33,7 @@ public class HazardKindsTests
         var template = level.Runtime.Content.Load<SceneObject>(kind.Template);
         Assert.NotNull(template);
         var placed = level.Runtime.Instantiate(template!, new Vector3(2f, 0f, -1f), Angles.Euler(0f, 90f, 0f));
-        var parts = placed.GetComponentsInChildren<global::Obstacle>();
+        var parts = placed.GetComponentsInChildren<Obstacle>();
         Assert.NotEmpty(parts);
         Assert.All(parts, p => Assert.Equal(type, p.obstacleType));
         var motion = placed.GetComponent<ObstacleMotion>();
@@ -46,7 +52,7 @@ public class HazardKindsTests
             $"{type}: its triggers covered {covered.Min}..{covered.Max}, the validator's reach is {reach.Min}..{reach.Max}");
     }
 
-    private static Footprint Triggers(IEnumerable<global::Obstacle> parts)
+    private static Footprint Triggers(IEnumerable<Obstacle> parts)
     {
         Footprint? all = null;
         foreach (var part in parts)

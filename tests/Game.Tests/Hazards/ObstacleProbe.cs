@@ -1,6 +1,8 @@
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
 using Quarry.Engine.Scenes;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 /// <summary>A stand-in for a carried letter: records what obstacles tell it.</summary>
 internal sealed class ObstacleProbe : Behaviour, ICollidableWithObstacle

@@ -1,8 +1,9 @@
+using GlyphQuarry.Hazards.Assets;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Scenes;
-using Quarry.Game.Tests.Stack;
+using Quarry.Game.Tests.Words;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 public class ObstacleRopeTests
 {

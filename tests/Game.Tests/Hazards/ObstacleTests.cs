@@ -1,17 +1,18 @@
+using GlyphQuarry.Hazards;
 using Quarry.Engine.Physics;
 
-namespace Quarry.Game.Tests.Obstacle;
+namespace Quarry.Game.Tests.Hazards;
 
 public class ObstacleTests
 {
-    private static global::Obstacle Block(EmptyLevel level, ObstacleType type)
+    private static Obstacle Block(EmptyLevel level, ObstacleType type)
     {
         var o = level.Runtime.CreateObject("Obstacle");
         o.Layer = level.Layer("Obstacle");
         var box = o.AddComponent<BoxCollider>();
         box.size = new Vector3(1f, 1f, 1f);
         box.isTrigger = true;
-        var obstacle = o.AddComponent<global::Obstacle>();
+        var obstacle = o.AddComponent<Obstacle>();
         obstacle.obstacleType = type;
         return obstacle;
     }

@@ -1,10 +1,15 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Timing;
-using Tarvel;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Levels;

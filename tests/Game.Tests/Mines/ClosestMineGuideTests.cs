@@ -1,6 +1,7 @@
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Mathematics;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Mines;
 
 public class ClosestMineGuideTests
 {

@@ -1,4 +1,4 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
 
 namespace Quarry.Game.Tests.Mines;
 

@@ -1,9 +1,11 @@
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Content;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Scenes;
-using Quarry.Game.Tests.Mines;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Mines;
 
 /// <summary>The mine level with a player root at the origin carrying the closest-mine search and the real guide arrow.</summary>
 internal sealed class GuideLevel : IDisposable

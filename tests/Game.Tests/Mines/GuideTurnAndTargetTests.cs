@@ -1,4 +1,4 @@
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Mines;
 
 /// <summary>
 /// The guide arrow as the player sees it: how fast it swings round to the nearest mine, and that a mine the player

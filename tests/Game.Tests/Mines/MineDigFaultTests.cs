@@ -1,3 +1,4 @@
+using GlyphQuarry.Mines;
 
 namespace Quarry.Game.Tests.Mines;
 

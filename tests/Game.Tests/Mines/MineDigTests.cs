@@ -1,8 +1,10 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Tweening;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Mines;
 

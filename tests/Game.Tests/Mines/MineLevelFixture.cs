@@ -1,4 +1,10 @@
-using Core;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Effects;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Mines.Assets;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Hosting;
@@ -7,7 +13,6 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Mines;
 

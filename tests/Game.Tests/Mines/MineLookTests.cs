@@ -1,3 +1,5 @@
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.UI;
 

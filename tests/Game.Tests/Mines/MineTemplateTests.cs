@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Effects;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Mines.Assets;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;

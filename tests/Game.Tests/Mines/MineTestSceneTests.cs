@@ -1,7 +1,10 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Physics;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Mines;
 

@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Effects;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Scenes;

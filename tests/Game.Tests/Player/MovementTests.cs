@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
 
 namespace Quarry.Game.Tests.Player;
 

@@ -1,9 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -64,7 +68,7 @@ internal sealed class PlayerFixture : IDisposable
         {
             var cam = rt.CreateUnbuiltObject($"{type}", scene);
             cam.AddComponent<Quarry.Engine.Cameras.VirtualCamera>();
-            cam.AddComponent<Core.DynamicCameras>().CameraType = type;
+            cam.AddComponent<DynamicCameras>().CameraType = type;
             cameraObjects.Add(cam);
         }
         var cameras = rt.CreateUnbuiltObject("Cameras", scene);

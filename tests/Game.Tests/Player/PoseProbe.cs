@@ -1,9 +1,9 @@
 using System.Collections;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Timing;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 

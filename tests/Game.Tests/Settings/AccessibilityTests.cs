@@ -1,9 +1,14 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Player;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Settings;
 

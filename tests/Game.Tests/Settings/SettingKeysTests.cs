@@ -1,5 +1,6 @@
 using System.Reflection;
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Settings;
 
 namespace Quarry.Game.Tests.Settings;
 

@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Sound;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Feedback;
@@ -6,9 +10,8 @@ using Quarry.Engine.Input;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
 using Quarry.Engine.UI;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.Settings;
 
 /// <summary>The settings template in a scene of its own, with the game's sound manager, on a 540 × 960 screen.</summary>
 public sealed class SettingsPanelTests : IDisposable, IInputSource

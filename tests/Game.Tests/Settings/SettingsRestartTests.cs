@@ -1,8 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Settings;
 using Quarry.Engine.UI;
 using Quarry.Game.Tests.Words;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.Settings;
 
 /// <summary>From the settings panel a player can always start the level again: mid-play, stuck, or after a loss.</summary>
 public class SettingsRestartTests

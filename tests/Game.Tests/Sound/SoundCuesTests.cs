@@ -1,7 +1,15 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Sound;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Sound;
 

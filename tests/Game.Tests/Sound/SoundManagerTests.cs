@@ -1,9 +1,11 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Sound;
 using Quarry.Engine;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Sound;
 

@@ -1,12 +1,15 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
+using GlyphQuarry.Splash;
 using Quarry.Engine;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Content;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.UI;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.Splash;
 
 /// <summary>The splash scene: the shipped one, and code-built copies of its canvas in each mode.</summary>
 public sealed class SplashTests : IDisposable

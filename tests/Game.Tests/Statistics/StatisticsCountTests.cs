@@ -1,5 +1,6 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
 using Quarry.Game.Tests.GameFlow;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Statistics;
 

@@ -1,7 +1,10 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Statistics;
 

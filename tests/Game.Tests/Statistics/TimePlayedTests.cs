@@ -1,6 +1,8 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
 using Quarry.Engine.Settings;
 using Quarry.Game.Tests.GameFlow;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Statistics;
 

@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Tutorial;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Diagnostics;
@@ -6,7 +10,6 @@ using Quarry.Engine.Input;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Tutorial;
 

@@ -1,8 +1,11 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Settings;
-using Tarvel;
 using static BrokenContent;
 
 /// <summary>

@@ -1,8 +1,8 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Physics;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Words;
 
 /// <summary>
 /// Deliveries as the player sees them: a letter placed in its blank stays there, a letter that fits nowhere is

@@ -1,11 +1,15 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 using Quarry.Game.Tests.Mines;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Words;
 
 /// <summary>
 /// A level around the word: the mine level fixture with a word at (0, 0, 10), one far-away mine holding the

@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
 

@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Words.Glyphs;
 using Quarry.Engine;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;

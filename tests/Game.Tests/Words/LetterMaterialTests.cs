@@ -1,3 +1,6 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Rendering;
 
 public class LetterMaterialTests

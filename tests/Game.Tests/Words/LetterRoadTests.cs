@@ -1,11 +1,15 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
+using GlyphQuarry.Words.Glyphs;
 using Quarry.Engine.Content;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 using Quarry.Game.Tests.Mines;
 using Quarry.Game.Tests.Player;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Words;
 
 /// <summary>
 /// The real player template walks over loose letters onto its rope and on into the word. Collected letters move to

@@ -1,4 +1,3 @@
-
 namespace Quarry.Game.Tests.Words;
 
 /// <summary>

@@ -1,7 +1,10 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 using Quarry.Game.Tests.Mines;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Words;
 

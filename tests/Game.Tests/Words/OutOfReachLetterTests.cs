@@ -1,9 +1,13 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Player;
+using GlyphQuarry.Words;
+using GlyphQuarry.Words.Glyphs;
 using Quarry.Engine.Content;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
 using Quarry.Game.Tests.Mines;
 using Quarry.Game.Tests.Player;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Words;
 

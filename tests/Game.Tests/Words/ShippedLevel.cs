@@ -1,8 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
+using GlyphQuarry.Words.Glyphs;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Words;
 

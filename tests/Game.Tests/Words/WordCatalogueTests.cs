@@ -1,3 +1,6 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Words;
+
 public class WordCatalogueTests
 {
     private const string FILE = "Resources/Word Pooling.json";

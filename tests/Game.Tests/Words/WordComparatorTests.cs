@@ -1,8 +1,13 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Physics;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Words;
 
 public class WordComparatorTests
 {

@@ -1,3 +1,6 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;

@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
 
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// The keys and buttons a desktop player expects, read from the input state's named keys: Escape or P (a
 /// gamepad's Start) pause and resume, or back out of the settings panel; R starts the level again; Enter or Space
@@ -43,9 +45,9 @@ public class GameKeys : Behaviour, ILateUpdate
     /// <summary>A level showing "Tap to start" starts as at the first tap.</summary>
     private void StartWaitingLevel()
     {
-        var level = Tarvel.Level.Of(Runtime).Controller;
+        var level = Level.Of(Runtime).Controller;
         var ui = level != null ? level.uiController : null;
-        if (level == null || ui == null || level.GetCurrentState() != Tarvel.GameStates.PrePlay) return;
+        if (level == null || ui == null || level.GetCurrentState() != GameStates.PrePlay) return;
         if (ui.startUIActive && ui.uiStart != null && ui.uiStart.ActiveSelf) level.LevelStarted();
     }
 

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// The game's keys, in one table: what each binding does, the named keys that do it (as the input state names
 /// them) and the gamepad button that stands for them. The desktop's input device reads exactly these keys, the

@@ -1,7 +1,9 @@
-using static InterfaceParts;
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
-using Tarvel;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.GameFlow.Interface;
 
 /// <summary>
 /// Builds the level interface template "UI/LevelCanvas": a canvas laid out on the 1080 × 1920 reference with the

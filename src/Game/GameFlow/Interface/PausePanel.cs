@@ -1,5 +1,7 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.GameFlow.Interface;
 
 /// <summary>
 /// The pause panel of a level: stops the level's game time while it shows (through the level controller, so the

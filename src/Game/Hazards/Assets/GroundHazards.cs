@@ -1,6 +1,10 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Rendering;
-using static HazardAssets;
+using static GlyphQuarry.Hazards.Assets.HazardAssets;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// The two ground hazards. Both are laid out as the player's sensing expects: the root carries the trigger the
@@ -113,7 +117,7 @@ public static class GroundHazards
     /// </summary>
     private static void Pit(Runtime runtime, SceneObject root)
     {
-        var pit = Child(runtime, root, "Pit Floor", layer: Tarvel.Constants.Layers.PIT);
+        var pit = Child(runtime, root, "Pit Floor", layer: Constants.Layers.PIT);
         Box(pit, new Vector3(Side, 0.5f, Side), new Vector3(0f, -PitDepth - 0.25f, 0f), trigger: false);
         float half = Side * 0.5f - 0.02f, mid = -PitDepth * 0.5f;
         new ModelParts()
@@ -128,7 +132,7 @@ public static class GroundHazards
     /// <summary>Child 0: the ground the player walks on until it gives way.</summary>
     private static SceneObject Floor(Runtime runtime, SceneObject root, string name)
     {
-        var floor = Child(runtime, root, name, layer: Tarvel.Constants.Layers.DEDUCTIBLE);
+        var floor = Child(runtime, root, name, layer: Constants.Layers.DEDUCTIBLE);
         Box(floor, new Vector3(Side, 1f, Side), new Vector3(0f, -0.5f, 0f), trigger: false);
         return floor;
     }

@@ -1,5 +1,9 @@
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Rendering;
-using static HazardAssets;
+using static GlyphQuarry.Hazards.Assets.HazardAssets;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// "Hazards/Hammer": a striped gantry with a great red mallet hanging from its cross bar that swings along z

@@ -1,5 +1,8 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// Registers the hazard templates our code builds: "Hazards/FallArea", "Hazards/FragileFloor" and the four

@@ -1,3 +1,6 @@
+using GlyphQuarry.Hazards.Motion;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// One kind of hazard a level places: the name a level plan gives it (tools/levels/hazard_kinds.json holds the

@@ -1,5 +1,9 @@
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Rendering;
-using static HazardAssets;
+using static GlyphQuarry.Hazards.Assets.HazardAssets;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// "Hazards/Saw": a striped slot in the floor along x with a spinning toothed disc standing in it, half sunk,

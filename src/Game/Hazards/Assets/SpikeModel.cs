@@ -1,5 +1,9 @@
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Rendering;
-using static HazardAssets;
+using static GlyphQuarry.Hazards.Assets.HazardAssets;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// "Hazards/Spike": a striped floor plate with a grid of holes; the bed of steel spikes with red tips waits

@@ -1,5 +1,9 @@
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Rendering;
-using static HazardAssets;
+using static GlyphQuarry.Hazards.Assets.HazardAssets;
+
+namespace GlyphQuarry.Hazards.Assets;
 
 /// <summary>
 /// "Hazards/Trap": a floor trap on a striped plate. Two toothed jaws hinged at the plate's sides lie open, then

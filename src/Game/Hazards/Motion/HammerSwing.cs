@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards.Motion;
+
 /// <summary>A hammer hanging from its pivot swings like a pendulum about the pivot's local x axis.</summary>
 public class HammerSwing : ObstacleMotion
 {

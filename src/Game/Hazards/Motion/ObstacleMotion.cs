@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards.Motion;
+
 /// <summary>
 /// Drives an obstacle's moving part as a pure function of game time, once a frame: it stops with the game's time
 /// and two copies with different <see cref="phase"/> never move in step. The part's kinematic body follows its

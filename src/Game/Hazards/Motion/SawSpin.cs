@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards.Motion;
+
 /// <summary>A circular saw spins in its slot and runs back and forth along it (the carriage's local x).</summary>
 public class SawSpin : ObstacleMotion
 {

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards.Motion;
+
 /// <summary>A bed of spikes waits below the floor, shoots up, stays a moment and sinks back.</summary>
 public class SpikeRise : ObstacleMotion
 {

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Hazards.Motion;
+
 /// <summary>
 /// Two jaws of a floor trap lie open, snap shut in a blink, hold, and open again slowly. The left jaw's hinge
 /// turns about +z toward the centre and the right one mirrors it.

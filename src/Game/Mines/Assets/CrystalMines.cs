@@ -1,5 +1,7 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Mines.Assets;
 
 /// <summary>
 /// The crystal mine templates, "Mines/Crystal" (a big rock with six crystals) and "Mines/CrystalSmall" (a smaller

@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
 
+namespace GlyphQuarry.Mines.Assets;
+
 /// <summary>
 /// The dig-progress ring as an interface template, "Interface/DigProgress", to place under a level's canvas: a
 /// soft dark disc that follows a world point, a dim track ring, the bright ring that fills clockwise from the top,

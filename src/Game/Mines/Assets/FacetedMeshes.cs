@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Mines.Assets;
+
 /// <summary>
 /// Low-poly, flat-shaded meshes for the crystal mines: a chunky boulder, a pointed hexagonal crystal and a ring of
 /// pebbles. Every triangle has its own vertices and face normal, so the facets catch the light one by one; vertex

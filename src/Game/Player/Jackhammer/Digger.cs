@@ -1,5 +1,10 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Effects;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
 using Quarry.Engine.Feedback;
-using Tarvel;
+
+namespace GlyphQuarry.Player.Jackhammer;
 
 /// <summary>
 /// The digging action: while the player stands in something diggable it shakes the character, freezes the

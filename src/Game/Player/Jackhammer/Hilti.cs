@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Player.Jackhammer;
+
 /// <summary>
 /// The jackhammer: jitters up and down while the player is alive and holds the hands by two joints. At every
 /// reversal of the jitter the height of the bit's tip (the tool's origin when it has no tip) is put back into

@@ -1,4 +1,7 @@
+using GlyphQuarry.Player.Models;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Player.Jackhammer;
 
 /// <summary>
 /// Builds the jackhammer template "Player/Hilti": a red body with its motor housing, a T bar with two black grips,

@@ -1,6 +1,12 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Sound;
+using GlyphQuarry.Words;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Particles;
-using Tarvel;
+
+namespace GlyphQuarry.Player.Stack;
 
 /// <summary>
 /// A letter that hangs on the rope. Obstacles knock it off: it leaves the rope, is taken off the letter pool and

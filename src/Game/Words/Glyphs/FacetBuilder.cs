@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Words.Glyphs;
+
 /// <summary>Flat-shaded triangles and quads for a mesh, each wound so that it faces along the normal it is given.</summary>
 internal sealed class FacetBuilder
 {

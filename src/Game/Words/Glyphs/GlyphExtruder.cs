@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Words.Glyphs;
+
 /// <summary>
 /// Turns a letter's outline into a solid block letter: every piece extruded along z, with a small bevel on the
 /// front and back rims. The readable face looks along +z (printed letters are turned 180° to face the word

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words.Glyphs;
+
 /// <summary>
 /// A letter's face as seen by the reader: overlapping convex pieces on a plane, u to the right, v up, the cap
 /// height 1. Overlaps are welcome (the solids merge visually); an edge marked unexposed lies against another

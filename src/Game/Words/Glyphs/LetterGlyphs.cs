@@ -1,4 +1,7 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Words.Glyphs;
 
 /// <summary>
 /// The printed letters: one object template per letter A to Z under "Alphabet/", each a solid block letter with

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Words.Glyphs;
+
 /// <summary>
 /// The outlines of the block letters A to Z: upright stems 0.2 wide, level strokes 0.17 high, cap height 1,
 /// counters kept open so a letter still reads when the camera looks down on it at a steep angle.

@@ -1,9 +1,13 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Splash;
+using GlyphQuarry.Tutorial;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
 using Quarry.Game.Tests.Words;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.GameFlow.Interface;
 
 /// <summary>
 /// The desktop keys pressed through the input state in shipped levels, headless: each key in each situation a
@@ -232,7 +236,7 @@ public sealed class GameKeysTests : IDisposable
         Press(GameKeys.PAUSE);
         Pause.dailyButton!.Click();
         Level.Host.RunFrames(2);
-        Assert.Equal(Level.Runtime.Calendar.Today, Tarvel.Level.Of(Level.Runtime).Manager!.PlayingDaily);
+        Assert.Equal(Level.Runtime.Calendar.Today, GlyphQuarry.GameFlow.Level.Of(Level.Runtime).Manager!.PlayingDaily);
         Assert.True(Controller.IsGamePlayable());
 
         Press(GameKeys.PAUSE);
@@ -240,7 +244,7 @@ public sealed class GameKeysTests : IDisposable
         Level.Host.RunFrames(2);
         Assert.Equal(PausePanel.SPLASH_BUILD_INDEX, Level.Runtime.Scenes.ActiveScene.BuildIndex);
         // The splash runs on game time and leads on to the player's level: the first, on a fresh install.
-        Level.Seconds(Tarvel.SplashController.LoadSeconds + 0.5f);
+        Level.Seconds(SplashController.LoadSeconds + 0.5f);
         Assert.Equal("Level01", Level.Runtime.Scenes.ActiveScene.Name);
     }
 }

@@ -1,3 +1,5 @@
+using GlyphQuarry.GameFlow.Interface;
+
 namespace Quarry.Game.Tests.GameFlow.Interface;
 
 /// <summary>The one table of keys, and what a player reads of it: the README's controls and the settings card.</summary>

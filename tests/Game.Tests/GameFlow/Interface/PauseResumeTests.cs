@@ -1,13 +1,17 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Particles;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Timing;
-using Tarvel;
 
-namespace Quarry.Game.Tests.Flow;
+namespace Quarry.Game.Tests.GameFlow.Interface;
 
 /// <summary>
 /// A pause loses nothing: the bot's game of a level, played again from its recorded input with long pauses in the

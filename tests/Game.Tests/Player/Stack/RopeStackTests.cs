@@ -1,9 +1,12 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Scenes;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Player.Stack;
 
 public class RopeStackTests : IDisposable
 {

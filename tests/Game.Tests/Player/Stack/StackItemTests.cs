@@ -1,8 +1,12 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Particles;
-using Tarvel;
+using Quarry.Game.Tests.Words;
 
-namespace Quarry.Game.Tests.Stack;
+namespace Quarry.Game.Tests.Player.Stack;
 
 public class StackItemTests
 {
