@@ -1,9 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Character;
 using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Bench;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
-using Tarvel;
 
 namespace Quarry.Bench;
 
@@ -25,7 +26,7 @@ public class DeliveryBench
         for (int i = 0; i < 60 * 60; i++)
         {
             _runtime.Frame(1f / 60f);
-            var player = GameManager.instance?.GetActiveController()?.playerController;
+            var player = Level.Of(_runtime).Player;
             var comparator = player != null ? player.GetWordComparator : null;
             if (comparator != null && comparator.compareRoutine is { IsRunning: true }) return;
         }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Splash;
 using Quarry.Desktop.Diagnostics;
 using Quarry.Desktop.Hosting;
 using Quarry.Engine;
@@ -141,7 +143,7 @@ public static class FrameCostHarness
     /// <summary>The splash hands over to the first level after a few seconds: measured, it stays.</summary>
     private static void KeepSplash(Runtime runtime)
     {
-        var splashes = new List<Tarvel.SplashController>();
+        var splashes = new List<SplashController>();
         runtime.FindObjectsOfType(splashes);
         foreach (var splash in splashes) splash.CancelInvoke();
     }

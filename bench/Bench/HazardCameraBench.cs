@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Core;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Hazards.Assets;
 using Quarry.Engine;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Physics;

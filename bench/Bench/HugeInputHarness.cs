@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Validation;
 using Quarry.Engine.Replays;
 
 namespace Quarry.Bench;

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
 using Quarry.Engine;
-using Tarvel;
 
 namespace Quarry.Bench;
 
@@ -19,7 +21,7 @@ public class MineBurstBench
         _runtime = GameBoot.CreateRuntime(withTestScenes: true);
         _runtime.Scenes.LoadScene(_runtime.Scenes.BuildIndexOf("MineTest"));
         for (int i = 0; i < 30; i++) _runtime.Frame(1f / 60f);
-        var mine = GameManager.instance!.GetActiveController()!.GetComponent<LetterPool>()!.mines[0];
+        var mine = Level.Of(_runtime).Controller!.GetComponent<LetterPool>()!.mines[0];
         mine.lettersToSpawn.Clear();
         for (int i = 0; i < 20; i++) mine.lettersToSpawn.Add((char)('A' + i));
         mine.digTime = mine.activeDigTime = 0.05f;

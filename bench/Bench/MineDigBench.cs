@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
 using Quarry.Engine;
-using Tarvel;
 
 namespace Quarry.Bench;
 
@@ -21,7 +23,7 @@ public class MineDigBench
         int index = _runtime.Scenes.BuildList.ToList().FindIndex(s => s.Name == "MineTest");
         _runtime.Scenes.LoadScene(index);
         for (int i = 0; i < 30; i++) _runtime.Frame(1f / 60f);
-        var pool = GameManager.instance!.GetActiveController()!.GetComponent<LetterPool>()!;
+        var pool = Level.Of(_runtime).Controller!.GetComponent<LetterPool>()!;
         var mine = pool.mines[0];
         mine.digTime = 1e6f;
         mine.activeDigTime = 1e6f;

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Endless;
 using Quarry.Engine;
 
 namespace Quarry.Bench;

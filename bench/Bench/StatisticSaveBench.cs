@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using GlyphQuarry.Statistics;
 using Quarry.Engine;
 using Quarry.Engine.Settings;
 

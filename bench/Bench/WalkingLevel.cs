@@ -1,3 +1,4 @@
+using GlyphQuarry.Boot;
 using Quarry.Engine;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;

@@ -1,4 +1,10 @@
 using System.Globalization;
+using GlyphQuarry.Authoring;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Endless;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Validation;
 using Quarry.Desktop.Hosting;
 using Quarry.Engine;
 using Quarry.Engine.Content;
@@ -10,20 +16,14 @@ namespace Quarry.Desktop;
 /// <summary>Parses the command line and runs the game in a window or headless.</summary>
 public static class CommandLine
 {
-    // Exit codes (the README lists them): 1 and 2 are the ones scripts have always seen.
-    public const int ExitOk = 0;
-    /// <summary>The data folder is held by another game (<c>--validate</c> also exits 1, when it finds a problem).</summary>
-    public const int ExitDataFolderInUse = 1;
-    /// <summary>A bad option or value, or an output file that cannot be written.</summary>
-    public const int ExitUsage = 2;
-    /// <summary>A window was asked for and there is no display, or the display refused the window.</summary>
-    public const int ExitNoDisplay = WindowOpenGuard.ExitNoDisplay;
-    /// <summary>The <c>--replay</c> file cannot be read, or it was recorded for a game this build cannot play.</summary>
-    public const int ExitBadReplay = 4;
-    /// <summary>The game's content does not load, or the start-up check finds it unplayable.</summary>
-    public const int ExitBadContent = 5;
-    /// <summary><c>--set-view-anchors</c> found no source content to write to, or could not write it.</summary>
-    public const int ExitAuthoringFailed = 6;
+    // The exit codes by name, from the one table of them.
+    public const int ExitOk = (int)ExitCode.Ok;
+    public const int ExitDataFolderInUse = (int)ExitCode.DataFolderInUse;
+    public const int ExitUsage = (int)ExitCode.Usage;
+    public const int ExitNoDisplay = (int)ExitCode.NoDisplay;
+    public const int ExitBadReplay = (int)ExitCode.BadReplay;
+    public const int ExitBadContent = (int)ExitCode.BadContent;
+    public const int ExitAuthoringFailed = (int)ExitCode.AuthoringFailed;
 
     /// <summary>The largest window side asked for: past it the display server refuses the window outright.</summary>
     public const int MaxWindowSide = 16384;
@@ -160,7 +160,7 @@ public static class CommandLine
             if (startScene < 0)
             {
                 stderr.WriteLine($"glyph-quarry: --daily {DailyQuarry.Format(date)}: no level of the build can hold a daily quarry");
-                return ExitNoDisplay;
+                return ExitBadContent;
             }
         }
         GeneratedQuarry? startQuarry = null;

@@ -1,3 +1,5 @@
+using GlyphQuarry.Endless;
+
 namespace Quarry.Desktop;
 
 /// <summary>What the command line asked for.</summary>

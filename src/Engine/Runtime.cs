@@ -59,11 +59,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         Settings = options.Settings ?? new StoredSettings(null, Log);
         Content = new ContentLibrary(this, options.ContentRoot);
-        Current = this;
     }
-
-    /// <summary>The runtime most recently created on this process; for the few static entry points of the game.</summary>
-    public static Runtime? Current { get; private set; }
 
     public RuntimeOptions Options { get; }
     public Log Log { get; }
@@ -162,7 +158,6 @@ public sealed class Runtime : IDisposable
     /// <summary>One frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>
     public void Frame(float realDelta)
     {
-        Current = this;
         Time.BeginFrame(realDelta);
         Routines.SetFrame(Time.FrameCount);
 
@@ -343,7 +338,6 @@ public sealed class Runtime : IDisposable
         Lifecycle.RemoveDestroyed();
         (Physics as IDisposable)?.Dispose(); // the physics world holds unmanaged buffers
         Settings.Dispose(); // lets go of the data folder for the next game
-        if (Current == this) Current = null;
     }
 }
 

@@ -1,2 +1,2 @@
-// Runtimes share a few process-wide entry points (the current runtime, single instances), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own runtime and nothing of a game is shared between runtimes, so tests run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

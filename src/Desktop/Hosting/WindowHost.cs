@@ -1,11 +1,11 @@
 using Quarry.Desktop.Audio;
 using Quarry.Desktop.Branding;
 using Quarry.Desktop.Effects;
+using Quarry.Desktop.Fonts;
 using Quarry.Desktop.Input;
 using Quarry.Desktop.Interface;
 using Quarry.Desktop.Overlay;
 using Quarry.Desktop.Rendering;
-using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Settings;

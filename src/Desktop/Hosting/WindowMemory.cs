@@ -1,3 +1,4 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.Settings;
 
 namespace Quarry.Desktop.Hosting;
@@ -8,11 +9,11 @@ namespace Quarry.Desktop.Hosting;
 /// </summary>
 public static class WindowMemory
 {
-    public const string X = "Settings.WindowX";
-    public const string Y = "Settings.WindowY";
-    public const string WIDTH = "Settings.WindowWidth";
-    public const string HEIGHT = "Settings.WindowHeight";
-    public const string FULLSCREEN = "Settings.WindowFullscreen";
+    public const string X = SettingKeys.WINDOW_X;
+    public const string Y = SettingKeys.WINDOW_Y;
+    public const string WIDTH = SettingKeys.WINDOW_WIDTH;
+    public const string HEIGHT = SettingKeys.WINDOW_HEIGHT;
+    public const string FULLSCREEN = SettingKeys.WINDOW_FULLSCREEN;
 
     /// <summary>Farthest a remembered position may lie from the origin: past it the value is taken as damaged.</summary>
     public const int MaxCoordinate = 1 << 20;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
 using Raylib_cs;
@@ -15,12 +16,20 @@ public sealed class DesktopInput : IInputSource
 {
     private const float StickDeadZone = 0.15f;
 
-    private static readonly (KeyboardKey Key, string Name)[] NamedKeys =
+    // The keys the game binds and nothing more, looked up once by their names.
+    internal static readonly (KeyboardKey Key, string Name)[] NamedKeys =
+        KeyBindings.KeyNames.Select(name => (Enum.Parse<KeyboardKey>(name), name)).ToArray();
+
+    /// <summary>The gamepad's buttons by the names the bindings give them.</summary>
+    internal static readonly Dictionary<string, GamepadButton> PadButtons = new(StringComparer.Ordinal)
     {
-        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
-        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.P, "P"), (KeyboardKey.R, "R"),
-        (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F3, "F3"), (KeyboardKey.F12, "F12"),
+        ["Start"] = GamepadButton.MiddleRight,
+        ["A"] = GamepadButton.RightFaceDown,
     };
+
+    // Each bound gamepad button with the key it presses.
+    private static readonly (GamepadButton Button, string Key)[] PadKeys =
+        KeyBindings.All.Where(b => b.Gamepad is not null).Select(b => (PadButtons[b.Gamepad!], b.Keys[0])).ToArray();
 
     private bool _touchHeld;
     private bool _everFocused;
@@ -39,8 +48,8 @@ public sealed class DesktopInput : IInputSource
         state.WindowFocused = HasAttention(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ref _everFocused);
         if (Raylib.IsGamepadAvailable(0))
         {
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) state.KeysPressed.Add("Escape");
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) state.KeysPressed.Add("Enter");
+            foreach (var (button, key) in PadKeys)
+                if (Raylib.IsGamepadButtonPressed(0, button)) state.KeysPressed.Add(key);
         }
     }
 

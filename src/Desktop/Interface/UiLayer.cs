@@ -1,9 +1,9 @@
 using System.Numerics;
+using Quarry.Desktop.Fonts;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine.UI;
 using Raylib_cs;
 using Image = Quarry.Engine.UI.Image;
-using Quarry.Desktop.Fonts;
 using TextLabel = Quarry.Engine.UI.Text;
 
 namespace Quarry.Desktop.Interface;

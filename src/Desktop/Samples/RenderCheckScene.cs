@@ -2,8 +2,8 @@ using System.Numerics;
 using Quarry.Engine;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Particles;
-using Quarry.Engine.UI;
 using Quarry.Engine.Rendering;
+using Quarry.Engine.UI;
 
 namespace Quarry.Desktop.Samples;
 

@@ -21,14 +21,15 @@ public sealed class Camera : Behaviour
     public int PixelWidth { get; set; } = 540;
     public int PixelHeight { get; set; } = 960;
 
-    [ThreadStatic] private static List<Camera>? _scratch;
+    // One list per runtime to find the cameras in without garbage; runtimes on other threads have their own.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, List<Camera>> Scratch = new();
 
     public float Aspect => PixelHeight == 0 ? 1f : PixelWidth / (float)PixelHeight;
 
     /// <summary>The camera that films the view: enabled, active, highest depth (first in scene order on ties).</summary>
     public static Camera? Main(Runtime runtime)
     {
-        var all = _scratch ??= new List<Camera>();
+        var all = Scratch.GetValue(runtime, static _ => new List<Camera>());
         all.Clear();
         runtime.FindObjectsOfType(all);
         Camera? best = null;

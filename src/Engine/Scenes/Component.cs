@@ -13,7 +13,17 @@ public abstract class Component : EngineObject
 
     public string Name => _sceneObject?.Name ?? GetType().Name;
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>
+    /// The component has just joined its object, and so its runtime: the moment a component is made, as far as
+    /// its game is concerned, before any lifecycle step.
+    /// </summary>
+    protected virtual void OnAttached() { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

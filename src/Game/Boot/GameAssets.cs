@@ -1,3 +1,21 @@
+using GlyphQuarry.Effects;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Mines.Assets;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Character;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Models;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Props;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Sound;
+using GlyphQuarry.Splash;
+using GlyphQuarry.Tutorial;
+using GlyphQuarry.Words.Glyphs;
+
+namespace GlyphQuarry.Boot;
+
 /// <summary>Registers every asset that the game builds in code under its resource path.</summary>
 public static class GameAssets
 {

@@ -1,4 +1,7 @@
+using GlyphQuarry.Validation;
 using Quarry.Engine.Settings;
+
+namespace GlyphQuarry.Boot;
 
 /// <summary>
 /// Makes a runtime ready to play this game: the content folder, the game's component types, the physics layers,

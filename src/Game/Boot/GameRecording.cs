@@ -1,7 +1,12 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.Endless;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Settings;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Replays;
 using Quarry.Engine.Settings;
-using Tarvel;
+
+namespace GlyphQuarry.Boot;
 
 /// <summary>
 /// What a recording of this game carries besides its input, and how a replay is set up from it: in a store of its

@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Endless;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
 using Quarry.Engine.Diagnostics;
-using Tarvel;
+
+namespace GlyphQuarry.Boot;
 
 /// <summary>
 /// One JSON object that says where a game stands: for players reporting a bug, for the bot's reports and for
@@ -11,7 +16,7 @@ public static class GameReport
     public static JsonObject Build(Runtime runtime)
     {
         var scene = runtime.Scenes.ActiveScene;
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(runtime).Controller;
         if (controller != null && controller.SceneObject.Scene != scene) controller = null;
         var word = controller != null ? controller.word : null;
         var pool = controller != null ? controller.GetComponent<LetterPool>() : null;

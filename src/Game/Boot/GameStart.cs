@@ -1,3 +1,8 @@
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Boot;
+
 /// <summary>
 /// The check before the first frame: the validator's checks of the whole content (layers, build list, resources),
 /// of the first scene and of the levels up to the first that passes, each problem said on one line; the game

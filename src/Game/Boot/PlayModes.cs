@@ -1,11 +1,14 @@
-using Quarry.Engine.Files;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Bot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Endless;
+using GlyphQuarry.GameFlow;
+using Quarry.Engine.Files;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replays;
-using Tarvel;
+
+namespace GlyphQuarry.Boot;
 
 /// <summary>
 /// The one driver of the game besides a person at the window: a recorded game played back, the autoplay bot, a
@@ -101,7 +104,7 @@ public static class PlayModes
             var report = GameReport.Build(runtime);
             reports.Add(report);
             // The bot plays the same way every time: a lost quarry would be lost again, so it goes on to the next.
-            if ((string?)report["outcome"] == "lost" && GameManager.instance is { PlayingQuarry: not null } manager)
+            if ((string?)report["outcome"] == "lost" && Level.Of(runtime).Manager is { PlayingQuarry: not null } manager)
             {
                 EndlessQuarries.Of(runtime).Progress.PassOver();
                 manager.PlayEndless();
@@ -117,7 +120,7 @@ public static class PlayModes
                 level = runtime.Scenes.ActiveScene;
                 startedAt = runtime.Time.Time;
             }
-            else if (runtime.Time.Time - startedAt > LevelTimeLimitSeconds && GameManager.instance is { } manager)
+            else if (runtime.Time.Time - startedAt > LevelTimeLimitSeconds && Level.Of(runtime).Manager is { } manager)
             {
                 var report = GameReport.Build(runtime);
                 report["outcome"] = "timeout";

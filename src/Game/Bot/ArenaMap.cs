@@ -1,6 +1,10 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// The walkable floor of the loaded level as the bot sees it, drawn on a <see cref="NavGrid"/>: ground is where a
@@ -390,6 +394,6 @@ public sealed class ArenaMap
     private static readonly string[] PassableLayers =
     [
         Constants.Layers.LETTER, Constants.Layers.IGNORE, Constants.Layers.PLAYER, Constants.Layers.RAGDOLL,
-        Constants.Layers.NOINTERACTION, "UI",
+        Constants.Layers.NOINTERACTION, Constants.Layers.UI,
     ];
 }

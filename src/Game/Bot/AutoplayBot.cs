@@ -1,8 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Tutorial;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
-using Tarvel;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// A player made of code. As the runtime's input source it looks at the level every frame and answers with the
@@ -102,7 +103,7 @@ public sealed class AutoplayBot : IInputSource
     private void NoteEnd()
     {
         if (_ended) return;
-        var outcome = BotReferee.Judge();
+        var outcome = BotReferee.Judge(_runtime);
         if (outcome is not { } o || o == BotOutcome.Timeout) return;
         _ended = true;
         LevelEnded?.Invoke(o == BotOutcome.Won);

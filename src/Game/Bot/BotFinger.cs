@@ -1,7 +1,7 @@
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>How the bot works the joystick.</summary>
 public enum BotStick

@@ -1,4 +1,4 @@
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// Walks the character to a goal over the <see cref="ArenaMap"/>: plans a path, steers toward the next corner of

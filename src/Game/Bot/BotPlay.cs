@@ -1,4 +1,8 @@
-namespace Bot;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Bot;
 
 /// <summary>What the bot is busy with.</summary>
 public enum BotTask { Wait, Dig, Fetch, Deliver, LeaveWord }

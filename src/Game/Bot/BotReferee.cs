@@ -1,6 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>How a level played by the bot ended.</summary>
 public enum BotOutcome { Won, Lost, Timeout }
@@ -9,9 +9,9 @@ public enum BotOutcome { Won, Lost, Timeout }
 public static class BotReferee
 {
     /// <summary>Won or Lost once the level has ended; null while it is still being played (or not there).</summary>
-    public static BotOutcome? Judge()
+    public static BotOutcome? Judge(Runtime runtime)
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(runtime).Controller;
         if (controller == null) return null;
         return controller.GetOutcome() switch
         {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>One level as the bot played it.</summary>
 public sealed record BotLevelResult(int BuildIndex, string Scene, BotOutcome Outcome, float GameSeconds, int Frames, BotStats Stats)
@@ -74,7 +75,7 @@ public static class BotRunner
             EnterRandomPhase(runtime);
             for (int i = 0; i < count; i++)
             {
-                var manager = GameManager.instance ?? throw new InvalidOperationException("no level manager to serve random levels");
+                var manager = Level.Of(runtime).Manager ?? throw new InvalidOperationException("no level manager to serve random levels");
                 manager.PlayCurrentLevel();
                 host.RunFrames(1);
                 results.Add(PlayLoaded(runtime, bot, runtime.Scenes.ActiveScene.BuildIndex, maxSeconds));
@@ -134,9 +135,9 @@ public static class BotRunner
         double started = runtime.Time.Time;
         long firstFrame = runtime.Time.FrameCount;
         BotOutcome? outcome = null;
-        var driver = new PlayModes.Driver { Input = bot, FrameTime = static () => FrameTime, Finished = () => (outcome = BotReferee.Judge()) is not null };
+        var driver = new PlayModes.Driver { Input = bot, FrameTime = static () => FrameTime, Finished = () => (outcome = BotReferee.Judge(runtime)) is not null };
         PlayModes.RunHeadless(runtime, driver, maxFrames);
-        outcome ??= BotReferee.Judge();
+        outcome ??= BotReferee.Judge(runtime);
         int frames = (int)(runtime.Time.FrameCount - firstFrame);
         return new BotLevelResult(buildIndex, scene, outcome ?? BotOutcome.Timeout, (float)(runtime.Time.Time - started), frames, bot.Stats);
     }
@@ -144,7 +145,7 @@ public static class BotRunner
     /// <summary>The level manager lives on the splash scene's persistent root; load it once if nothing has.</summary>
     private static void EnsureManager(Runtime runtime, HeadlessHost host)
     {
-        if (GameManager.instance != null) return;
+        if (Level.Of(runtime).Manager != null) return;
         runtime.Scenes.LoadScene(0);
         host.RunFrames(1);
     }

@@ -1,4 +1,4 @@
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>What the bot did in one level: counted as it played.</summary>
 public sealed class BotStats

@@ -1,4 +1,6 @@
-namespace Bot;
+using GlyphQuarry.Hazards;
+
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// A fragile floor the character may walk over while it holds: the ground box in which the character's body

@@ -1,6 +1,11 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// What a player can see of the running level, gathered from the scene: where the character stands, the word's
@@ -56,7 +61,7 @@ public sealed class LevelSight
     public void Look(Runtime runtime)
     {
         if (_letterLayer < 0) _letterLayer = runtime.Layers.NameToLayer(Constants.Layers.LETTER);
-        Controller = GameManager.instance?.GetActiveController();
+        Controller = Level.Of(runtime).Controller;
         Player = Controller != null ? Controller.playerController : null;
         Word = Controller != null ? Controller.word : null;
         Rope = Player != null ? Player.GetRopeStack : null;

@@ -1,4 +1,4 @@
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// The bot's map of the arena floor: square cells on the ground plane (x, z), each either blocked or walkable with

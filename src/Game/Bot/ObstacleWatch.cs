@@ -1,6 +1,8 @@
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
 using Quarry.Engine.Rendering;
 
-namespace Bot;
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// Watches the obstacles move: for each one, the ground rectangle that its colliders have covered so far. A

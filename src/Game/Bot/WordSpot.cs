@@ -1,4 +1,7 @@
-namespace Bot;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Bot;
 
 /// <summary>
 /// Where the word can be walked into: its trigger, and the open cells of the map well inside it, where standing

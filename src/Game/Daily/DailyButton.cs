@@ -1,6 +1,8 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Splash;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Daily;
 
 /// <summary>The splash screen's daily button: a click plays today's daily quarry.</summary>
 public class DailyButton : Behaviour
@@ -15,6 +17,6 @@ public class DailyButton : Behaviour
     {
         // The splash's own hand-over must not load the player's level over the daily.
         GetComponentInParent<SplashController>()?.Hold();
-        GameManager.instance?.PlayDaily();
+        Level.Of(Runtime).Manager?.PlayDaily();
     }
 }

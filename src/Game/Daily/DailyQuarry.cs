@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 using Quarry.Engine.Randomness;
+
+namespace GlyphQuarry.Daily;
 
 /// <summary>
 /// The daily quarry: one level per calendar day, the same for everyone on that date. Its arena, its word and the

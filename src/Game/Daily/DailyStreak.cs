@@ -1,4 +1,7 @@
+using GlyphQuarry.Statistics;
 using Quarry.Engine.Settings;
+
+namespace GlyphQuarry.Daily;
 
 /// <summary>
 /// The daily streak: days in a row on which the day's daily quarry was won. A win counts on the daily's own date

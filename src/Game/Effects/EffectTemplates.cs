@@ -1,4 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Particles;
+
+namespace GlyphQuarry.Effects;
 
 /// <summary>
 /// The particle effect templates the level's particle controller copies up front: "Effects/MineDestroy" (lit
@@ -10,9 +13,9 @@ using Quarry.Engine.Particles;
 public static class EffectTemplates
 {
     public const string FOLDER = "Effects/";
-    public const string MINE_DESTROY = FOLDER + "MineDestroy";
-    public const string DECAL_STONE = FOLDER + "DecalStone";
-    public const string CONFETTI = FOLDER + "Confetti";
+    public const string MINE_DESTROY = FOLDER + Constants.Particles.MINEDESTROY;
+    public const string DECAL_STONE = FOLDER + Constants.Particles.DECALSTONE;
+    public const string CONFETTI = FOLDER + Constants.Particles.CONFETTI;
 
     public static void Register(Runtime runtime)
     {
@@ -23,7 +26,7 @@ public static class EffectTemplates
 
     private static SceneObject MineDestroy(Runtime runtime)
     {
-        var root = Effect(runtime, "MineDestroy", null, ParticleKind.Shard, e =>
+        var root = Effect(runtime, Constants.Particles.MINEDESTROY, null, ParticleKind.Shard, e =>
         {
             e.burstCount = 30;
             e.maxParticles = 40;
@@ -67,7 +70,7 @@ public static class EffectTemplates
 
     private static SceneObject DecalStone(Runtime runtime)
     {
-        var root = Effect(runtime, "DecalStone", null, ParticleKind.Dust, e =>
+        var root = Effect(runtime, Constants.Particles.DECALSTONE, null, ParticleKind.Dust, e =>
         {
             e.burstCount = 7;
             e.maxParticles = 8;
@@ -110,7 +113,7 @@ public static class EffectTemplates
         SceneObject? root = null;
         foreach (var (name, min, max) in ConfettiColors)
         {
-            var flakes = Effect(runtime, root == null ? "Confetti" : name, root, ParticleKind.Flake, e =>
+            var flakes = Effect(runtime, root == null ? Constants.Particles.CONFETTI : name, root, ParticleKind.Flake, e =>
             {
                 e.startColor = new ColorRange(min, max);
                 e.burstCount = 14;

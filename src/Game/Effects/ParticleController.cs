@@ -1,4 +1,8 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Settings;
 using Quarry.Engine.Particles;
+
+namespace GlyphQuarry.Effects;
 
 /// <summary>
 /// Hands out the level's particle effects by name. Every copy is made before the first frame — one for an effect
@@ -51,6 +55,24 @@ public class ParticleController : Behaviour
 
     // ---- placing and playing
 
+    /// <summary>
+    /// Plays the named effect at <paramref name="pos"/> in <paramref name="colours"/> (the root and each child
+    /// effect: a mine's two colours), scaled by <paramref name="scale"/>; without colours or a scale it keeps its own.
+    /// </summary>
+    public void PlayInColours(string particleName, Vector3 pos, ColorRange? colours, float? scale = null)
+    {
+        var p = GetParticle(particleName);
+        if (p == null) return;
+        if (scale is float s) p.Transform.LocalScale = new Vector3(s);
+        if (colours is ColorRange c)
+        {
+            p.startColor = c;
+            for (int i = 0; i < p.Transform.ChildCount; i++)
+                if (p.Transform.GetChild(i).SceneObject.GetComponent<ParticleEffect>() is { } child) child.startColor = c;
+        }
+        InstantiateParticle(pos, p);
+    }
+
     public void InstantiateParticle(Vector3 pos, ParticleEffect? particle)
     {
         if (particle == null) return;
@@ -61,7 +83,7 @@ public class ParticleController : Behaviour
     public void InstantiateParticle(Vector3 pos, string particleName)
     {
         // A calm view keeps the letter's landing but not its confetti burst.
-        if (particleName == Tarvel.Constants.Particles.CONFETTI && AccessibilityPreferences.ReducedMotion(Runtime)) return;
+        if (particleName == Constants.Particles.CONFETTI && AccessibilityPreferences.ReducedMotion(Runtime)) return;
         InstantiateParticle(pos, GetParticle(particleName));
     }
 

@@ -1,5 +1,7 @@
 using Quarry.Engine.Particles;
 
+namespace GlyphQuarry.Effects;
+
 /// <summary>A ring of copies of one effect; the front of the queue is the next to hand out.</summary>
 public struct ParticlePooledStruct
 {

@@ -1,5 +1,8 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Splash;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Endless;
 
 /// <summary>The title screen's ENDLESS button: a click plays the endless run where it stands.</summary>
 public class EndlessButton : Behaviour
@@ -14,6 +17,6 @@ public class EndlessButton : Behaviour
     {
         // The title's own hand-over must not load the player's level over the quarry.
         GetComponentInParent<SplashController>()?.Hold();
-        GameManager.instance?.PlayEndless();
+        Level.Of(Runtime).Manager?.PlayEndless();
     }
 }

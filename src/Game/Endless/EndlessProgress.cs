@@ -1,5 +1,7 @@
 using Quarry.Engine.Settings;
 
+namespace GlyphQuarry.Endless;
+
 /// <summary>
 /// The endless run as the stored settings keep it, apart from the made levels' progress: the run's seed (drawn
 /// the first time ENDLESS is pressed), the number of the quarry to play, the quarries won in a row and the best

@@ -1,5 +1,11 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Endless;
 
 /// <summary>
 /// The endless quarries of one runtime: draws quarry after quarry with <see cref="QuarryGenerator"/>, checks each as

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+namespace GlyphQuarry.Endless;
+
 /// <summary>
 /// One endless quarry ready to play: its code, the plan it was drawn as, the scene document that plays it, and a
 /// hash of that document (the same layout and word on every machine give the same hash).

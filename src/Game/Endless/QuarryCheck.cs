@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Validation;
+
+namespace GlyphQuarry.Endless;
 
 /// <summary>
 /// The checks a generated quarry passes before it is served, the same ones <c>--validate</c> runs on a made level:
@@ -42,7 +45,6 @@ public static class QuarryCheck
     public static List<string> FramingProblems(Runtime runtime, Runtime framing, string file, SceneEntry entry)
     {
         var report = new ValidationReport(runtime.Content.Root);
-        var held = new HeldInstances();
         try
         {
             var faults = FramingCheck.Take(framing, entry, FramingCheck.NarrowestWidth, FramingCheck.NarrowestHeight).Faults();
@@ -52,24 +54,6 @@ public static class QuarryCheck
         {
             report.Add(file, "Main Camera", $"the quarry could not be played to look at its framing: {e.Message}");
         }
-        finally
-        {
-            // The look ran a level of its own; the game's single instances are put back as they were.
-            held.Restore();
-        }
         return report.Lines;
-    }
-}
-
-/// <summary>The level manager and sound manager instances of the game, held while another runtime plays a level to look at it.</summary>
-internal readonly struct HeldInstances()
-{
-    private readonly Tarvel.GameManager? _manager = Tarvel.GameManager.instance;
-    private readonly Tarvel.SoundManager? _sound = Tarvel.SoundManager.instance;
-
-    public void Restore()
-    {
-        Tarvel.GameManager.instance = _manager;
-        Tarvel.SoundManager.instance = _sound;
     }
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
+namespace GlyphQuarry.Endless;
+
 /// <summary>
 /// The short code that names one generated quarry: its number and its draw key, written in eight characters of an
 /// alphabet without look-alikes (no 0, 1, I, L or O), read in either case, the last one a check character. The

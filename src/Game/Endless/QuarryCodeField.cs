@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Splash;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Endless;
 
 /// <summary>
 /// The title screen's field for a quarry code: a tap gives it the keyboard (and holds the title screen), typed
@@ -67,7 +71,7 @@ public class QuarryCodeField : Behaviour, IUpdate
         }
         Runtime.Input.TextFocus = null;
         if (problem != null) problem.text = "";
-        GameManager.instance?.PlayQuarry(code);
+        Level.Of(Runtime).Manager?.PlayQuarry(code);
         return true;
     }
 

@@ -1,3 +1,7 @@
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Endless;
+
 /// <summary>
 /// How an endless quarry grows harder with its number: one row per stretch of quarries, from the first number on.
 /// This table is the one place the curve is written; the README shows it.

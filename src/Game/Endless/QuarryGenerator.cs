@@ -1,4 +1,7 @@
+using GlyphQuarry.Words;
 using Quarry.Engine.Randomness;
+
+namespace GlyphQuarry.Endless;
 
 /// <summary>
 /// Draws endless quarries: quarry <see cref="QuarryCode.Number"/> with draw key <see cref="QuarryCode.Key"/> is

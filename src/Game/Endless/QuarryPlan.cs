@@ -1,3 +1,7 @@
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Endless;
+
 /// <summary>
 /// What one endless quarry is, before it becomes a scene: the made level whose look and rig it borrows, the arena,
 /// the rope, the word, the rocks with the letters they hold, and the hazards. All in world units on the ground

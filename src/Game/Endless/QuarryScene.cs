@@ -1,4 +1,11 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Mines.Assets;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Endless;
 
 /// <summary>
 /// Writes a <see cref="QuarryPlan"/> as a scene document, the same kind of document as a made level's file: the

@@ -1,6 +1,11 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Effects;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Words;
 using Quarry.Engine.Feedback;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The state of the running level: starts it at once or at the first press, ends it as won or lost, fans the
@@ -51,7 +56,7 @@ public class BaseGameController : Behaviour
         if (cameraController != null) cameraController.LevelStarted();
         if (playerController != null) playerController.LevelStarted();
         if (uiController != null) uiController.LevelStarted();
-        GameManager.instance?.LevelStarted();
+        Level.Of(Runtime).Manager?.LevelStarted();
     }
 
     public virtual void LevelCompleted()
@@ -63,7 +68,7 @@ public class BaseGameController : Behaviour
         if (playerController != null) playerController.LevelCompleted();
         if (uiController != null) uiController.LevelCompleted();
         if (autoPause) PauseGame();
-        GameManager.instance?.LevelCompleted();
+        Level.Of(Runtime).Manager?.LevelCompleted();
     }
 
     public virtual void LevelFailed()
@@ -75,7 +80,7 @@ public class BaseGameController : Behaviour
         if (playerController != null) playerController.LevelFailed();
         if (uiController != null) uiController.LevelFailed();
         if (autoPause) PauseGame();
-        GameManager.instance?.LevelFailed();
+        Level.Of(Runtime).Manager?.LevelFailed();
     }
 
     public bool IsGamePlayable() => Runtime.Time.TimeScale != 0f && _currentState == GameStates.Playing;

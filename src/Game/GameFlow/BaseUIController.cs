@@ -1,6 +1,7 @@
+using GlyphQuarry.Daily;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level's interface panels: the start panel until the first press, the in-level panel with the level
@@ -19,12 +20,12 @@ public class BaseUIController : Behaviour, ILevelController
     protected override void OnCreate()
     {
         // Set once: a win counted during the level does not change the number shown.
-        if (levelText != null && GameManager.instance != null)
-            levelText.text = GameManager.instance.PlayingDaily is not null ? DailyQuarry.LABEL
-                : GameManager.instance.PlayingQuarry is { } quarry ? quarry.Code.ToString()
-                : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, GameManager.instance, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelText != null && Level.Of(Runtime).Manager is { } manager)
+            levelText.text = manager.PlayingDaily is not null ? DailyQuarry.LABEL
+                : manager.PlayingQuarry is { } quarry ? quarry.Code.ToString()
+                : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, manager, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A code's eight capitals run wider than "Level  N": a size smaller keeps them clear of the pill's dot.
-        if (levelText != null && GameManager.instance?.PlayingQuarry is not null) levelText.fontSize *= 0.85f;
+        if (levelText != null && Level.Of(Runtime).Manager?.PlayingQuarry is not null) levelText.fontSize *= 0.85f;
         if (startUIActive && uiStart != null) uiStart.SetActive(true);
     }
 

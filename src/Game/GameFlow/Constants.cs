@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>Names shared by the game's components: animator parameters and states, layers, particle effects, objects.</summary>
 public static class Constants
@@ -16,8 +16,14 @@ public static class Constants
         public static readonly string CHARACTER = "Main Character";
     }
 
+    /// <summary>The layers the code names; the content's layers.json numbers them (a test holds the two together).</summary>
     public static class Layers
     {
+        public const string DEFAULT = "Default";
+        public const string UI = "UI";
+        public const string OBSTACLE = "Obstacle";
+        public const string MINE = "Mine";
+        public const string PLAYER_SENSOR = "PlayerSensor";
         public const string WALKABLE = "Walkable";
         public const string LETTER = "Letter";
         public const string IGNORE = "Ignore";
@@ -28,6 +34,7 @@ public static class Constants
         public const string PIT = "Pit";
     }
 
+    /// <summary>The particle effects: the effect templates' names, and the names the particle controller plays them by.</summary>
     public static class Particles
     {
         public const string MINEDESTROY = "MineDestroy";
@@ -35,8 +42,4 @@ public static class Constants
         public const string DIG = "Dig";
         public const string DECALSTONE = "DecalStone";
     }
-
-    public static class Prefs { }
-
-    public static class Tags { }
 }

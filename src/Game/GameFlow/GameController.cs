@@ -1,5 +1,7 @@
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Feedback;
-using Tarvel;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level controller of a level scene: registers itself with the level manager and turns the three outcomes
@@ -21,7 +23,7 @@ public class GameController : BaseGameController
     /// <summary>The fail panel's line: why the level was lost.</summary>
     public string LossText => LossReasons.Describe(LossReason, MissingLetter);
 
-    protected override void OnEnable() => GameManager.instance?.SetActiveController(this);
+    protected override void OnEnable() => Level.Of(Runtime).Manager?.SetActiveController(this);
 
     protected override void OnStart() => base.OnStart();
 
@@ -30,7 +32,7 @@ public class GameController : BaseGameController
         if (!_wordCounted)
         {
             _wordCounted = true;
-            GameManager.instance?.Statistics.WordCompleted();
+            Level.Of(Runtime).Manager?.Statistics.WordCompleted();
         }
         Invoke(nameof(LevelCompleted), OutcomeDelay);
         if (cameraController != null)
@@ -112,7 +114,7 @@ public class GameController : BaseGameController
         if (!_fallCounted)
         {
             _fallCounted = true;
-            GameManager.instance?.Statistics.Fell();
+            Level.Of(Runtime).Manager?.Statistics.Fell();
         }
         Remember(LossReason.Fall);
         if (cameraController != null && cameraController.activeCam != null)

@@ -1,4 +1,10 @@
-namespace Tarvel;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Endless;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Validation;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The level manager: lives for the whole run on a persistent root, keeps the player's progress in the stored
@@ -7,8 +13,6 @@ namespace Tarvel;
 /// </summary>
 public class GameManager : Behaviour, IGameManager, IUpdate
 {
-    public static GameManager? instance;
-
     /// <summary>The number of authored levels; 0 (the default) counts the level scenes of the build when the manager is created.</summary>
     public int levelCounts;
     public int levelOneBuildIndex = 1;
@@ -19,12 +23,16 @@ public class GameManager : Behaviour, IGameManager, IUpdate
     [Transient] private SaveNotice? _saveNotice;
     [Transient] private PlayStatistics? _statistics;
 
-    public GameManager()
+    /// <summary>
+    /// The first manager made while its game has none alive becomes the game's manager, before any lifecycle step.
+    /// Templates are patterns for copies, never managers of their own.
+    /// </summary>
+    protected override void OnAttached()
     {
-        // The first manager made while none is alive becomes the instance, before any lifecycle step. A manager
-        // of another runtime (a game that was left without being shut down) is not alive for this one.
-        if (instance == null || !ReferenceEquals(instance.Runtime, Quarry.Engine.Runtime.Current)) instance = this;
+        if (!SceneObject.IsTemplate) Level.Of(Runtime).Claim(this);
     }
+
+    private bool IsTheManager => ReferenceEquals(Level.Of(Runtime).Manager, this);
 
     private Quarry.Engine.Settings.StoredSettings Prefs => Runtime.Settings;
 
@@ -48,7 +56,7 @@ public class GameManager : Behaviour, IGameManager, IUpdate
         Runtime.Time.TargetFrameRate = 60;
         if (levelCounts <= 0) levelCounts = CountLevelScenes(Runtime.Scenes.BuildList);
         var root = Transform.Parent?.SceneObject ?? SceneObject;
-        if (!ReferenceEquals(instance, this)) Runtime.Destroy(root);
+        if (!IsTheManager) Runtime.Destroy(root);
         else Runtime.Scenes.DontDestroyOnLoad(root);
     }
 
@@ -58,18 +66,18 @@ public class GameManager : Behaviour, IGameManager, IUpdate
 
     protected override void OnDestroyed()
     {
-        if (!ReferenceEquals(instance, this)) return;
+        if (!IsTheManager) return;
         _statistics?.SavePlayTime();
-        instance = null;
+        Level.Of(Runtime).Release(this);
     }
 
     /// <summary>The player sees it when a save fails: the notice comes up on the persistent root, over every scene.</summary>
     public void OnUpdate()
     {
-        if (_saveNotice == null && Prefs.SaveProblem is not null && ReferenceEquals(instance, this))
+        if (_saveNotice == null && Prefs.SaveProblem is not null && IsTheManager)
             _saveNotice = SaveNotice.Show(Runtime, Transform.Parent?.SceneObject ?? SceneObject);
         // Time played: a level of this scene running, its game time going.
-        if (ReferenceEquals(instance, this) && _activeGameController != null && _activeGameController.SceneObject.Scene == Runtime.Scenes.ActiveScene
+        if (IsTheManager && _activeGameController != null && _activeGameController.SceneObject.Scene == Runtime.Scenes.ActiveScene
             && _activeGameController.GetCurrentState() == GameStates.Playing)
             Statistics.Played(Runtime.Time.FrameDeltaTime);
     }
@@ -171,14 +179,15 @@ public class GameManager : Behaviour, IGameManager, IUpdate
         else Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
     }
 
-    public GameController? GetActiveController() => instance?._activeGameController;
+    public GameController? GetActiveController() => Level.Of(Runtime).Manager?._activeGameController;
 
     /// <summary>True once a level has opened in this run: the title screen then waits for PLAY.</summary>
     public bool LevelVisited { get; private set; }
 
+    /// <summary>Stores the controller on the game's manager, whichever manager the call is made on.</summary>
     public void SetActiveController(GameController currentGameController)
     {
-        var target = instance ?? this;
+        var target = Level.Of(Runtime).Manager ?? this;
         target._activeGameController = currentGameController;
         target.LevelVisited = true;
     }

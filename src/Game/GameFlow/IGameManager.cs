@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 public interface IGameManager
 {

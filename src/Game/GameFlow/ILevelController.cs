@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>Receivers of the level events: the interface, the camera controller and the player root.</summary>
 public interface ILevelController

@@ -1,6 +1,6 @@
 using Quarry.Engine.Input;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 public delegate void InputManagerStartEvent();
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quarry.Engine.Settings;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The number of the level being played, as the level text shows it. A level served by the stored progress (the

@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>Why a level was lost, for the fail panel and the reports.</summary>
 public enum LossReason

@@ -1,4 +1,4 @@
-namespace Core;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>Index of a pool in <see cref="ObjectPool.pools"/>.</summary>
 public enum PoolType : byte { }

@@ -1,6 +1,6 @@
 using Quarry.Engine.Settings;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The player's progress as the stored settings hold it, read so that it always names a level of this build: a

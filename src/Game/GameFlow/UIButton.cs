@@ -1,6 +1,6 @@
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>The button of the win panel (the next level) or of the fail panel (the same level again).</summary>
 public class UIButton : Behaviour
@@ -15,7 +15,7 @@ public class UIButton : Behaviour
 
     private void OnClick()
     {
-        var manager = GameManager.instance;
+        var manager = Level.Of(Runtime).Manager;
         if (manager == null) return;
         if (isFailButton) manager.RestartLevel();
         else manager.PlayNextLevel();

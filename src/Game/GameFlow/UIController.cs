@@ -1,5 +1,7 @@
+using GlyphQuarry.Endless;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.GameFlow;
 
 /// <summary>
 /// The game's interface controller: also hides the on-screen joystick when the level ends, and writes on the fail
@@ -25,7 +27,7 @@ public class UIController : BaseUIController
     {
         base.OnCreate();
         // A quarry's cards name it and its code, so that a player can share the one just played.
-        if (GameManager.instance?.PlayingQuarry is { } quarry)
+        if (Level.Of(Runtime).Manager?.PlayingQuarry is { } quarry)
         {
             string line = EndlessQuarries.CardLine(quarry.Code);
             if (_winQuarryText != null) _winQuarryText.text = line;
@@ -42,7 +44,7 @@ public class UIController : BaseUIController
     public override void LevelFailed()
     {
         if (joystickGO != null) joystickGO.SetActive(false);
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (_failReasonText != null && controller != null) _failReasonText.text = controller.LossText;
         base.LevelFailed();
     }

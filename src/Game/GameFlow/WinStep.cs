@@ -1,3 +1,10 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+
+namespace GlyphQuarry.GameFlow;
+
 /// <summary>
 /// Where the miner can step back from the word for the win without setting foot on anything that acts on it: a
 /// pit, a fragile floor, a hazard or a rock (their drawn extent, with the miner's reach around its feet). Straight
@@ -54,7 +61,7 @@ public static class WinStep
             // What it acts through (its colliders, a trigger often reaching past the drawing) and what is drawn.
             foreach (var c in thing.SceneObject.GetComponentsInChildren<Quarry.Engine.Physics.Collider>())
             {
-                Bot.ColliderFootprint.WorldBounds(c, out var cMin, out var cMax);
+                ColliderFootprint.WorldBounds(c, out var cMin, out var cMax);
                 boxes.Add((cMin, cMax));
             }
             if (ViewFraming.Bounds(thing.SceneObject, out var min, out var max, out _)) boxes.Add((min, max));

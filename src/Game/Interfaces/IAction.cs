@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Interfaces;
+
 /// <summary>The player's digging action.</summary>
 public interface IAction
 {

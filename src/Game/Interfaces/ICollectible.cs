@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Interfaces;
+
 /// <summary>Something the player picks up onto the rope.</summary>
 public interface ICollectible
 {

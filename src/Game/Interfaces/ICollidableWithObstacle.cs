@@ -1,3 +1,7 @@
+using GlyphQuarry.Hazards;
+
+namespace GlyphQuarry.Interfaces;
+
 /// <summary>Something an obstacle acts on (a carried letter).</summary>
 public interface ICollidableWithObstacle
 {

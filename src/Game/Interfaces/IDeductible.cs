@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Interfaces;
+
 /// <summary>Ground that can give way under the player.</summary>
 public interface IDeductible
 {

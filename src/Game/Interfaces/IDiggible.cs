@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Interfaces;
+
 /// <summary>Something the player digs with the jackhammer.</summary>
 public interface IDiggible
 {

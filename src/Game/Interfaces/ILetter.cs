@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Interfaces;
+
 /// <summary>A letter object: the character it carries and the material it shows.</summary>
 public interface ILetter
 {

@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Chooses which character model under the player is shown, makes it the player's character and hands it the
@@ -18,7 +20,7 @@ public class CharacterSetter : Behaviour
         foreach (var c in characters) c.SceneObject.SetActive(false);
         int index = characterIndex < 0 ? Runtime.Random.Range(0, characters.Length) : Math.Min(characterIndex, characters.Length - 1);
         var chosen = characters[index];
-        var player = GameManager.instance?.GetActiveController()?.playerController;
+        var player = Level.Of(Runtime).Player;
         if (player != null) player.SetCharacter(chosen.SceneObject);
         chosen.SceneObject.SetActive(true);
         if (hilti != null) hilti.SetParent(chosen, keepWorldPose: true);

@@ -1,4 +1,9 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// The arrow above the player. While the rope carries a letter that fits an open blank it turns toward that
@@ -16,7 +21,7 @@ public class DirectionArrow : Behaviour, IUpdate
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller == null) return;
         word = controller.word;
         if (controller.playerController == null) return;

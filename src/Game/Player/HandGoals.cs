@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Player;
+
 /// <summary>
 /// The hand inverse-kinematics step shared by the player's character and the splash character: both hands reach
 /// for their tool sockets with the weight the animation supplies through the animator's "IK" float.

@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Keeps the character's hands on the jackhammer: on the animator's inverse-kinematics pass with the weight the
@@ -31,7 +33,7 @@ public class InverseKinematic : Behaviour, IInverseKinematics
 
     protected override void OnStart()
     {
-        var player = GameManager.instance?.GetActiveController()?.playerController;
+        var player = Level.Of(Runtime).Player;
         var wrapper = player != null ? player.GetPlayerAnimatorController : null;
         animator = wrapper != null ? wrapper.GetAnimator : GetComponent<Animator>();
     }

@@ -1,5 +1,8 @@
 using System.Collections;
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Walks the player root where the joystick points, turns the character toward the walk and feeds the walking
@@ -32,14 +35,14 @@ public class Mover : Behaviour, IFixedUpdate
 
     protected override void OnStart()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null) inputManager = controller.GetComponent<InputManager>();
         rb = GetComponent<Rigidbody>();
     }
 
     public void SetPlayerParameters()
     {
-        playerController = GameManager.instance?.GetActiveController()?.playerController;
+        playerController = Level.Of(Runtime).Player;
         if (playerController == null) return;
         character = playerController.GetCharacter?.Transform;
         playerAnimatorController = playerController.GetPlayerAnimatorController;
@@ -143,7 +146,7 @@ public class Mover : Behaviour, IFixedUpdate
             rb.freezeRotation = true;
             rb.AddVelocityChange(FallPush(Transform.Position, area.Transform.Position));
         }
-        GameManager.instance?.GetActiveController()?.PlayerFall();
+        Level.Of(Runtime).Controller?.PlayerFall();
         if (playerController != null && playerController.GetDirectionArrow != null) playerController.GetDirectionArrow.SetActivate(false);
         if (cancelled) yield break;
         yield return Wait.EndOfFrame;

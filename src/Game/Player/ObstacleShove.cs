@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// A moving part of an obstacle never passes through the miner: after the parts have moved for the frame, a part

@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>Wraps a character model's animator and the rigid body of its ragdoll.</summary>
 public class PlayerAnimatorController : Behaviour

@@ -1,5 +1,12 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Character;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// Builds the player template "Player/Player" that every level places: the root with its rigid body, capsule
@@ -16,7 +23,7 @@ public static class PlayerAssembly
     public const float CapsuleRadius = 0.32f;
 
     /// <summary>The layer of the player's letter sensor, which meets only letters.</summary>
-    public const string SensorLayer = "PlayerSensor";
+    public const string SensorLayer = Constants.Layers.PLAYER_SENSOR;
     public const float CapsuleHeight = 1.5f;
 
     /// <summary>

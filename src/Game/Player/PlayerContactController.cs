@@ -1,4 +1,8 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// The player's sense of touch: every frame a short ray looks for ground that can give way under the player;
@@ -24,7 +28,7 @@ public class PlayerContactController : Behaviour, IUpdate, ITriggerHandler
 
     protected override void OnStart()
     {
-        playerController = GameManager.instance?.GetActiveController()?.playerController;
+        playerController = Level.Of(Runtime).Player;
         _deductibleMask = Runtime.Layers.GetMask(Constants.Layers.DEDUCTIBLE);
     }
 

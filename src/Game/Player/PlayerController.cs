@@ -1,4 +1,9 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Player;
 
 /// <summary>
 /// The player root: hands out the player's parts, keeps the player's status, raises the position event every
@@ -41,7 +46,7 @@ public class PlayerController : Behaviour, ILevelController, IUpdate
     public void OnUpdate()
     {
         if (_positionEvent is null) return;
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (controller != null && controller.IsGamePlayable()) _positionEvent(Transform.Position);
     }
 

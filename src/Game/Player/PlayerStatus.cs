@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Player;
+
 public enum PlayerStatus
 {
     Idle = 0,

@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Props;
+
 /// <summary>Builds the soft, puffy cloud template "Props/Cloud": a few merged spheres, lit but bright.</summary>
 public static class CloudBuilder
 {

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Props;
+
 /// <summary>Drifts scenery back and forth along one of its own axes, reversing at a fixed interval.</summary>
 public class CloudMovement : Behaviour, IUpdate
 {

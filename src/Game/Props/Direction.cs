@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Props;
+
 public enum Direction : byte
 {
     X = 0,

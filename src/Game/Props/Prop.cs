@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Props;
+
 /// <summary>
 /// A piece of scenery that level files describe by shape, size and colour: it dresses its object with a mesh
 /// renderer when it is created. Meshes and materials are shared between props of the same look.

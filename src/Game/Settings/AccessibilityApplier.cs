@@ -1,7 +1,10 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Input;
 using Quarry.Engine.Particles;
 using Quarry.Engine.UI;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// Puts the accessibility choices into effect in the running level, every frame, so a change in the panel shows at

@@ -1,5 +1,8 @@
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// Builds the accessibility card over the settings card, wired to an <see cref="AccessibilityPanel"/>, with the

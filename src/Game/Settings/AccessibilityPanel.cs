@@ -1,5 +1,8 @@
 using System.Globalization;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// The accessibility card, opened from the settings card: reduced motion, high contrast and the left-hand layout as switches, the

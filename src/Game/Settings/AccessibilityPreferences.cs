@@ -1,5 +1,7 @@
 using Quarry.Engine.Settings;
 
+namespace GlyphQuarry.Settings;
+
 /// <summary>
 /// The player's accessibility choices, kept with the other settings: reduced motion, high contrast, a larger
 /// interface, the joystick's size and dead zone, and the interface mirrored for the left hand. Each is read where
@@ -7,12 +9,12 @@ using Quarry.Engine.Settings;
 /// </summary>
 public static class AccessibilityPreferences
 {
-    public const string REDUCED_MOTION = "Settings.ReducedMotion";
-    public const string HIGH_CONTRAST = "Settings.HighContrast";
-    public const string INTERFACE_SCALE = "Settings.InterfaceScale";
-    public const string JOYSTICK_SIZE = "Settings.JoystickSize";
-    public const string JOYSTICK_DEAD_ZONE = "Settings.JoystickDeadZone";
-    public const string LEFT_HANDED = "Settings.LeftHanded";
+    public const string REDUCED_MOTION = SettingKeys.REDUCED_MOTION;
+    public const string HIGH_CONTRAST = SettingKeys.HIGH_CONTRAST;
+    public const string INTERFACE_SCALE = SettingKeys.INTERFACE_SCALE;
+    public const string JOYSTICK_SIZE = SettingKeys.JOYSTICK_SIZE;
+    public const string JOYSTICK_DEAD_ZONE = SettingKeys.JOYSTICK_DEAD_ZONE;
+    public const string LEFT_HANDED = SettingKeys.LEFT_HANDED;
 
     /// <summary>The choices that change how the game plays back (where a press lands, how far a drag walks, what is drawn): a recording carries them.</summary>
     public static readonly string[] SWITCHES = [REDUCED_MOTION, HIGH_CONTRAST, LEFT_HANDED];

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Settings;
+
 /// <summary>
 /// With high contrast on, rings its object's mesh with two shells drawn from the inside only: a _dark one close
 /// round it and a _light one past that, so its edge stands out on a _dark level and on a _light one alike. The shells

@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// A small line at the top of the screen, under the level number, while the player's progress cannot be saved.
@@ -16,7 +20,7 @@ public class SaveNotice : Behaviour, IUpdate
     public static SaveNotice Show(Runtime runtime, SceneObject parent)
     {
         var root = runtime.CreateTemplate(NAME);
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 30;
         var notice = root.AddComponent<SaveNotice>();
         var pill = Element(runtime, root, "Pill", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(580f, 64f), new Vector2(0.5f, 0f));

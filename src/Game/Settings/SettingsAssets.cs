@@ -1,5 +1,10 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
@@ -21,7 +26,7 @@ public static class SettingsAssets
     public static SceneObject Build(Runtime runtime)
     {
         var root = runtime.CreateTemplate("Settings");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 20;
         var settings = root.AddComponent<SettingsPanel>();
 

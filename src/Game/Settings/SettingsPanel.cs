@@ -1,6 +1,10 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Sound;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// The player's settings behind the gear button of the level screen: music and effects loudness, haptics on or
@@ -92,7 +96,7 @@ public class SettingsPanel : Behaviour
     public void Restart()
     {
         Close();
-        GameManager.instance?.RestartLevel();
+        Level.Of(Runtime).Manager?.RestartLevel();
     }
 
     public void ToggleHaptics()
@@ -133,7 +137,7 @@ public class SettingsPanel : Behaviour
     private void HearMusic(float v)
     {
         float db = PlayerPreferences.ToDecibels(v);
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager != null && manager.AudioMixer != null) manager.SetMusicVolume(db);
         else GameSounds.Mixer(Runtime).SetFloat(SoundCueNames.MUSIC_VOLUME, db);
     }
@@ -141,7 +145,7 @@ public class SettingsPanel : Behaviour
     private void HearEffects(float v)
     {
         float db = PlayerPreferences.ToDecibels(v);
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager != null && manager.AudioMixer != null) manager.SetSFXVolume(db);
         else GameSounds.Mixer(Runtime).SetFloat(SoundCueNames.SFX_VOLUME, db);
     }
@@ -152,7 +156,7 @@ public class SettingsPanel : Behaviour
     {
         PlayerPreferences.SetEffectsVolume(Runtime, v);
         // A sample of the new loudness.
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager != null && manager.Has(SoundCueNames.LETTER_PICKUP)) manager.Play(SoundCueNames.LETTER_PICKUP);
     }
 

@@ -1,6 +1,8 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Audio.Synth;
-using Tarvel;
+
+namespace GlyphQuarry.Sound;
 
 /// <summary>
 /// The game's sounds, drawn by our own synthesiser. <see cref="Cues"/> is the one list of them: each cue's name

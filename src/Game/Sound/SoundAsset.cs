@@ -1,6 +1,6 @@
 using Quarry.Engine.Audio;
 
-namespace Tarvel;
+namespace GlyphQuarry.Sound;
 
 /// <summary>One named sound of the sound manager: its clip and how its audio source plays it.</summary>
 public class SoundAsset

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Sound;
+
 /// <summary>
 /// The names sounds are played by, and the mixer's exposed volume parameters. Each name is also its clip's name and
 /// its sound manager entry's (see <see cref="GameSounds.Cues"/>). Play sounds by these names only: a test holds

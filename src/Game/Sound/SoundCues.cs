@@ -1,5 +1,13 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Sound;
 
 /// <summary>
 /// Plays the scene's sounds on game events, through the scene's <see cref="SoundManager"/>: the music from the
@@ -40,14 +48,14 @@ public class SoundCues : Behaviour, IUpdate
     /// <summary>The cues of the running level, if it has any.</summary>
     public static SoundCues? Of(Runtime runtime)
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(runtime).Controller;
         var cues = controller != null ? controller.GetComponent<SoundCues>() : null;
         return cues ?? runtime.FindObjectOfType<SoundCues>();
     }
 
     protected override void OnStart()
     {
-        var controller = GetComponent<GameController>() ?? GameManager.instance?.GetActiveController();
+        var controller = GetComponent<GameController>() ?? Level.Of(Runtime).Controller;
         if (controller != null)
         {
             var player = controller.playerController;
@@ -130,7 +138,7 @@ public class SoundCues : Behaviour, IUpdate
         bool stands = Runtime.Time.TimeScale == 0f;
         if (stands == _timeStood) return;
         _timeStood = stands;
-        SoundManager.instance?.Mute(SoundCueNames.JACKHAMMER, stands);
+        Level.Of(Runtime).Sound?.Mute(SoundCueNames.JACKHAMMER, stands);
     }
 
     /// <summary>The music steps back while the pause panel is up, as a game waiting for the player does, and comes back after.</summary>
@@ -139,7 +147,7 @@ public class SoundCues : Behaviour, IUpdate
         bool shown = _pause != null && _pause.IsOpen;
         if (shown == _pauseShown) return;
         _pauseShown = shown;
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (playMusic && manager != null && manager.Has(SoundCueNames.MUSIC)) manager.Duck(SoundCueNames.MUSIC, shown ? MusicUnderPause : 1f);
     }
 
@@ -160,7 +168,7 @@ public class SoundCues : Behaviour, IUpdate
     private void OnDiggerEvent(bool isAction)
     {
         if (isAction) Play(SoundCueNames.JACKHAMMER);
-        else SoundManager.instance?.Stop(SoundCueNames.JACKHAMMER);
+        else Level.Of(Runtime).Sound?.Stop(SoundCueNames.JACKHAMMER);
     }
 
     private void OnLetterDelivered(bool placed)
@@ -177,9 +185,9 @@ public class SoundCues : Behaviour, IUpdate
         return rose;
     }
 
-    private static void Play(string name, bool quietIfMissing = false)
+    private void Play(string name, bool quietIfMissing = false)
     {
-        var manager = SoundManager.instance;
+        var manager = Level.Of(Runtime).Sound;
         if (manager == null) return;
         if (quietIfMissing && !manager.Has(name)) return;
         manager.Play(name);

@@ -1,18 +1,17 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Audio;
 
-namespace Tarvel;
+namespace GlyphQuarry.Sound;
 
 /// <summary>
 /// Turns its list of named sounds into one audio source each, on child objects, and plays, stops and mutes them
-/// by name; also sets the mixer's music and effects volumes (in the mixer's decibels). One per scene: the first
-/// made while none is alive is the instance, later copies destroy their own object.
+/// by name; also sets the mixer's music and effects volumes (in the mixer's decibels). One per game: the first
+/// made while none is alive is the game's (see <see cref="Level.Sound"/>), later copies destroy their own object.
 /// A name no entry has plays nothing and is reported once as a warning.
 /// </summary>
 [StartOrder(-100)]
 public class SoundManager : Behaviour
 {
-    public static SoundManager? instance;
-
     [Transient] private Dictionary<string, SoundAsset> _soundHash = new(StringComparer.Ordinal);
     [Serialized] private AudioMixer? audioMixer;
     [Serialized] private SoundAsset[] sounds = [];
@@ -31,13 +30,12 @@ public class SoundManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance == null) instance = this;
-        else if (!ReferenceEquals(instance, this)) Runtime.Destroy(SceneObject);
+        if (!Level.Of(Runtime).Claim(this)) Runtime.Destroy(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Level.Of(Runtime).Release(this);
     }
 
     protected override void OnStart()

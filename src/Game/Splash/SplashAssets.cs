@@ -1,6 +1,14 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.Endless;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Player.Character;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Statistics;
 using Quarry.Engine.UI;
-using Tarvel;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Splash;
 
 /// <summary>
 /// The splash screen's templates: "Splash/Character", the miner holding the jackhammer with <see cref="SplashIK"/>
@@ -42,7 +50,7 @@ public static class SplashAssets
     public static SceneObject BuildCanvas(Runtime runtime)
     {
         var root = runtime.CreateTemplate("Canvas");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 10;
         var splash = root.AddComponent<SplashController>();
 

@@ -1,6 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Splash;
 
 /// <summary>The splash screen's play button: a click continues the game at the player's level.</summary>
 public class SplashButton : Behaviour
@@ -11,5 +12,5 @@ public class SplashButton : Behaviour
         if (button != null) button.onClick.AddListener(PlayGame);
     }
 
-    public void PlayGame() => GameManager.instance?.PlayCurrentLevel();
+    public void PlayGame() => Level.Of(Runtime).Manager?.PlayCurrentLevel();
 }

@@ -1,6 +1,8 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Splash;
 
 /// <summary>
 /// The splash screen: shows the title over its background, then hands over to the level manager, either when the
@@ -37,7 +39,7 @@ public class SplashController : Behaviour, IUpdate
         foreach (var b in SceneObject.GetComponentsInChildren<SplashHoldButton>(includeInactive: true)) if (b.GetComponent<UiRect>() is { } r) others.Add(r);
         _otherButtons = others.ToArray();
 
-        if (current == SplashLoadState.auto && GameManager.instance is { LevelVisited: true })
+        if (current == SplashLoadState.auto && Level.Of(Runtime).Manager is { LevelVisited: true })
         {
             if (playButton != null) playButton.SceneObject.SetActive(true);
         }
@@ -90,7 +92,7 @@ public class SplashController : Behaviour, IUpdate
         return false;
     }
 
-    public void PlayLevel() => GameManager.instance?.PlayCurrentLevel();
+    public void PlayLevel() => Level.Of(Runtime).Manager?.PlayCurrentLevel();
 
     /// <summary>
     /// The player turned to another button (the daily, the statistics): the automatic hand-over is called off and

@@ -1,6 +1,6 @@
 using Quarry.Engine.UI;
 
-namespace Tarvel;
+namespace GlyphQuarry.Splash;
 
 /// <summary>A splash button that opens something to look at (the statistics): while it is looked at the splash waits for the play button.</summary>
 public class SplashHoldButton : Behaviour

@@ -1,4 +1,4 @@
-namespace Tarvel;
+namespace GlyphQuarry.Splash;
 
 /// <summary>How the splash screen is left.</summary>
 public enum SplashLoadState

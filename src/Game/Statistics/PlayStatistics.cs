@@ -1,5 +1,7 @@
 using Quarry.Engine.Settings;
 
+namespace GlyphQuarry.Statistics;
+
 /// <summary>
 /// Counts what happens in play into the stored settings of the runtime, each event once, at the moment it
 /// happens: the store saves every change atomically, so a crash loses no count. Time played is gathered in

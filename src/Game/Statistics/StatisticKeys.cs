@@ -1,28 +1,32 @@
+using GlyphQuarry.Settings;
+
+namespace GlyphQuarry.Statistics;
+
 /// <summary>
 /// The keys under which the player's statistics are kept in the stored settings, beside the progress and the
 /// settings. Counts are integers; best times are seconds as floats; the last daily won is a date as yyyymmdd.
 /// </summary>
 public static class StatisticKeys
 {
-    public const string PREFIX = "Stats.";
+    public const string PREFIX = SettingKeys.STATS;
 
-    public const string LEVELS_WON = PREFIX + "LevelsWon";
-    public const string LEVELS_LOST = PREFIX + "LevelsLost";
-    public const string WORDS_COMPLETED = PREFIX + "WordsCompleted";
-    public const string LETTERS_DELIVERED = PREFIX + "LettersDelivered";
-    public const string LETTERS_THROWN_AWAY = PREFIX + "LettersThrownAway";
-    public const string FALLS = PREFIX + "Falls";
+    public const string LEVELS_WON = SettingKeys.LEVELS_WON;
+    public const string LEVELS_LOST = SettingKeys.LEVELS_LOST;
+    public const string WORDS_COMPLETED = SettingKeys.WORDS_COMPLETED;
+    public const string LETTERS_DELIVERED = SettingKeys.LETTERS_DELIVERED;
+    public const string LETTERS_THROWN_AWAY = SettingKeys.LETTERS_THROWN_AWAY;
+    public const string FALLS = SettingKeys.FALLS;
 
     /// <summary>Whole seconds of play (a level running, not paused).</summary>
-    public const string SECONDS_PLAYED = PREFIX + "SecondsPlayed";
+    public const string SECONDS_PLAYED = SettingKeys.SECONDS_PLAYED;
 
-    public const string DAILY_STREAK = PREFIX + "DailyStreak";
-    public const string DAILY_BEST_STREAK = PREFIX + "DailyBestStreak";
+    public const string DAILY_STREAK = SettingKeys.DAILY_STREAK;
+    public const string DAILY_BEST_STREAK = SettingKeys.DAILY_BEST_STREAK;
 
     /// <summary>The date of the last daily won on its day, as yyyymmdd.</summary>
-    public const string DAILY_LAST_WON = PREFIX + "DailyLastWon";
+    public const string DAILY_LAST_WON = SettingKeys.DAILY_LAST_WON;
 
-    private const string BEST_TIME = PREFIX + "BestTime.";
+    private const string BEST_TIME = SettingKeys.BEST_TIME;
 
     /// <summary>The best time, in seconds from the start of play to the full word, of the authored level named <paramref name="level"/>.</summary>
     public static string BestTimeOf(string level) => BEST_TIME + level;

@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Statistics;
 
 /// <summary>
 /// Builds the statistics card (a row per count, the time played, the daily streak and the endless run, then a grid of the authored
@@ -9,7 +13,6 @@ using static InterfaceParts;
 public static class StatisticsAssets
 {
     public const string PANEL = "StatisticsPanel";
-    public const int BestTimeSlots = 15;
 
     private static readonly Vector2 CardSize = new(900f, 1640f);
     private const float FirstRow = 230f, RowStep = 66f, GridTop = 1060f, GridStep = 70f;
@@ -40,7 +43,8 @@ public static class StatisticsAssets
         stats.values = values;
 
         Label(Element(runtime, card, "BestTimesTitle", new Vector2(0.5f, 0f), new Vector2(0f, GridTop - 80f), new Vector2(800f, 80f)), "Best times", 56f, InterfacePalette.Ink, bold: true);
-        var times = new Text[BestTimeSlots];
+        // A slot for each authored level of the build.
+        var times = new Text[GameManager.CountLevelScenes(runtime.Scenes.BuildList)];
         for (int i = 0; i < times.Length; i++)
         {
             int column = i % 3, row = i / 3;

@@ -1,6 +1,10 @@
 using System.Globalization;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Endless;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Statistics;
 
 /// <summary>
 /// The player's statistics on a card over a dimmed view: the counts of play, the time played, the daily streak,
@@ -52,7 +56,7 @@ public class StatisticsPanel : Behaviour
     /// <summary>The texts the rows show now, in the order of <see cref="Rows"/>.</summary>
     public static string[] RowValues(Runtime runtime)
     {
-        var stats = GameManager.instance?.Statistics ?? new PlayStatistics(runtime);
+        var stats = Level.Of(runtime).Manager?.Statistics ?? new PlayStatistics(runtime);
         var today = runtime.Calendar.Today;
         var shown = new List<string>();
         foreach (var key in StatisticKeys.COUNTS) shown.Add(Number(stats.Count(key)));
@@ -87,7 +91,7 @@ public class StatisticsPanel : Behaviour
     {
         var shown = RowValues(Runtime);
         for (int i = 0; i < values.Length && i < shown.Length; i++) if (values[i] != null) values[i].text = shown[i];
-        var stats = GameManager.instance?.Statistics ?? new PlayStatistics(Runtime);
+        var stats = Level.Of(Runtime).Manager?.Statistics ?? new PlayStatistics(Runtime);
         var levels = AuthoredLevels(Runtime);
         for (int i = 0; i < bestTimes.Length; i++)
         {

@@ -1,6 +1,10 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.Tutorial;
 
 /// <summary>
 /// The tutorial templates a level places to teach the game: "Tutorial/PointPlay" (one film at a time during play:
@@ -38,7 +42,7 @@ public static class TutorialAssets
     public static SceneObject Build(Runtime runtime, TutorialStyle style)
     {
         var root = runtime.CreateTemplate("Tutorial");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         root.AddComponent<Canvas>().sortOrder = 15;
         var tutorial = root.AddComponent<TutorialController>();
         tutorial.tutorialStyle = style;

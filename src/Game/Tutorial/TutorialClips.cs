@@ -1,6 +1,8 @@
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
 
+namespace GlyphQuarry.Tutorial;
+
 /// <summary>
 /// The tutorial's films, drawn frame by frame by code and registered under "Tutorial/Clips/…": walking with the
 /// floating joystick, digging a crystal rock until it bursts into letters, walking over loose letters so that

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
-using Tarvel;
+
+namespace GlyphQuarry.Tutorial;
 
 /// <summary>
 /// Shows the tutorial's short films in a panel over the game and stops the game's time while one is shown: in
@@ -76,7 +78,7 @@ public class TutorialController : Behaviour, IUpdate
     private void WatchForTheNextPanel()
     {
         if (IsPanelShown || tutorialCount >= tutorialElements.Length) return;
-        var level = GameManager.instance?.GetActiveController();
+        var level = Level.Of(Runtime).Controller;
         if (level == null || !level.IsGamePlayable()) return;
         double now = Runtime.Time.Time;
         if (_playingSince < 0) _playingSince = now;
@@ -212,7 +214,7 @@ public class TutorialController : Behaviour, IUpdate
 
     private void HideLevelPanel()
     {
-        var ui = GameManager.instance?.GetActiveController()?.uiController;
+        var ui = Level.Of(Runtime).Interface;
         if (ui != null && ui.uiLevel != null) ui.uiLevel.SetActive(false);
     }
 

@@ -1,5 +1,7 @@
 using Quarry.Engine.Video;
 
+namespace GlyphQuarry.Tutorial;
+
 /// <summary>One tutorial panel's content: a film, the line under it, its speed and how long its button holds back.</summary>
 public class TutorialElements
 {

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Tutorial;
+
 /// <summary>When a tutorial element is worth showing during play: the moment the player is about to do what it teaches.</summary>
 public enum TutorialMoment
 {

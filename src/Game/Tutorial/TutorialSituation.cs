@@ -1,4 +1,8 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Tutorial;
 
 /// <summary>
 /// What the tutorial looks at to time its panels: how close the player is to a rock, whether letters lie loose or

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Tutorial;
+
 /// <summary>How a tutorial shows its panels.</summary>
 public enum TutorialStyle
 {

@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// The build list as the level manager walks it: the splash scene first, directly before "Level01", the level

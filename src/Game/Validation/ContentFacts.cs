@@ -1,3 +1,7 @@
+using GlyphQuarry.Mines;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>What the scene checks need to know of the resources: glyphs, table sizes and the catalogue.</summary>
 internal sealed class ContentFacts
 {

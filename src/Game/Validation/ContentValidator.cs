@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// Checks the game's content for what the game takes for granted and the loader cannot see: the build list,
 /// every scene file in the folder (listed in the build), every resource (templates built in code included), the material tables, colour pairs, glyphs and word

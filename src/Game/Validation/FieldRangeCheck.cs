@@ -1,6 +1,12 @@
 using System.Collections;
+using GlyphQuarry.Effects;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Particles;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Every number a scene gives its components stays in a range the game can live with. Counts that make
@@ -23,15 +29,15 @@ internal static class FieldRangeCheck
         [(typeof(ParticleEffect), nameof(ParticleEffect.maxParticles))] = (0, 2_000, "the particles are made when the effect is"),
         [(typeof(ParticleEffect), nameof(ParticleEffect.burstCount))] = (0, 2_000, "a burst makes them all in one frame"),
         [(typeof(ParticleEffect), nameof(ParticleEffect.emissionRate))] = (0, 2_000, "particles per second"),
-        [(typeof(Core.Pool), nameof(Core.Pool.poolSize))] = (0, 1_000, "each pooled object is made before the level starts"),
+        [(typeof(Pool), nameof(Pool.poolSize))] = (0, 1_000, "each pooled object is made before the level starts"),
         [(typeof(Mine), nameof(Mine.digTime))] = (0.01, 60, "seconds of digging"),
         [(typeof(Mine), nameof(Mine.activeDigTime))] = (0.01, 60, "seconds of digging"),
         [(typeof(CharacterSetter), nameof(CharacterSetter.characterIndex))] = (-1, 99, "an index into the characters; below 0, one at random"),
         [(typeof(Mover), nameof(Mover.moveSpeed))] = (0.1, 100, "units per second"),
         [(typeof(VirtualCamera), nameof(VirtualCamera.priority))] = (-1_000, 1_000, "camera priority"),
-        [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.levelCounts))] = (0, 999, "levels of the build; 0 counts them"),
-        [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.levelOneBuildIndex))] = (0, 999, "a build index"),
-        [(typeof(Tarvel.GameManager), nameof(Tarvel.GameManager.randomLevelStartIndex))] = (0, 999, "a build index"),
+        [(typeof(GameManager), nameof(GameManager.levelCounts))] = (0, 999, "levels of the build; 0 counts them"),
+        [(typeof(GameManager), nameof(GameManager.levelOneBuildIndex))] = (0, 999, "a build index"),
+        [(typeof(GameManager), nameof(GameManager.randomLevelStartIndex))] = (0, 999, "a build index"),
     };
 
     public static void Check(SceneIndex scene, ValidationReport report)

@@ -1,4 +1,9 @@
-using static GeometryCheck;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using static GlyphQuarry.Validation.GeometryCheck;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Fragile floors as a walker meets them: straight across either axis at full speed, with no mine on the way, the

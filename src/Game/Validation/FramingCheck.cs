@@ -1,7 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Plays a level headless on a screen of a given shape and looks through the live camera as a player would:
@@ -137,7 +143,7 @@ public static class FramingCheck
         var host = new HeadlessHost(runtime) { FrameTime = LookFrameTime };
         try { host.RunFrames(2); }
         finally { runtime.Scenes.SceneLoaded -= Prepare; }
-        var controller = GameManager.instance?.GetActiveController() ?? throw new InvalidOperationException("no level controller");
+        var controller = Level.Of(runtime).Controller ?? throw new InvalidOperationException("no level controller");
         var cameras = controller.cameraController ?? throw new InvalidOperationException("no camera controller");
         // Looked at as a player walking: through the follow camera, once any dig begun at the start is over.
         host.RunUntil(() => cameras.GetActiveCam == CamerasType.FollowCam, (int)(10f / LookFrameTime), "the follow camera going live");

@@ -1,4 +1,13 @@
 using System.Globalization;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// What a person meets on the level's ground: a start clear of every mine, hazard and the word, and, on a level

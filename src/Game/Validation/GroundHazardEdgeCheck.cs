@@ -1,4 +1,8 @@
-using static GeometryCheck;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using static GlyphQuarry.Validation.GeometryCheck;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Fall areas and fragile floors as drawn: the player's body meets the hazard's trigger just as its feet (the

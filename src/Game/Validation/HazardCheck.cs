@@ -1,3 +1,7 @@
+using GlyphQuarry.Hazards;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// Fall areas and fragile floors: the player's sensing meets the area's own collider, and the fall turns the
 /// collider of child 0, the floor, into a trigger; a fragile floor's pieces are the children of child 0.

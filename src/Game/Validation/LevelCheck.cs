@@ -1,7 +1,11 @@
-using Core;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// One level scene as its components take it for granted: exactly one level controller with its seven references

@@ -1,5 +1,9 @@
-using Bot;
-using Tarvel;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// A level scene seen from above, as the geometry checks measure it: where the player starts, how far it reaches

@@ -1,4 +1,8 @@
-using static GeometryCheck;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
+using static GlyphQuarry.Validation.GeometryCheck;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Every letter the word needs can be dug: a random word may hand one to any mine, so every mine must be within

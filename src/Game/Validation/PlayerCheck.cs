@@ -1,3 +1,9 @@
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// The player root the level controller points at: its parts wired, the components that sit on the root itself,
 /// a character to choose, and a rope whose capacity its bones can hold.

@@ -1,4 +1,8 @@
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// Every resource, built in code or read from a file, loads; the letter glyphs can be printed; the mine and letter

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// Every scene file in the content's Scenes folder is one the build list holds, as a scene of the game or as a
 /// test scene: a scene left out of it is never played, and nothing else would say so. While an entry of the list

@@ -1,4 +1,8 @@
 using System.Runtime.CompilerServices;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// The validator's checks of one scene, made before the game loads it: a scene that fails them is refused with
@@ -48,7 +52,7 @@ public sealed class SceneGate
         var entry = _runtime.Scenes.BuildList[buildIndex];
         ContentValidator.CheckScene(_runtime.Content, entry, _gameBuild, buildIndex == 0, facts, own, scene =>
         {
-            if (buildIndex == 0 && scene.All<Tarvel.GameManager>().FirstOrDefault() is { } manager) RandomLevelStart = manager.randomLevelStartIndex;
+            if (buildIndex == 0 && scene.All<GameManager>().FirstOrDefault() is { } manager) RandomLevelStart = manager.randomLevelStartIndex;
             catalogue = CatalogueProblem(entry, scene);
             if (RandomWordLevelIn(scene) is WordLevel drawn) _randomWordLevels[buildIndex] = drawn;
         });

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// The objects of one scene file as read, in file order, each with its place in the file:
 /// "objects[3] 'Mines' > children[0] 'Ruby Mine 1'" (children counted as built, template children included).

@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.Splash;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// The first scene lets the player off it: a splash screen that waits for its PLAY button has one that plays,

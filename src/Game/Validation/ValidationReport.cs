@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// The problems found, one line each, in the order they were found: "file: place: problem". Files are named
 /// from the content folder ("Scenes/Level07.json"), resources built in code by their path. A fault met again

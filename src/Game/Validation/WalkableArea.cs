@@ -1,3 +1,8 @@
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// The ground the player can walk to from its start without touching a hazard: cells where its centre is over
 /// walkable ground, its body clear of every solid and of every fall area's and fragile floor's trigger, filled
@@ -10,19 +15,16 @@ internal sealed class WalkableArea
     /// <summary>However large the ground, the grid stays about this many cells.</summary>
     private const float MostCells = 250_000f;
 
-    private readonly Vector2 _origin;
+    private readonly WalkableGrid _grid;
     private readonly float _cell;
     private readonly int _width, _height;
-    private readonly bool[] _reached;
 
     private WalkableArea(Vector2 origin, Vector2 size)
     {
         _cell = MathF.Max(FinestCell, MathF.Sqrt(size.X * size.Y / MostCells));
-        int width = (int)MathF.Ceiling(size.X / _cell) + 1, height = (int)MathF.Ceiling(size.Y / _cell) + 1;
-        _origin = origin;
-        _width = width;
-        _height = height;
-        _reached = new bool[width * height];
+        _width = (int)MathF.Ceiling(size.X / _cell) + 1;
+        _height = (int)MathF.Ceiling(size.Y / _cell) + 1;
+        _grid = new WalkableGrid(origin, _cell, _width, _height, centred: true);
     }
 
     /// <summary>Whether the start cell itself is free; when it is not, nothing is reached.</summary>
@@ -44,8 +46,8 @@ internal sealed class WalkableArea
         foreach (var a in scene.Active<FallArea>()) if (GeometryCheck.TriggerOf(a.SceneObject) is { } f) hazards.Add(f.Grown(layout.Reach));
         foreach (var a in scene.Active<FragibleArea>()) if (GeometryCheck.TriggerOf(a.SceneObject) is { } f) hazards.Add(f.Grown(layout.Reach));
 
-        var nearSolid = new bool[area._reached.Length];
-        var free = new bool[area._reached.Length];
+        var nearSolid = new bool[area._grid.CellCount];
+        var free = new bool[area._grid.CellCount];
         int r = (int)MathF.Ceiling(layout.Reach / area._cell);
         // Every cell within the body's reach of a solid one is out of bounds for the player's centre.
         for (int y = 0; y < area._height; y++)
@@ -77,15 +79,15 @@ internal sealed class WalkableArea
         // Only cells within reach of the target's box can touch it.
         var lo = target.Min - new Vector2(target.Radius + reach + _cell);
         var hi = target.Max + new Vector2(target.Radius + reach + _cell);
-        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - _origin.X) / _cell)), x1 = Math.Min(_width - 1, (int)MathF.Ceiling((hi.X - _origin.X) / _cell));
-        int y0 = Math.Max(0, (int)MathF.Floor((lo.Y - _origin.Y) / _cell)), y1 = Math.Min(_height - 1, (int)MathF.Ceiling((hi.Y - _origin.Y) / _cell));
+        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - _grid.Min.X) / _cell)), x1 = Math.Min(_width - 1, (int)MathF.Ceiling((hi.X - _grid.Min.X) / _cell));
+        int y0 = Math.Max(0, (int)MathF.Floor((lo.Y - _grid.Min.Y) / _cell)), y1 = Math.Min(_height - 1, (int)MathF.Ceiling((hi.Y - _grid.Min.Y) / _cell));
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
-            if (_reached[y * _width + x] && target.DistanceFrom(CentreOf(x, y)) < reach - 0.02f) return true;
+            if (_grid.Reached(x, y) && target.DistanceFrom(CentreOf(x, y)) < reach - 0.02f) return true;
         return false;
     }
 
-    private Vector2 CentreOf(int x, int y) => _origin + new Vector2((x + 0.5f) * _cell, (y + 0.5f) * _cell);
+    private Vector2 CentreOf(int x, int y) => _grid.PointOf(x, y);
 
     /// <summary>Marks the cells whose centre lies closer than <paramref name="reach"/> to the solid cell (cx, cy).</summary>
     private static void MarkNear(WalkableArea a, bool[] near, int cx, int cy, int r, float reach)
@@ -101,27 +103,9 @@ internal sealed class WalkableArea
 
     private void Fill(bool[] free, Vector2 start)
     {
-        int sx = (int)MathF.Floor((start.X - _origin.X) / _cell), sy = (int)MathF.Floor((start.Y - _origin.Y) / _cell);
-        if (sx < 0 || sy < 0 || sx >= _width || sy >= _height || !free[sy * _width + sx]) return;
+        int sx = (int)MathF.Floor((start.X - _grid.Min.X) / _cell), sy = (int)MathF.Floor((start.Y - _grid.Min.Y) / _cell);
+        if (!_grid.InRange(sx, sy) || !free[_grid.Index(sx, sy)]) return;
         StartsFree = true;
-        var queue = new Queue<int>();
-        _reached[sy * _width + sx] = true;
-        queue.Enqueue(sy * _width + sx);
-        while (queue.Count > 0)
-        {
-            int i = queue.Dequeue();
-            int x = i % _width, y = i / _width;
-            if (x + 1 < _width) Visit(i + 1);
-            if (x > 0) Visit(i - 1);
-            if (y + 1 < _height) Visit(i + _width);
-            if (y > 0) Visit(i - _width);
-        }
-
-        void Visit(int j)
-        {
-            if (_reached[j] || !free[j]) return;
-            _reached[j] = true;
-            queue.Enqueue(j);
-        }
+        _grid.Fill(free, _grid.Index(sx, sy));
     }
 }

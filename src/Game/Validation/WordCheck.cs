@@ -1,3 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Validation;
+
 /// <summary>
 /// The level's word and its mines: a letter material for the printed word, a glyph for every letter that is
 /// printed or thrown out, a well-formed authored word whose blanks the mines can fill, enough mines for the

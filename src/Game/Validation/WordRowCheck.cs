@@ -1,4 +1,8 @@
-using static GeometryCheck;
+using GlyphQuarry.Props;
+using GlyphQuarry.Words;
+using static GlyphQuarry.Validation.GeometryCheck;
+
+namespace GlyphQuarry.Validation;
 
 /// <summary>
 /// The word's row as laid out for the widest word the level can show (the authored one, or the longest catalogue

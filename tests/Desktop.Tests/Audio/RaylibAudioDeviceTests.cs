@@ -8,7 +8,9 @@ namespace Quarry.Desktop.Tests.Audio;
 /// <summary>
 /// The engine's voices on a real, silent sound device: an ALSA set-up whose default output is the null device,
 /// found through a HOME of the test's own (set in the C environment, which the sound library reads).
+/// The sound device and the C environment are the process's own, as raylib's window is: these run with the window tests, alone.
 /// </summary>
+[Collection(Quarry.Desktop.Tests.Window.WindowCollection.Name)]
 public sealed class RaylibAudioDeviceTests
 {
     [DllImport("libc", SetLastError = true)]

@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+
 namespace Quarry.Desktop.Tests.CommandLineTests;
 
 public sealed partial class CommandLineTests : IDisposable

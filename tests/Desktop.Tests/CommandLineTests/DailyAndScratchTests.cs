@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Statistics;
 
 namespace Quarry.Desktop.Tests.CommandLineTests;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GlyphQuarry.Boot;
 
 namespace Quarry.Desktop.Tests.CommandLineTests;
 

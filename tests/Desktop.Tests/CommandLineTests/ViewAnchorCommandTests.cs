@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+
 namespace Quarry.Desktop.Tests.CommandLineTests;
 
 /// <summary><c>--set-view-anchors</c> on a level it cannot do or a scene broken any way: one line and exit code 6, never a trace.</summary>

@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Physics;
@@ -33,7 +35,7 @@ public sealed class InterpolationReplayTests(ITestOutputHelper output)
             runtime.Frame(driver.FrameTime!());
             if (snapshot == null) continue;
             snapshot.Collect(runtime);
-            var player = Tarvel.GameManager.instance?.GetActiveController()?.playerController;
+            var player = Level.Of(runtime).Player;
             if (player == null || snapshot.MainCamera == null) continue;
             var body = player.Transform;
             var shown = snapshot.Interpolate && PhysicsWorld.Find(runtime)!.TryGetDrawCorrection(body, out var correction)

@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Player.Character;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Diagnostics;
@@ -26,9 +30,9 @@ public sealed class FallReplayTests
             runtime.Frame(driver.FrameTime!());
             snapshot?.Collect(runtime);
         }
-        var model = Tarvel.GameManager.instance!.GetActiveController()!.playerController!.GetCharacter!;
+        var model = Level.Of(runtime).Player!.GetCharacter!;
         var pelvis = model.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Hips)!;
-        var state = Tarvel.GameManager.instance.GetActiveController()!.GetCurrentState();
+        var state = Level.Of(runtime).Controller!.GetCurrentState();
         return (StateHash.Of(runtime), state.ToString(), pelvis.Position.Y, model.GetComponent<CharacterRagdoll>()!.IsRagdoll);
     }
 

@@ -1,3 +1,5 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Player;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Input;
 using Quarry.Engine.Input;

@@ -1,8 +1,10 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Input;
 using Quarry.Engine.Settings;
 using Raylib_cs;
-using Tarvel;
 
 namespace Quarry.Desktop.Tests.Window;
 
@@ -13,12 +15,12 @@ public sealed class PauseWindowTests
     [WindowFact]
     public void Level02_PPausesAndEscapeResumes_InAFocusedWindow()
     {
-        var runtime = GameBoot.CreateRuntime(seed: 3, settings: new StoredSettings(null, null), forTests: true);
+        using var runtime = GameBoot.CreateRuntime(seed: 3, settings: new StoredSettings(null, null), forTests: true);
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level02"));
         using var window = WindowHost.Open(new WindowSettings(), runtime.Log, Environment.GetEnvironmentVariable)!;
         window.Attach(runtime);
         window.Run(runtime, 30, null);
-        var level = GameManager.instance!.GetActiveController()!;
+        var level = Level.Of(runtime).Controller!;
         // The window reports its focus, and a level in a window that has it plays.
         Assert.True(runtime.Input.WindowFocused);
         Assert.True(level.IsGamePlayable());
@@ -34,9 +36,6 @@ public sealed class PauseWindowTests
         Assert.True(level.IsGamePlayable());
         window.Run(runtime, 5, null);
         Assert.True(runtime.Time.Time > at);
-
-        GameManager.instance = null;
-        SoundManager.instance = null;
     }
 
     private static void Tap(WindowHost window, Quarry.Engine.Runtime runtime, KeyboardKey key)

@@ -1,3 +1,4 @@
+using GlyphQuarry.Boot;
 using Quarry.Desktop.Fonts;
 using Quarry.Desktop.Hosting;
 using Quarry.Engine.Settings;

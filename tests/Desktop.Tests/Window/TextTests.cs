@@ -1,6 +1,6 @@
+using Quarry.Desktop.Fonts;
 using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Rendering;
-using Quarry.Desktop.Fonts;
 using Quarry.Engine;
 
 namespace Quarry.Desktop.Tests.Window;

@@ -107,7 +107,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     }
 }
 
-/// <summary>Window tests share raylib's single window state: one collection, never in parallel.</summary>
+/// <summary>Window tests share raylib's single window state: one collection, never in parallel with any other test.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

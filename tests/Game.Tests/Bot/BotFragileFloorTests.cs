@@ -1,4 +1,7 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
 using Quarry.Engine;
 using Quarry.Engine.Scenes;
 

@@ -1,4 +1,7 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
 using Quarry.Engine;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Scenes;
@@ -55,8 +58,8 @@ public class BotHazardTests
         var watch = new ObstacleWatch();
 
         watch.Observe(obstacles);
-        var saw = watch.Zones.Single(z => z.Key.GetComponent<global::Obstacle>()!.obstacleType == ObstacleType.Saw).Value;
-        var hammerKey = watch.Zones.Keys.Single(k => k.GetComponent<global::Obstacle>()!.obstacleType == ObstacleType.Hammer);
+        var saw = watch.Zones.Single(z => z.Key.GetComponent<Obstacle>()!.obstacleType == ObstacleType.Saw).Value;
+        var hammerKey = watch.Zones.Keys.Single(k => k.GetComponent<Obstacle>()!.obstacleType == ObstacleType.Hammer);
         float firstDepth = watch.Zones[hammerKey].max.Y - watch.Zones[hammerKey].min.Y;
         for (int i = 0; i < 150; i++) { host.RunFrames(1); watch.Observe(obstacles); }
         var hammer = watch.Zones[hammerKey];

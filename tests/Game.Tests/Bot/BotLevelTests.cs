@@ -1,6 +1,7 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Bot;
 
@@ -90,10 +91,10 @@ public class BotLevelTests
         runtime.InputSource = bot;
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level01"));
         host.RunFrames(30);
-        var first = GameManager.instance!.GetActiveController()!;
+        var first = Level.Of(runtime).Controller!;
         first.AllLettersUsed();
 
-        host.RunUntil(() => GameManager.instance!.GetActiveController() is { } c && c != first, 600, "the level to restart");
+        host.RunUntil(() => Level.Of(runtime).Controller is { } c && c != first, 600, "the level to restart");
 
         Assert.False(ended);
         Assert.Equal("Level01", runtime.Scenes.ActiveScene.Name);
@@ -107,7 +108,7 @@ public class BotLevelTests
 
         Assert.Equal(3, results.Count);
         Assert.True(BotRunner.AllWon(results), BotRunner.Report(results));
-        Assert.All(results, r => Assert.True(r.BuildIndex >= GameManager.instance!.randomLevelStartIndex, r.ToString()));
+        Assert.All(results, r => Assert.True(r.BuildIndex >= Level.Of(runtime).Manager!.randomLevelStartIndex, r.ToString()));
         Assert.EndsWith("won 3 of 3" + Environment.NewLine, BotRunner.Report(results));
     }
 

@@ -1,8 +1,12 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Bot;
 
@@ -35,7 +39,7 @@ public class BotPitEdgeTests
         var spot = new Vector3(Pit.X + 1.1f + outside, 0.3f, Pit.Z);
         var moved = Spawn(runtime, 'E', spot);
         bool carried = false;
-        for (int frame = 0; frame < 60 * 60 && BotReferee.Judge() is null; frame++)
+        for (int frame = 0; frame < 60 * 60 && BotReferee.Judge(runtime) is null; frame++)
         {
             host.RunFrames(1);
             if (frame == 30) Assert.True(Vector2.Distance(LevelSight.Flat(moved.Transform.Position), LevelSight.Flat(spot)) < 0.2f, $"the letter lies at {moved.Transform.Position}");
@@ -43,15 +47,15 @@ public class BotPitEdgeTests
         }
 
         // A letter left in the pit is used up and may end the level; the miner itself never goes in after it.
-        Assert.NotEqual(LossReason.Fall, GameManager.instance!.GetActiveController()!.LossReason);
+        Assert.NotEqual(LossReason.Fall, Level.Of(runtime).Controller!.LossReason);
         Assert.True(carried == reachable, $"letter {(carried ? "" : "not ")}picked up {outside:0.00} from the pit; {bot.Stats}");
-        if (reachable) Assert.Equal(BotOutcome.Won, BotReferee.Judge());
+        if (reachable) Assert.Equal(BotOutcome.Won, BotReferee.Judge(runtime));
     }
 
     /// <summary>A loose letter made the way a rock makes one, lying still.</summary>
     private static Letter Spawn(Runtime runtime, char c, Vector3 at)
     {
-        var level = GameManager.instance!.GetActiveController()!;
+        var level = Level.Of(runtime).Controller!;
         var glyph = level.GetComponent<GetAlphabet>()!.GetLetter(c)!;
         var clone = runtime.Instantiate(glyph, at, Quaternion.Identity);
         clone.Layer = runtime.Layers.NameToLayer(Constants.Layers.LETTER);

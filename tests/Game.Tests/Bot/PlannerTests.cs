@@ -1,8 +1,10 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
 using Quarry.Engine;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Bot;
 

@@ -1,3 +1,4 @@
+using GlyphQuarry.Boot;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Hosting;
 

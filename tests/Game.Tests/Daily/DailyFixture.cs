@@ -1,8 +1,10 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Settings;
 using Quarry.Engine.Timing;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Daily;
 
@@ -21,7 +23,7 @@ internal sealed class DailyFixture : IDisposable
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public FixedCalendar Calendar { get; }
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => Level.Of(Runtime).Manager!;
     public GameController Controller => Manager.GetActiveController()!;
 
     /// <summary>Plays the daily of <paramref name="date"/> up to its laid-out word and mines.</summary>
@@ -43,12 +45,7 @@ internal sealed class DailyFixture : IDisposable
         else Controller.LevelFailed();
     }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => Runtime.Dispose();
 }
 
 /// <summary>What makes a daily the day's: its arena, its word and the letters each mine holds.</summary>

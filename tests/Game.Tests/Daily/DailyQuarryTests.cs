@@ -1,5 +1,10 @@
-using Bot;
-using Tarvel;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 
 namespace Quarry.Game.Tests.Daily;
 
@@ -42,6 +47,22 @@ public class DailyQuarryTests
         for (int d = 1; d < seen.Count; d++) Assert.NotEqual(seen[d - 1], seen[d]);
         Assert.True(seen.Select(s => s.Arena).Distinct().Count() >= Math.Min(3, arenas.Count));
         Assert.True(seen.Select(s => s.Word).Distinct().Count() >= 20);
+    }
+
+    [Fact]
+    public void EachDaysDraws_AreItsOwn_NoStreamOfOneDayRepeatsAStreamOfAnother()
+    {
+        // The first draws of the word and the mine streams of two years of days: were a stream of one day the
+        // stream of the next, the mines of Monday would be drawn as Tuesday's word.
+        static string Start(Quarry.Engine.Randomness.RandomSource r) => string.Join(",", Enumerable.Range(0, 4).Select(_ => r.NextUInt()));
+        var starts = new List<string>();
+        for (int d = 0; d < 730; d++)
+        {
+            var date = new DateOnly(2027, 1, 1).AddDays(d);
+            starts.Add(Start(DailyQuarry.WordDraws(date)));
+            starts.Add(Start(DailyQuarry.MineDraws(date)));
+        }
+        Assert.Equal(starts.Count, starts.Distinct().Count());
     }
 
     [Fact]

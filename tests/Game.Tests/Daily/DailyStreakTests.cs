@@ -1,3 +1,5 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.Statistics;
 using Quarry.Engine.Settings;
 
 namespace Quarry.Game.Tests.Daily;

@@ -1,5 +1,8 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Splash;
+using GlyphQuarry.Statistics;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Daily;
 

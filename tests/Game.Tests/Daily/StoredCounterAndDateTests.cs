@@ -1,3 +1,6 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Daily;
+using GlyphQuarry.Statistics;
 using Quarry.Engine.Replays;
 using Quarry.Engine.Settings;
 

@@ -1,3 +1,6 @@
+using GlyphQuarry.Endless;
+using GlyphQuarry.Hazards.Assets;
+
 namespace Quarry.Game.Tests.Endless;
 
 public class DifficultyTableTests

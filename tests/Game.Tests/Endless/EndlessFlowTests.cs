@@ -1,9 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Endless;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Endless;
 
@@ -22,7 +26,7 @@ public class EndlessFlowTests
 
         public Runtime Runtime { get; }
         public HeadlessHost Host { get; }
-        public GameManager Manager => GameManager.instance!;
+        public GameManager Manager => Level.Of(Runtime).Manager!;
         public GameController Controller => Manager.GetActiveController()!;
         public EndlessProgress Progress => EndlessQuarries.Of(Runtime).Progress;
 

@@ -1,3 +1,5 @@
+using GlyphQuarry.Endless;
+
 namespace Quarry.Game.Tests.Endless;
 
 public class QuarryCodeTests

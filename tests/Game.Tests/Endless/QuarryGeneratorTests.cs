@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Endless;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 
 namespace Quarry.Game.Tests.Endless;
 

@@ -1,9 +1,8 @@
-using Core;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Hosting;
@@ -6,7 +10,6 @@ using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
 using Quarry.Engine.Timing;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 
@@ -28,14 +31,14 @@ internal sealed class InterfaceFixture : IDisposable
         Runtime.Scenes.SetBuildList(build);
         Runtime.Scenes.LoadScene(0);
         Host.RunFrames(1);
-        GameManager.instance!.PlayCurrentLevel();
+        Level.Of(Runtime).Manager!.PlayCurrentLevel();
         Host.RunFrames(2);
     }
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
 
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public UIController Interface => Controller.uiController!;
     public SceneObject Joystick => Interface.Transform.Find(LevelInterface.JOYSTICK)!.SceneObject;
 

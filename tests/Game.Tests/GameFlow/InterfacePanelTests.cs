@@ -1,6 +1,6 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Settings;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

@@ -1,24 +1,30 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
+using GlyphQuarry.Statistics;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 
 /// <summary>
-/// A build made in code: a splash scene holding the level manager's persistent root, then level scenes
-/// "Level01"… each with a level controller, an interface controller and a player root with an input reader.
+/// A build made in code: a splash scene holding the level manager's persistent root, <c>before</c> other scenes, then
+/// level scenes "Level01"… each with a level controller, an interface controller and a player root with an input
+/// reader. <c>startPanel</c>: the levels wait for a first press; <c>startPanelShown</c>: their start panel is authored
+/// as shown (whether or not the level uses it).
 /// </summary>
 internal sealed class LevelFlowFixture : IDisposable
 {
-    public LevelFlowFixture(int levels = 15, bool startPanel = false, int levelCounts = 15, int randomStart = 4, StoredSettings? settings = null, int seed = 7)
+    public LevelFlowFixture(int levels = 15, bool startPanel = false, int levelCounts = 15, int randomStart = 4, StoredSettings? settings = null, int seed = 7,
+        int before = 0, bool startPanelShown = false)
     {
         Settings = settings ?? new StoredSettings(null, null);
         Runtime = new Runtime(new RuntimeOptions { CaptureLog = true, RethrowExceptions = true, Settings = Settings, Seed = seed });
         Host = new HeadlessHost(Runtime);
         var build = new List<SceneEntry> { new("Splash", null, (rt, scene) => BuildSplash(rt, scene, levelCounts, randomStart)) };
-        for (int i = 1; i <= levels; i++) build.Add(new SceneEntry($"Level{i:00}", null, (rt, scene) => BuildLevel(rt, scene, startPanel)));
+        for (int i = 1; i <= before; i++) build.Add(new SceneEntry($"Intro{i}", null, (rt, scene) => rt.Activate(rt.CreateUnbuiltObject("Intro", scene))));
+        for (int i = 1; i <= levels; i++) build.Add(new SceneEntry($"Level{i:00}", null, (rt, scene) => BuildLevel(rt, scene, startPanel, startPanelShown)));
         Runtime.Scenes.SetBuildList(build);
         Runtime.Scenes.LoadScene(0);
         Host.RunFrames(1);
@@ -28,7 +34,7 @@ internal sealed class LevelFlowFixture : IDisposable
     public HeadlessHost Host { get; }
     public StoredSettings Settings { get; }
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => Level.Of(Runtime).Manager!;
     public GameController Controller => Runtime.FindObjectOfType<GameController>()!;
     public UIController Interface => Runtime.FindObjectOfType<UIController>(includeInactive: true)!;
     public Scene Scene => Runtime.Scenes.ActiveScene;
@@ -57,7 +63,7 @@ internal sealed class LevelFlowFixture : IDisposable
         rt.Activate(root);
     }
 
-    public static void BuildLevel(Runtime rt, Scene scene, bool startPanel)
+    public static void BuildLevel(Runtime rt, Scene scene, bool startPanel, bool startPanelShown = false)
     {
         var level = rt.CreateUnbuiltObject("Level", scene);
         var player = rt.CreateUnbuiltObject("Player", scene);
@@ -70,7 +76,7 @@ internal sealed class LevelFlowFixture : IDisposable
         {
             var panel = rt.CreateUnbuiltObject(name, scene);
             panel.Transform.SetParent(ui.Transform, false);
-            panel.SetActive(false);
+            panel.SetActive(startPanelShown && name == "Start");
         }
         uiController.uiStart = ui.Transform.Find("Start")!.SceneObject;
         uiController.uiLevel = ui.Transform.Find("Level")!.SceneObject;

@@ -1,7 +1,9 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 
@@ -10,12 +12,7 @@ public sealed class LevelLabelTests : IDisposable
 {
     private Runtime? _runtime;
 
-    public void Dispose()
-    {
-        _runtime?.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime?.Dispose();
 
     private (Runtime runtime, HeadlessHost host) Start(StoredSettings settings)
     {
@@ -23,7 +20,7 @@ public sealed class LevelLabelTests : IDisposable
         return (_runtime, new HeadlessHost(_runtime));
     }
 
-    private static string Label() => GameManager.instance!.GetActiveController()!.uiController!.levelText!.text;
+    private string Label() => Level.Of(_runtime!).Controller!.uiController!.levelText!.text;
 
     private static StoredSettings Progress(int? won = null, bool random = false)
     {
@@ -59,12 +56,12 @@ public sealed class LevelLabelTests : IDisposable
         host.RunFrames(1);
         for (int level = 1; level <= 3; level++)
         {
-            if (level == 1) GameManager.instance!.PlayCurrentLevel();
-            else GameManager.instance!.PlayNextLevel();
+            if (level == 1) Level.Of(runtime).Manager!.PlayCurrentLevel();
+            else Level.Of(runtime).Manager!.PlayNextLevel();
             host.RunFrames(2);
             Assert.Equal($"Level{level:00}", runtime.Scenes.ActiveScene.Name);
             Assert.Equal($"Level  {level}", Label());
-            var controller = GameManager.instance!.GetActiveController()!;
+            var controller = Level.Of(runtime).Controller!;
             controller.LevelStarted();
             controller.LevelCompleted();
         }
@@ -76,7 +73,7 @@ public sealed class LevelLabelTests : IDisposable
     public void TheRandomPhase_EnteredFromTheCommandLine_NumbersItsLevelsOnFromTheProgress(int? won, string expected)
     {
         var (runtime, host) = Start(Progress(won));
-        global::Bot.BotRunner.EnterRandomPhase(runtime);
+        BotRunner.EnterRandomPhase(runtime);
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level06"));
         host.RunFrames(2);
 

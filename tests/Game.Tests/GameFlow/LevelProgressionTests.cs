@@ -1,5 +1,5 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 
@@ -183,7 +183,7 @@ public class LevelProgressionTests
         f.Runtime.Scenes.LoadScene(0);
         f.Frames(2);
 
-        Assert.Same(first, GameManager.instance);
+        Assert.Same(first, Level.Of(f.Runtime).Manager);
         Assert.True(first);
         Assert.Equal(60, f.Runtime.Time.TargetFrameRate);
         Assert.Single(f.Runtime.Scenes.Persistent.Roots, r => r.Name == "Game Manager Root" && !r.IsDestroyed);
@@ -197,7 +197,7 @@ public class LevelProgressionTests
         try
         {
             using var fresh = new LevelFlowFixture();
-            Assert.Same(fresh.Runtime, GameManager.instance!.Runtime);
+            Assert.Same(fresh.Runtime, Level.Of(fresh.Runtime).Manager!.Runtime);
             fresh.Manager.PlayCurrentLevel();
             fresh.Frames(1);
             Assert.Same(fresh.Controller, fresh.Manager.GetActiveController());

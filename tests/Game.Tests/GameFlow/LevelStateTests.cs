@@ -1,5 +1,5 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Feedback;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

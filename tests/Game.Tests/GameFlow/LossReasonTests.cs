@@ -1,6 +1,6 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.UI;
 using Quarry.Game.Tests.Mines;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

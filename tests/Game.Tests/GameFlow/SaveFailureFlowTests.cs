@@ -1,3 +1,4 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Settings;

@@ -1,6 +1,6 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.GameFlow;
 

@@ -1,8 +1,12 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Levels;
 
@@ -17,7 +21,7 @@ public class AuthoredLevelPlayTests
 
     private static void WalkTo(Runtime runtime, Steer steer, Func<Vector3> target, float within, int maxFrames = 900)
     {
-        var player = GameManager.instance!.GetActiveController()!.playerController!;
+        var player = Level.Of(runtime).Player!;
         var host = new HeadlessHost(runtime);
         host.RunUntil(() =>
         {
@@ -39,7 +43,7 @@ public class AuthoredLevelPlayTests
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level02"));
         var host = new HeadlessHost(runtime);
         host.RunFrames(20);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var word = controller.word!;
         var rope = controller.playerController!.GetRopeStack!;
         var ruby = runtime.Scenes.ActiveScene.Find("Mines")!.Transform.GetChild(0).SceneObject.GetComponent<Mine>()!;

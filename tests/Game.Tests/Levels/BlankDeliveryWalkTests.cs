@@ -1,3 +1,4 @@
+using GlyphQuarry.Geometry;
 using Quarry.Engine.Physics;
 using Xunit.Abstractions;
 
@@ -39,7 +40,7 @@ public class BlankDeliveryWalkTests(ITestOutputHelper output)
         var word = walk.Controller.word!;
         var blank = word.blankLetters[index];
         var trigger = word.SceneObject.GetComponents<Collider>().Single(c => c.isTrigger);
-        global::Bot.ColliderFootprint.WorldBounds(trigger, out var lo, out var hi);
+        ColliderFootprint.WorldBounds(trigger, out var lo, out var hi);
         var dir = Ways[way];
         var step = Vector2.Normalize(dir);
         var over = new Vector2(blank.pos.X, (lo.Z + hi.Z) * 0.5f);

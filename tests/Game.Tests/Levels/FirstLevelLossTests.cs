@@ -1,9 +1,11 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Tutorial;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Levels;
 
@@ -50,7 +52,7 @@ public class FirstLevelLossTests
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level01"));
         var host = new HeadlessHost(runtime);
         host.RunFrames(5);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var root = controller.playerController!.Transform;
         var pit = runtime.Scenes.ActiveScene.Find("Hazards")!.Transform.GetChild(0);
 

@@ -1,10 +1,15 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Timing;
-using Tarvel;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Levels;
@@ -54,7 +59,7 @@ public class FragileFloorCrossingTests(ITestOutputHelper output)
             Runtime.Scenes.LoadScene(Runtime.Scenes.BuildIndexOf(level));
             Host = new HeadlessHost(Runtime);
             Host.RunFrames(20);
-            Controller = GameManager.instance!.GetActiveController()!;
+            Controller = Level.Of(Runtime).Controller!;
             Player = Controller.playerController!;
             Area = Runtime.Scenes.ActiveScene.Find("Hazards/" + floor)!.GetComponent<FragibleArea>()!;
             var trigger = Area.SceneObject.GetComponents<Collider>().Single(c => c.isTrigger);

@@ -1,5 +1,7 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
 using Quarry.Engine.Physics;
-using Tarvel;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Levels;
@@ -31,7 +33,7 @@ public class FragileFloorLookTests(ITestOutputHelper output)
             Walk.QuietObstacles();
             Area = Walk.All<FragibleArea>().Single(a => a.SceneObject.Name == name);
             var floor = Area.Transform.GetChild(0);
-            global::Bot.ColliderFootprint.WorldBounds(floor.SceneObject.GetComponent<Collider>()!, out var lo, out var hi);
+            ColliderFootprint.WorldBounds(floor.SceneObject.GetComponent<Collider>()!, out var lo, out var hi);
             Lo = new(lo.X, lo.Z);
             Hi = new(hi.X, hi.Z);
             Pieces = floor;

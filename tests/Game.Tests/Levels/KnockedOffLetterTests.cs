@@ -1,5 +1,8 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Sound;
 using Quarry.Engine.Audio;
-using Tarvel;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Levels;

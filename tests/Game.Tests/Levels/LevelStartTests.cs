@@ -1,5 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Levels;
 
@@ -25,7 +27,7 @@ public class LevelStartTests
         var mines = new List<Mine>();
         runtime.FindObjectsOfType(mines);
         host.RunSeconds(2f);
-        var player = GameManager.instance!.GetActiveController()!.playerController!;
+        var player = Level.Of(runtime).Player!;
 
         // A mine that burst is gone: every one of them must still stand untouched.
         Assert.All(mines, m => Assert.False(m.IsDestroyed || m.isDigging || m.isDigged, $"{level}: '{m.SceneObject.Name}' is dug by a player who has not moved"));
@@ -43,7 +45,7 @@ public class LevelStartTests
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf(level));
         // Past the letter pool's set-up, which lists the mines the guide searches.
         new HeadlessHost(runtime).RunSeconds(0.3f);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
 
         var first = controller.playerController!.GetComponent<GetClosestMine>()!.closestMine;
 

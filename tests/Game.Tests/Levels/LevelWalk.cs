@@ -1,8 +1,16 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Levels;
 
@@ -30,7 +38,7 @@ internal sealed class LevelWalk : IDisposable
         // The first level's lessons stop the game's time while they show: these walks measure the play, not the lessons.
         Runtime.Scenes.ActiveScene.Find("Tutorial")?.SetActive(false);
         Host.RunFrames(19);
-        Controller = GameManager.instance!.GetActiveController()!;
+        Controller = Level.Of(Runtime).Controller!;
         Player = Controller.playerController!;
     }
 
@@ -79,7 +87,7 @@ internal sealed class LevelWalk : IDisposable
         {
             var trigger = hazard.SceneObject.GetComponents<Quarry.Engine.Physics.Collider>().FirstOrDefault(c => c.isTrigger);
             if (trigger == null) continue;
-            global::Bot.ColliderFootprint.WorldBounds(trigger, out var lo, out var hi);
+            ColliderFootprint.WorldBounds(trigger, out var lo, out var hi);
             for (int i = 0; i <= 40; i++)
             {
                 var p = Vector2.Lerp(a, b, i / 40f);
@@ -101,7 +109,7 @@ internal sealed class LevelWalk : IDisposable
     /// <summary>Stops every obstacle knocking letters off: for walks that measure something else.</summary>
     public void QuietObstacles()
     {
-        foreach (var obstacle in All<global::Obstacle>()) obstacle.SceneObject.SetActive(false);
+        foreach (var obstacle in All<Obstacle>()) obstacle.SceneObject.SetActive(false);
     }
 
     /// <summary>Hangs a letter on the next free bone of the player's rope, the way a collected one ends up there.</summary>

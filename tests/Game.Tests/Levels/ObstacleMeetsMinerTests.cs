@@ -1,3 +1,7 @@
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Motion;
+using GlyphQuarry.Player;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Xunit.Abstractions;
@@ -33,7 +37,7 @@ public class ObstacleMeetsMinerTests(ITestOutputHelper output)
 
         public DrawnPart(ObstacleMotion motion)
         {
-            foreach (var obstacle in motion.SceneObject.GetComponentsInChildren<global::Obstacle>())
+            foreach (var obstacle in motion.SceneObject.GetComponentsInChildren<Obstacle>())
                 foreach (var renderer in obstacle.SceneObject.GetComponentsInChildren<MeshRenderer>())
                     if (renderer.mesh is { } mesh) _meshes.Add((renderer, Spread(mesh, 0.06f)));
         }
@@ -78,14 +82,14 @@ public class ObstacleMeetsMinerTests(ITestOutputHelper output)
     /// <summary>Where the part's boxes pass at body height over one of its cycles, on the ground: the spots to stand in its way.</summary>
     private static List<Vector2> SpotsInTheWay(LevelWalk walk, ObstacleMotion motion)
     {
-        var boxes = motion.SceneObject.GetComponentsInChildren<global::Obstacle>()
+        var boxes = motion.SceneObject.GetComponentsInChildren<Obstacle>()
             .SelectMany(o => o.SceneObject.GetComponentsInChildren<BoxCollider>()).Where(b => b.isTrigger).ToList();
         var seen = new List<Vector2>();
         for (int f = 0; f < 60 * 4; f += 2)
         {
             foreach (var box in boxes)
             {
-                global::Bot.ColliderFootprint.WorldBounds(box, out var lo, out var hi);
+                ColliderFootprint.WorldBounds(box, out var lo, out var hi);
                 if (lo.Y < 1.2f && hi.Y > 0.45f) seen.Add(new Vector2((lo.X + hi.X) * 0.5f, (lo.Z + hi.Z) * 0.5f));
             }
             walk.Host.RunFrames(2);

@@ -1,3 +1,5 @@
+using GlyphQuarry.Geometry;
+using GlyphQuarry.Hazards;
 using Quarry.Engine.Physics;
 using Xunit.Abstractions;
 
@@ -31,7 +33,7 @@ public class PitEdgeTests(ITestOutputHelper output)
     private static (Vector2 Lo, Vector2 Hi) Hole(FallArea pit)
     {
         var floor = pit.Transform.GetChild(0).SceneObject.GetComponent<Collider>()!;
-        global::Bot.ColliderFootprint.WorldBounds(floor, out var lo, out var hi);
+        ColliderFootprint.WorldBounds(floor, out var lo, out var hi);
         return (new(lo.X, lo.Z), new(hi.X, hi.Z));
     }
 

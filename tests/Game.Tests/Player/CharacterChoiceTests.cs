@@ -1,3 +1,5 @@
+using GlyphQuarry.Player;
+
 namespace Quarry.Game.Tests.Player;
 
 public class CharacterChoiceTests

@@ -1,10 +1,12 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Character;
 using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 

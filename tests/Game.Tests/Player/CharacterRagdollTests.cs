@@ -1,9 +1,11 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Character;
 using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -68,6 +70,34 @@ public class CharacterRagdollTests : IDisposable
         var stopped = _model.Transform.Position;
         _host.RunSeconds(0.5f);
         Assert.Equal(stopped, _model.Transform.Position);
+    }
+
+    [Fact]
+    public void FirstMoment_TheLimbsStartFromTheLastPose_WithTheVelocityOfTheBodyThatCarriedTheModel()
+    {
+        // The model rides a body sliding sideways, as the player does when the fall pushes it over a pit's edge.
+        var carrier = _runtime.CreateObject("Carrier");
+        carrier.Transform.Position = new Vector3(0f, 2f, 0f);
+        var carried = carrier.AddComponent<Rigidbody>();
+        carried.useGravity = false;
+        _model.Transform.SetParent(carrier.Transform, keepWorldPose: true);
+        _animator.SetInteger(Constants.Animations.PLAYERANIMATION, 1);
+        _animator.SetFloat(Constants.Animations.WALKVALUE, 1f);
+        _host.RunSeconds(0.3f);
+        var push = new Vector3(3f, 0f, 0f);
+        carried.velocity = push;
+        var pose = RagdollLimbs.All.Select(l => _animator.GetBoneTransform(l.Bone)!.Position).ToArray();
+
+        _ragdoll.SetRagdoll(true);
+        Assert.All(RagdollLimbs.All, l => Assert.Equal(push, _ragdoll.LimbBody(l.Bone)!.velocity));
+        _host.RunFrames(1);
+
+        for (int i = 0; i < pose.Length; i++)
+        {
+            var limb = _ragdoll.LimbBody(RagdollLimbs.All[i].Bone)!;
+            Assert.True(Vector3.Distance(pose[i], limb.Transform.Position) < 0.15f, $"{RagdollLimbs.All[i].Bone} jumped from {pose[i]} to {limb.Transform.Position}");
+            Assert.True(limb.velocity.X > 2f, $"{RagdollLimbs.All[i].Bone} lost the push: {limb.velocity}");
+        }
     }
 
     [Fact]

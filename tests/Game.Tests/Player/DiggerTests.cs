@@ -1,6 +1,10 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Jackhammer;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 

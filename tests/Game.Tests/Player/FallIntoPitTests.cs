@@ -1,6 +1,11 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Character;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
-using Tarvel;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Player;

@@ -1,5 +1,7 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Player;
 using Quarry.Engine.Feedback;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 

@@ -1,3 +1,5 @@
+using GlyphQuarry.Cameras;
+using GlyphQuarry.Mines;
 using Quarry.Engine.Rendering;
 
 namespace Quarry.Game.Tests.Player;

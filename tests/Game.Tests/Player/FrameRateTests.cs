@@ -1,3 +1,5 @@
+using GlyphQuarry.Player;
+
 namespace Quarry.Game.Tests.Player;
 
 /// <summary>The same play reaches the same place whatever the frame rate, and a stalled frame loses nothing.</summary>

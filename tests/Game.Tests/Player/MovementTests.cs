@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -84,7 +86,7 @@ public class MovementTests
         var host = new Quarry.Engine.Hosting.HeadlessHost(runtime);
         runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf("Level03"));
         host.RunFrames(1);
-        var controller = GameManager.instance!.GetActiveController()!;
+        var controller = Level.Of(runtime).Controller!;
         var player = controller.playerController!;
         var positions = new List<Vector3>();
         player.PositionEvent += positions.Add;

@@ -1,9 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards.Assets;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Character;
 using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -34,7 +38,7 @@ internal sealed class PitFixture : IDisposable
     public HeadlessHost Host { get; }
     public TestStick Stick { get; } = new();
 
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public PlayerController Player => Controller.playerController!;
     public Mover Mover => Player.GetMover!;
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;

@@ -1,4 +1,7 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Player;
+using GlyphQuarry.Player.Jackhammer;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Game.Tests.Player;

@@ -1,9 +1,13 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Cameras;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Player;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -40,7 +44,7 @@ internal sealed class PlayerFixture : IDisposable
     public HeadlessHost Host { get; }
     public TestStick Stick { get; } = new();
 
-    public GameController Controller => GameManager.instance!.GetActiveController()!;
+    public GameController Controller => Level.Of(Runtime).Controller!;
     public PlayerController Player => Controller.playerController!;
     public Mover Mover => Player.GetMover!;
     public Rigidbody Body => Player.GetComponent<Rigidbody>()!;
@@ -64,7 +68,7 @@ internal sealed class PlayerFixture : IDisposable
         {
             var cam = rt.CreateUnbuiltObject($"{type}", scene);
             cam.AddComponent<Quarry.Engine.Cameras.VirtualCamera>();
-            cam.AddComponent<Core.DynamicCameras>().CameraType = type;
+            cam.AddComponent<DynamicCameras>().CameraType = type;
             cameraObjects.Add(cam);
         }
         var cameras = rt.CreateUnbuiltObject("Cameras", scene);

@@ -1,9 +1,9 @@
 using System.Collections;
+using GlyphQuarry.GameFlow;
 using Quarry.Engine;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.Timing;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Player;
 
@@ -42,7 +42,7 @@ internal sealed class PoseProbe : Behaviour
 
     private bool Look()
     {
-        var player = GameManager.instance?.GetActiveController()?.playerController;
+        var player = Level.Of(Runtime).Player;
         if (player == null || player.GetCharacter == null) return true;
         if (player.GetMover is { canIWalk: false }) return false;
         var animator = player.GetPlayerAnimatorController?.GetAnimator;

@@ -1,3 +1,4 @@
+using GlyphQuarry.Props;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 

@@ -1,9 +1,14 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Player;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Settings;
 
@@ -22,14 +27,9 @@ public sealed class AccessibilityTests : IDisposable
         _host.RunFrames(2);
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
-    private GameController Controller => GameManager.instance!.GetActiveController()!;
+    private GameController Controller => Level.Of(_runtime).Controller!;
 
     private T Find<T>() where T : class => _runtime.FindObjectOfType<T>(includeInactive: true)!;
 

@@ -1,5 +1,6 @@
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Sound;
 using Quarry.Game.Tests.Words;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Sound;
 
@@ -12,7 +13,7 @@ public class MusicUnderPauseTests
         using var level = new ShippedLevel("Level02");
         level.Seconds(0.5f);
         // The manager's source for the music: its child "Sound" + index + "Music".
-        var music = SoundManager.instance!.Transform.Children.Select(c => c.SceneObject)
+        var music = GlyphQuarry.GameFlow.Level.Of(level.Runtime).Sound!.Transform.Children.Select(c => c.SceneObject)
             .Single(o => o.Name.StartsWith("Sound", StringComparison.Ordinal) && o.Name.EndsWith(SoundCueNames.MUSIC, StringComparison.Ordinal))
             .GetComponent<Quarry.Engine.Audio.AudioSource>()!;
         var pause = level.Runtime.FindObjectOfType<PausePanel>()!;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using GlyphQuarry.Sound;
 
 namespace Quarry.Game.Tests.Sound;
 

@@ -1,7 +1,15 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Player.Stack;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Sound;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Hosting;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Sound;
 
@@ -20,16 +28,11 @@ public sealed class SoundCuesTests : IDisposable
         _host.RunFrames(3);
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     private bool Playing(string clip) => _device.Voices.Any(v => v.Clip.name == clip);
 
-    private GameController Controller => GameManager.instance!.GetActiveController()!;
+    private GameController Controller => Level.Of(_runtime).Controller!;
 
     [Fact]
     public void Level_PlaysItsMusic_OnALoop()
@@ -144,7 +147,6 @@ public sealed class SoundCuesBurstTests
         else rock!.Digged();
         host.RunFrames(5);
         Assert.Single(device.Started, c => c.name == SoundCueNames.CRYSTAL_BURST);
-        SoundManager.instance = null;
     }
 
     private sealed class FakeDiggable : Quarry.Engine.Scenes.Behaviour, IDiggible

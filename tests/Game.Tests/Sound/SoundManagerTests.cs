@@ -1,9 +1,11 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Sound;
 using Quarry.Engine;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Scenes;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Sound;
 
@@ -19,11 +21,7 @@ public sealed class SoundManagerTests : IDisposable
         AudioSystem.Of(_runtime).Device = _device;
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     private void Load(Action<Runtime, Scene> build)
     {
@@ -112,7 +110,7 @@ public sealed class SoundManagerTests : IDisposable
             first = Manual(rt, scene, "First", new SoundAsset { name = "A", clip = Clip("a") });
             second = Manual(rt, scene, "Second", new SoundAsset { name = "B", clip = Clip("b") });
         });
-        Assert.Same(first, SoundManager.instance);
+        Assert.Same(first, Level.Of(_runtime).Sound);
         Assert.True(second == null);
         Assert.DoesNotContain(_runtime.Scenes.ActiveScene.Roots, r => r.Name == "Second");
     }
@@ -121,11 +119,11 @@ public sealed class SoundManagerTests : IDisposable
     public void SoundManager_NextScene_ItsOwnManagerTakesOver()
     {
         Load((rt, scene) => Manual(rt, scene, "First", new SoundAsset { name = "A", clip = Clip("a") }));
-        var first = SoundManager.instance;
+        var first = Level.Of(_runtime).Sound;
         _runtime.Scenes.LoadScene(0);
         _host.RunFrames(1);
-        Assert.NotNull(SoundManager.instance);
-        Assert.NotSame(first, SoundManager.instance);
+        Assert.NotNull(Level.Of(_runtime).Sound);
+        Assert.NotSame(first, Level.Of(_runtime).Sound);
     }
 
     [Theory]

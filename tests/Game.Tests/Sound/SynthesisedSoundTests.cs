@@ -1,3 +1,6 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.Settings;
+using GlyphQuarry.Sound;
 using Quarry.Engine.Audio;
 
 namespace Quarry.Game.Tests.Sound;

@@ -1,5 +1,6 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
 using Quarry.Game.Tests.GameFlow;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Statistics;
 
@@ -8,11 +9,7 @@ public sealed class StatisticsCountTests : IDisposable
 {
     private readonly LevelFlowFixture _f = new();
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        GameManager.instance = null;
-    }
+    public void Dispose() => _f.Dispose();
 
     private int Count(string key) => _f.Settings.GetInt(key);
 

@@ -1,7 +1,10 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Statistics;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Settings;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Statistics;
 
@@ -12,12 +15,7 @@ public sealed class StatisticsPlayTests : IDisposable
 
     public StatisticsPlayTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose()
-    {
-        GameManager.instance = null;
-        SoundManager.instance = null;
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string File => Path.Combine(_dir, StoredSettings.FileName);
 
@@ -52,7 +50,7 @@ public sealed class StatisticsPlayTests : IDisposable
         Assert.Equal(witness.Thrown, Get(stats, StatisticKeys.LETTERS_THROWN_AWAY));
         Assert.Equal(1, Get(stats, StatisticKeys.LEVELS_WON));
         Assert.Equal(1, Get(stats, StatisticKeys.WORDS_COMPLETED));
-        var best = GameManager.instance!.Statistics.BestTime("Level05")!.Value;
+        var best = Level.Of(runtime).Manager!.Statistics.BestTime("Level05")!.Value;
         Assert.InRange(best, 1f, result.GameSeconds);
         Assert.InRange(Get(stats, StatisticKeys.SECONDS_PLAYED), (int)best - 1, (int)result.GameSeconds + 1);
     }

@@ -1,10 +1,14 @@
-using Bot;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Mines;
+using GlyphQuarry.Tutorial;
+using GlyphQuarry.Words;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Input;
 using Quarry.Engine.Timing;
 using Quarry.Engine.UI;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Tutorial;
 
@@ -20,12 +24,7 @@ public sealed class TutorialMomentTests : IDisposable
 
     public TutorialMomentTests() => _host = new HeadlessHost(_runtime) { FrameTime = 1f / 60f };
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     /// <summary>What stood in the level when a panel opened, measured from the scene itself.</summary>
     private sealed record Opening(string Text, double PlaySeconds, float RockDistance, int LooseLetters, int OnRope, bool FingerDown, bool StartPanelUp, float Walked, int RocksDug, int BlanksFilled);
@@ -42,11 +41,11 @@ public sealed class TutorialMomentTests : IDisposable
         return list;
     }
 
-    private static GameController Level => GameManager.instance!.GetActiveController()!;
+    private GameController Running => Level.Of(_runtime).Controller!;
 
     private Opening Measure(double playSeconds)
     {
-        var player = Level.playerController!;
+        var player = Running.playerController!;
         var at = LevelSight.Flat(player.Transform.Position);
         float rock = float.PositiveInfinity;
         foreach (var mine in All<Mine>())
@@ -55,11 +54,11 @@ public sealed class TutorialMomentTests : IDisposable
         int loose = All<Letter>().Count(l => l.SceneObject.Layer == letterLayer);
         int onRope = player.GetRopeStack!.stackBones.Count(b => b.letter != null);
         var input = _runtime.Input;
-        var start = Level.uiController!.uiStart;
+        var start = Running.uiController!.uiStart;
         float walked = _start is { } s ? Vector2.Distance(at, LevelSight.Flat(s)) : 0f;
         int standing = All<Mine>().Count(m => !m.isDigged);
         return new Opening(Tutorial.videoInfoTXT!.text, playSeconds, rock, loose, onRope, input.PointerHeld || input.PointerPressed, start != null && start.ActiveInHierarchy,
-            walked, _rocks - standing, _blanks - Level.word!.blankLetters.Count);
+            walked, _rocks - standing, _blanks - Running.word!.blankLetters.Count);
     }
 
     /// <summary>
@@ -96,22 +95,22 @@ public sealed class TutorialMomentTests : IDisposable
         var openings = new List<Opening>();
         bool shown = false;
         double? startedAt = null;
-        for (int frame = 0; frame < 60 * 90 && BotReferee.Judge() is null; frame++)
+        for (int frame = 0; frame < 60 * 90 && BotReferee.Judge(_runtime) is null; frame++)
         {
             _host.RunFrames(1);
-            if (startedAt is null && Level.GetCurrentState() == GameStates.Playing)
+            if (startedAt is null && Running.GetCurrentState() == GameStates.Playing)
             {
                 startedAt = _runtime.Time.Time;
-                _start = Level.playerController!.Transform.Position;
+                _start = Running.playerController!.Transform.Position;
                 _rocks = All<Mine>().Count;
-                _blanks = Level.word!.blankLetters.Count;
+                _blanks = Running.word!.blankLetters.Count;
             }
             bool now = Tutorial.IsPanelShown;
             if (now && !shown) openings.Add(Measure(_runtime.Time.Time - (startedAt ?? _runtime.Time.Time)));
-            if (now) Assert.False(Level.uiController!.uiStart!.ActiveInHierarchy, $"{scene}: a tutorial panel over the start panel");
+            if (now) Assert.False(Running.uiController!.uiStart!.ActiveInHierarchy, $"{scene}: a tutorial panel over the start panel");
             shown = now;
         }
-        Assert.Equal(BotOutcome.Won, BotReferee.Judge());
+        Assert.Equal(BotOutcome.Won, BotReferee.Judge(_runtime));
         return openings;
     }
 
@@ -233,8 +232,8 @@ public sealed class TutorialMomentTests : IDisposable
     {
         var finger = Load("Level03");
         _host.RunSeconds(5f);
-        Assert.Equal(GameStates.PrePlay, Level.GetCurrentState());
-        Assert.True(Level.uiController!.uiStart!.ActiveInHierarchy);
+        Assert.Equal(GameStates.PrePlay, Running.GetCurrentState());
+        Assert.True(Running.uiController!.uiStart!.ActiveInHierarchy);
         Assert.False(Tutorial.IsPanelShown);
 
         var tap = new Vector2(270f, 430f);
@@ -242,8 +241,8 @@ public sealed class TutorialMomentTests : IDisposable
         _host.RunFrames(1);
         finger.Script = f => (tap, false);
         _host.RunFrames(1);
-        Assert.Equal(GameStates.Playing, Level.GetCurrentState());
-        Assert.False(Level.uiController.uiStart.ActiveInHierarchy);
+        Assert.Equal(GameStates.Playing, Running.GetCurrentState());
+        Assert.False(Running.uiController.uiStart.ActiveInHierarchy);
         _host.RunSeconds(0.9f);
         Assert.False(Tutorial.IsPanelShown);
         _host.RunSeconds(0.2f);

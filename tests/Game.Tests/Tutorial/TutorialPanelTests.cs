@@ -1,3 +1,7 @@
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Player.Jackhammer;
+using GlyphQuarry.Tutorial;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Diagnostics;
@@ -6,7 +10,6 @@ using Quarry.Engine.Input;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
-using Tarvel;
 
 namespace Quarry.Game.Tests.Tutorial;
 
@@ -25,12 +28,7 @@ public sealed class TutorialTests : IDisposable, IInputSource
         _host.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        GameManager.instance = null;
-        SoundManager.instance = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     void IInputSource.Poll(InputState state, Quarry.Engine.Timing.GameTime time)
     {
@@ -56,9 +54,9 @@ public sealed class TutorialTests : IDisposable, IInputSource
         return t;
     }
 
-    private Digger Digger => GameManager.instance!.GetActiveController()!.playerController!.GetDigger!;
+    private Digger Digger => Level.Of(_runtime).Player!.GetDigger!;
 
-    private SceneObject LevelPanel => GameManager.instance!.GetActiveController()!.uiController!.uiLevel!;
+    private SceneObject LevelPanel => Level.Of(_runtime).Controller!.uiController!.uiLevel!;
 
     private void Seconds(float s) => _host.RunSeconds(s);
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Validation;
 
 /// <summary>A copy of the shipped content folder in a temporary folder, to break one thing in and validate.</summary>
 internal sealed class BrokenContent : IDisposable

@@ -1,8 +1,11 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Validation;
+using GlyphQuarry.Words;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Settings;
-using Tarvel;
 using static BrokenContent;
 
 /// <summary>
@@ -93,10 +96,10 @@ public class BrokenContentTableTests
         var host = new HeadlessHost(runtime);
         runtime.Scenes.LoadScene(0);
         host.RunFrames(1);
-        GameManager.instance!.PlayCurrentLevel();
+        Level.Of(runtime).Manager!.PlayCurrentLevel();
         host.RunFrames(60);
         Assert.Equal(plays, runtime.Scenes.ActiveScene.Name);
-        Assert.NotNull(GameManager.instance!.GetActiveController());
+        Assert.NotNull(Level.Of(runtime).Controller);
         Assert.DoesNotContain(runtime.Log.Captured, l => l.Level == LogLevel.Error);
         if (plays != $"Level{storedLevel:00}")
             Assert.Contains(runtime.Log.Captured, l => l.Level == LogLevel.Warning && l.Message.Contains("is passed over"));

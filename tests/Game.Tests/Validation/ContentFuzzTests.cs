@@ -1,8 +1,10 @@
-using Bot;
-using Quarry.Engine.Content;
-using Quarry.Engine.Scenes;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Bot;
+using GlyphQuarry.Validation;
+using Quarry.Engine.Content;
+using Quarry.Engine.Scenes;
 
 /// <summary>
 /// Every field of every shipped scene and resource file, set in turn to null, a name, a negative number, an empty

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Boot;
+using GlyphQuarry.Validation;
 using static BrokenContent;
 
 public class ContentValidatorTests

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using GlyphQuarry.Boot;
 
 /// <summary>
 /// Content that would leave the player nowhere to go: a word catalogue with no word a random level can draw

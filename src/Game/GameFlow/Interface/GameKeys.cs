@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
 
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// The keys and buttons a desktop player expects, read from the input state's named keys: Escape or P (a
 /// gamepad's Start) pause and resume, or back out of the settings panel; R starts the level again; Enter or Space
@@ -15,8 +17,8 @@ public class GameKeys : Behaviour, ILateUpdate
     public const string ENTER = "Enter";
     public const string SPACE = "Space";
 
-    /// <summary>The keys as the settings panel lists them.</summary>
-    public const string HINTS = "Keys:  Esc or P  pause,  R  start again\nEnter or Space  press the panel's button\nGamepad:  Start  pause,  A  press";
+    /// <summary>The keys as the settings panel lists them (from <see cref="KeyBindings"/>).</summary>
+    public static readonly string HINTS = KeyBindings.Hint;
 
     /// <summary>The level's pause panel; none on the splash screen.</summary>
     public PausePanel? pausePanel;
@@ -42,11 +44,11 @@ public class GameKeys : Behaviour, ILateUpdate
     }
 
     /// <summary>A level showing "Tap to start" starts as at the first tap.</summary>
-    private static void StartWaitingLevel()
+    private void StartWaitingLevel()
     {
-        var level = Tarvel.GameManager.instance?.GetActiveController();
+        var level = Level.Of(Runtime).Controller;
         var ui = level != null ? level.uiController : null;
-        if (level == null || ui == null || level.GetCurrentState() != Tarvel.GameStates.PrePlay) return;
+        if (level == null || ui == null || level.GetCurrentState() != GameStates.PrePlay) return;
         if (ui.startUIActive && ui.uiStart != null && ui.uiStart.ActiveSelf) level.LevelStarted();
     }
 

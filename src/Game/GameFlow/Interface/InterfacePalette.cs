@@ -1,3 +1,5 @@
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>The colours of the level interface: warm cards, a deep ink for type, fresh accents.</summary>
 public static class InterfacePalette
 {

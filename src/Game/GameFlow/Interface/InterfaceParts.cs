@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
 
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// Small builders for interface templates made in code (splash, settings, tutorial): nodes on the parent's
 /// layer, elements pinned to an anchor, filled shapes and labels.

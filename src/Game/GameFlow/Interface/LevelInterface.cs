@@ -1,7 +1,9 @@
-using static InterfaceParts;
+using GlyphQuarry.Cameras;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
-using Tarvel;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.GameFlow.Interface;
 
 /// <summary>
 /// Builds the level interface template "UI/LevelCanvas": a canvas laid out on the 1080 × 1920 reference with the
@@ -35,7 +37,7 @@ public static class LevelInterface
     public static SceneObject Build(Runtime runtime)
     {
         var root = runtime.CreateTemplate("Canvas");
-        root.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        root.Layer = Math.Max(0, runtime.Layers.NameToLayer(Constants.Layers.UI));
         var canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = 10;
         var controller = root.AddComponent<UIController>();

@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
 
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// Marks the main button of a panel (Next level, Try again, Play, Next, Resume, Done): the one Enter, Space or a
 /// gamepad's A press while the panel shows. Sits on the button's own object.

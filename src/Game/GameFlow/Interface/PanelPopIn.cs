@@ -1,5 +1,7 @@
 using Quarry.Engine.Tweening;
 
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// Pops an end-of-level card in when its panel is shown. The game's time is stopped by then, so the pop runs on
 /// real time.

@@ -1,5 +1,7 @@
 using Quarry.Engine.Tweening;
 
+namespace GlyphQuarry.GameFlow.Interface;
+
 /// <summary>
 /// Gently swells and shrinks an interface element while it is shown, to draw the eye to it. Runs on real time, so it
 /// keeps going while the game is paused.

@@ -1,5 +1,7 @@
 using Quarry.Engine.UI;
-using static InterfaceParts;
+using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
+
+namespace GlyphQuarry.GameFlow.Interface;
 
 /// <summary>
 /// Builds the pause panel into a level interface: a card over a dimmed view with Resume, Start again, Settings, the

@@ -1,5 +1,7 @@
+using GlyphQuarry.Settings;
 using Quarry.Engine.UI;
-using Tarvel;
+
+namespace GlyphQuarry.GameFlow.Interface;
 
 /// <summary>
 /// The pause panel of a level: stops the level's game time while it shows (through the level controller, so the
@@ -25,7 +27,7 @@ public class PausePanel : Behaviour
 
     public bool IsOpen => _isOpen;
 
-    private static GameController? Level => GameManager.instance?.GetActiveController();
+    private GameController? Running => Level.Of(Runtime).Controller;
 
     protected override void OnStart()
     {
@@ -45,7 +47,7 @@ public class PausePanel : Behaviour
     /// <summary>Pauses a level in play and shows the panel; anything else is left as it is.</summary>
     public void Pause()
     {
-        var level = Level;
+        var level = Running;
         if (_isOpen || level == null || !level.IsGamePlayable()) return;
         level.PauseGame();
         _isOpen = true;
@@ -58,7 +60,7 @@ public class PausePanel : Behaviour
         if (!_isOpen) return;
         _isOpen = false;
         if (panel != null) panel.SetActive(false);
-        var level = Level;
+        var level = Running;
         if (level != null && level.GetCurrentState() == GameStates.Paused) level.ResumeGame();
     }
 
@@ -76,7 +78,7 @@ public class PausePanel : Behaviour
     {
         if (AccessibilityOnTop) return;
         if (_settings != null) _settings.Restart();
-        else GameManager.instance?.RestartLevel();
+        else Level.Of(Runtime).Manager?.RestartLevel();
     }
 
     public void OpenSettings()
@@ -88,7 +90,7 @@ public class PausePanel : Behaviour
     public void PlayDaily()
     {
         Runtime.Time.TimeScale = 1f;
-        GameManager.instance?.PlayDaily();
+        Level.Of(Runtime).Manager?.PlayDaily();
     }
 
     /// <summary>Back to the splash screen, which leads on to the player's level; its loading runs on game time.</summary>

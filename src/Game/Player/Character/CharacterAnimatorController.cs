@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player.Character;
 
 /// <summary>
 /// The character's animator set-up. States: "Idle" (breathing) and "Running" (idle blended into a run by the

@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Player.Character;
+
 /// <summary>What a character model looks like: its build (lengths in world units) and its colours.</summary>
 public sealed class CharacterLook
 {

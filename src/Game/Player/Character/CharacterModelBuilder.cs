@@ -1,5 +1,7 @@
+using GlyphQuarry.GameFlow;
 using Quarry.Engine.Rendering;
-using Tarvel;
+
+namespace GlyphQuarry.Player.Character;
 
 /// <summary>
 /// Builds a character model template from a <see cref="CharacterLook"/>: a bone hierarchy named as the animator

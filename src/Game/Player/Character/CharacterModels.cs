@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Player.Character;
+
 /// <summary>
 /// The character models the player can wear, registered as object templates under "Characters/…".
 /// Each is built by <see cref="CharacterModelBuilder"/> with the bones of

@@ -1,4 +1,6 @@
-using Tarvel;
+using GlyphQuarry.GameFlow;
+
+namespace GlyphQuarry.Player.Character;
 
 /// <summary>
 /// The physics of a character model. While the model is animated, <see cref="body"/> (the rigid body on the model's

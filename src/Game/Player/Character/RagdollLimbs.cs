@@ -1,3 +1,4 @@
+namespace GlyphQuarry.Player.Character;
 
 /// <summary>
 /// The limbs of a character's ragdoll: which bone each is, what it hangs from, its share of the mass, its collider

@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Player.Models;
+
 /// <summary>
 /// Builds the guide arrow template "Player/Arrow": a flat arrow floating above the player's head, pointing along
 /// +z from the pivot, so turning the object about the vertical turns the arrow. Child 0 is the visible arrow.

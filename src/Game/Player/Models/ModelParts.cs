@@ -1,5 +1,7 @@
 using Quarry.Engine.Rendering;
 
+namespace GlyphQuarry.Player.Models;
+
 /// <summary>Collects tinted, placed shapes and bakes them into one mesh for one renderer.</summary>
 internal sealed class ModelParts
 {

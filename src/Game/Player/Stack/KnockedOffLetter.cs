@@ -1,5 +1,9 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Sound;
+using GlyphQuarry.Words;
 using Quarry.Engine.Tweening;
-using Tarvel;
+
+namespace GlyphQuarry.Player.Stack;
 
 /// <summary>
 /// A letter an obstacle has knocked off the rope, seen leaving: it flies off outward from the miner, tumbling, and
@@ -65,7 +69,7 @@ public class KnockedOffLetter : Behaviour, IUpdate
     private void Burst(Vector3 at)
     {
         Transform.Position = at;
-        var gameController = GameManager.instance?.GetActiveController();
+        var gameController = Level.Of(Runtime).Controller;
         if (gameController != null && letter != null) StackItem.StoneBurst(gameController, letter);
         SoundCues.Of(Runtime)?.LetterKnockedOff();
         Runtime.Destroy(SceneObject);

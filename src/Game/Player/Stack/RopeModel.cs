@@ -1,4 +1,8 @@
+using GlyphQuarry.Player.Models;
+using GlyphQuarry.Settings;
 using Quarry.Engine.Rendering;
+
+namespace GlyphQuarry.Player.Stack;
 
 /// <summary>
 /// Builds the rope template "Player/Rope": a chain of bones trailing behind the character, one mesh segment per

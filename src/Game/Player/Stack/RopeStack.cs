@@ -1,3 +1,7 @@
+using GlyphQuarry.Words;
+
+namespace GlyphQuarry.Player.Stack;
+
 /// <summary>
 /// The rope of carried letters trailing behind the character. Each slot is one bone of the rope and holds at
 /// most one letter; slot 0 is the deepest bone of the chain, and slots fill from the lowest free index.

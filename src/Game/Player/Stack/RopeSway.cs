@@ -1,3 +1,5 @@
+namespace GlyphQuarry.Player.Stack;
+
 /// <summary>
 /// Lets the rope trail behind the character: when the character turns, the rope keeps its heading for a moment and
 /// swings after it, never more than <see cref="maxLag"/> degrees behind. It turns about the rope's own origin, where

@@ -1,6 +1,11 @@
+using GlyphQuarry.GameFlow;
+using GlyphQuarry.Hazards;
+using GlyphQuarry.Interfaces;
+using GlyphQuarry.Words;
 using Quarry.Engine.Feedback;
 using Quarry.Engine.Particles;
-using Tarvel;
+
+namespace GlyphQuarry.Player.Stack;
 
 /// <summary>
 /// A letter that hangs on the rope. It turns its face to the camera, however the rope swings, so the player can
@@ -28,7 +33,7 @@ public class StackItem : Behaviour, ICollidableWithObstacle, ILateUpdate
 
     private void TakeReferences()
     {
-        var controller = GameManager.instance?.GetActiveController();
+        var controller = Level.Of(Runtime).Controller;
         if (playerController == null && controller != null) playerController = controller.playerController;
         if (stack == null && playerController != null) stack = playerController.ropeStack;
         if (letter == null) letter = GetComponent<Letter>();
@@ -48,7 +53,7 @@ public class StackItem : Behaviour, ICollidableWithObstacle, ILateUpdate
     /// <summary>The letter is lost at once; the player sees it fly off and burst where it lands.</summary>
     private void DestroyObject()
     {
-        var gameController = GameManager.instance?.GetActiveController();
+        var gameController = Level.Of(Runtime).Controller;
         if (gameController != null)
         {
             var pool = gameController.GetComponent<LetterPool>();
@@ -63,24 +68,9 @@ public class StackItem : Behaviour, ICollidableWithObstacle, ILateUpdate
     internal static void StoneBurst(GameController gameController, Letter letter)
     {
         var particles = gameController.particleController;
-        var colors = gameController.mineColor;
         if (particles == null) return;
-        var p = particles.GetParticle(Constants.Particles.DECALSTONE);
-        if (p == null) return;
-        if (colors != null)
-        {
-            p.startColor = StartColor(colors, letter);
-            var t = p.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                var child = t.GetChild(i).SceneObject.GetComponent<ParticleEffect>();
-                if (child != null) child.startColor = StartColor(colors, letter);
-            }
-        }
-        particles.InstantiateParticle(letter.Transform.Position, p);
+        var colors = gameController.mineColor;
+        var range = colors != null ? new ColorRange(colors.GetColorMin(letter.mineMaterial), colors.GetColorMax(letter.mineMaterial)) : (ColorRange?)null;
+        particles.PlayInColours(Constants.Particles.DECALSTONE, letter.Transform.Position, range);
     }
-
-    /// <summary>Each particle draws its colour between the two colours of the letter's mine.</summary>
-    private static ColorRange StartColor(GetMineColor colors, Letter letter) =>
-        new(colors.GetColorMin(letter.mineMaterial), colors.GetColorMax(letter.mineMaterial));
 }

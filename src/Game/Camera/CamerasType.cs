@@ -1,7 +1,0 @@
-public enum CamerasType : byte
-{
-    FollowCam = 0,
-    DigCam = 1,
-    WordCam = 2,
-    FinisCam = 3,
-}

@@ -1,0 +1,3 @@
+namespace GlyphQuarry.Player.Jackhammer;
+
+public delegate void DiggerEvent(bool isAction);

@@ -1,7 +1,0 @@
-/// <summary>How hard a random word is; the catalogue is sorted into these by the length of the full word.</summary>
-public enum WordLevel : byte
-{
-    Easy = 0,
-    Medium = 1,
-    Hard = 2,
-}
