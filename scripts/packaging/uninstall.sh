@@ -4,7 +4,7 @@ set -euo pipefail
 prefix=${PREFIX:-$HOME/.local}
 share=${XDG_DATA_HOME:-$prefix/share}
 [ "$prefix" = "$HOME/.local" ] || share=$prefix/share
-rm -f "$prefix/bin/glyph-quarry" "$share/applications/glyph-quarry.desktop" "$share/icons/hicolor/256x256/apps/glyph-quarry.png"
+rm -f "$prefix/bin/glyph-quarry" "$share/applications/glyph-quarry.desktop" "$share/icons/hicolor/256x256/apps/glyph-quarry.png" "$share/metainfo/org.glyphquarry.game.metainfo.xml"
 rm -rf "$prefix/lib/glyph-quarry"
 command -v update-desktop-database > /dev/null && update-desktop-database -q "$share/applications" || true
 echo "Removed Glyph Quarry. Your progress is still in ${GLYPH_QUARRY_DATA:-${XDG_DATA_HOME:-$HOME/.local/share}/glyph-quarry}: delete that folder to forget it too."

@@ -62,7 +62,8 @@ public static class CommandLine
                              write the view anchors of level N into its scene file under src/Game/Content
                              (and, for a generated scene, into tools/levels/view_anchors.json for the generator)
           --version          print the game's version
-          --write-icon FILE  for packagers: write the game's icon as a PNG and exit
+          --write-icon FILE  for packagers: write the game's icon and exit (FILE.png, FILE.ico for Windows or
+                             FILE.icns for macOS)
           --help             show this text
         """;
 
@@ -85,8 +86,7 @@ public static class CommandLine
         }
         if (options.WriteIcon is string icon)
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            string? iconProblem = OutputCheck.WhyNotWritable(icon) ?? (Branding.GameIcon.WritePng(icon) ? null : "the PNG could not be written (the name must end in .png)");
+            string? iconProblem = OutputCheck.WhyNotWritable(icon) ?? WriteIcon(icon);
             if (iconProblem is not null)
             {
                 stderr.WriteLine($"glyph-quarry: --write-icon {icon}: {iconProblem}");
@@ -226,6 +226,21 @@ public static class CommandLine
     }
 
     /// <summary>Writes a level's view anchors into its scene file in the source content folder, recorded for the level tool when it generates that scene (authoring only).</summary>
+    /// <summary>Writes the icon file <paramref name="path"/> names; why not, when it cannot.</summary>
+    private static string? WriteIcon(string path)
+    {
+        if (Branding.IconFiles.For(path) is not byte[] file) return "the name must end in .png, .ico or .icns";
+        try
+        {
+            File.WriteAllBytes(path, file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be written ({e.Message})";
+        }
+    }
+
     /// <summary>The player's data folder; the system's own place moves the progress an earlier build left elsewhere.</summary>
     private static string PlayerDataFolder(string? fromCommandLine, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
     {
