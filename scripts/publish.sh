@@ -4,7 +4,8 @@
 # beside them. Every build carries a README for its system, the game's licence and the notices of the libraries it
 # ships. The Linux build adds a desktop entry, AppStream metainfo, the icon and install/uninstall scripts; the
 # Windows one is a windowed program with the game's icon; the macOS one is an app bundle.
-# Precompiled (ready to run): the splash shows about a third sooner than when the game compiles itself at start.
+# The Linux build is native (compiled ahead of time: one executable, no runtime beside it); the others are
+# precompiled (ready to run): the splash shows about a third sooner than when the game compiles itself at start.
 # Usage: scripts/publish.sh [RID...]   (default: all three)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -32,9 +33,11 @@ done
 # as their packages carry them.
 notices() { # rid
   cat scripts/packaging/THIRD-PARTY-NOTICES.txt
-  local pack="$packages/microsoft.netcore.app.runtime.$1/$runtime"
-  for part in "Jitter2 $jitter (Jitter2.dll)|$packages/jitter2/$jitter/LICENSE|$packages/jitter2/$jitter/THIRD-PARTY-NOTICES.txt" \
-              ".NET runtime $runtime (the runtime and class libraries the build carries)|$pack/LICENSE.TXT|$pack/THIRD-PARTY-NOTICES.TXT"; do
+  local pack="$packages/microsoft.netcore.app.runtime.$1/$runtime" more="$packages/microsoft.netcore.app.runtime.$1/$runtime/THIRD-PARTY-NOTICES.TXT"
+  # The native build carries the runtime compiled into it: the notices of the compiler's runtime package.
+  [ "$1" = linux-x64 ] && more="$packages/runtime.linux-x64.microsoft.dotnet.ilcompiler/$runtime/THIRD-PARTY-NOTICES.TXT"
+  for part in "Jitter2 $jitter (Jitter2.dll, or compiled into the native build)|$packages/jitter2/$jitter/LICENSE|$packages/jitter2/$jitter/THIRD-PARTY-NOTICES.txt" \
+              ".NET runtime $runtime (the runtime and class libraries the build carries)|$pack/LICENSE.TXT|$more"; do
     IFS='|' read -r title licence more <<< "$part"
     printf '\n\n%s\n%s\n\n' "$title" "$(printf '%s' "$title" | tr -c '\n' '-')"
     cat "$licence"
@@ -58,9 +61,10 @@ for rid in "${rids[@]}"; do
   app="$out/Glyph Quarry.app"
   [ "$rid" = osx-arm64 ] && game="$app/Contents/MacOS"
   echo "== $name"
-  extra=()
-  [ "$rid" = win-x64 ] && extra+=("-p:GameIconFile=$work/glyph-quarry.ico")
-  dotnet publish src/Desktop/Desktop.csproj -c Release -r "$rid" --self-contained true -p:DebugType=none -p:PublishReadyToRun=true "${extra[@]}" -o "$game" -v quiet -nologo
+  how=(-p:PublishReadyToRun=true)
+  [ "$rid" = linux-x64 ] && how=(-p:NativeBuild=true)
+  [ "$rid" = win-x64 ] && how+=("-p:GameIconFile=$work/glyph-quarry.ico")
+  dotnet publish src/Desktop/Desktop.csproj -c Release -r "$rid" --self-contained true -p:DebugType=none "${how[@]}" -o "$game" -v quiet -nologo
   case "$rid" in
     linux-x64)
       read -r glibc _ < <(python3 scripts/packaging/binaries.py glibc "$out")

@@ -37,8 +37,9 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
             .Where(t => t.TypeKind == TypeKind.Class && !IsGenericAnywhere(t) && DerivesFrom(t, component))
             .OrderBy(t => t.ToDisplayString(), System.StringComparer.Ordinal)
             .ToList();
-        if (types.Count == 0) return;
         var writer = new Writer(compilation, output, behaviour);
+        var lists = writer.AuthoredLists(AllTypes(compilation.Assembly.GlobalNamespace));
+        if (types.Count == 0 && lists.Count == 0) return;
         string space = Namespace(compilation.AssemblyName ?? "Assembly");
         var text = new StringBuilder();
         text.Append($$"""
@@ -56,6 +57,14 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
 
             """);
         for (int i = 0; i < types.Count; i++) text.Append(writer.Entry(types[i], i));
+        text.Append("""
+                    ];
+
+                    public override (global::System.Type, global::System.Func<global::System.Collections.IList>)[] Lists() =>
+                    [
+
+            """);
+        foreach (var list in lists) text.Append($"            (typeof({list}), static () => new {list}()),\n");
         text.Append("""
                     ];
 
@@ -137,6 +146,25 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
             }
             text.Append("                ").Append(Methods(type, index, named)).Append("),\n");
             return text.ToString();
+        }
+
+        /// <summary>
+        /// The list types of the authored fields of every class and struct here (the content loader fills those),
+        /// with the lists inside them: a list made from its type alone needs its constructor written out.
+        /// </summary>
+        public List<string> AuthoredLists(IEnumerable<INamedTypeSymbol> types)
+        {
+            var found = new SortedSet<string>(System.StringComparer.Ordinal);
+            void Add(ITypeSymbol t)
+            {
+                if (t is IArrayTypeSymbol a) { Add(a.ElementType); return; }
+                if (t is not INamedTypeSymbol { IsGenericType: true } n || !Nameable(n)) return;
+                if (n.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>" && found.Add(Name(n))) Add(n.TypeArguments[0]);
+            }
+            foreach (var type in types)
+                if (type.TypeKind is TypeKind.Class or TypeKind.Struct && !IsGenericAnywhere(type))
+                    foreach (var f in AuthoredFields(type)) Add(f.Type);
+            return found.ToList();
         }
 
         private string Create(INamedTypeSymbol type, int index, bool named)

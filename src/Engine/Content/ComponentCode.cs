@@ -6,12 +6,16 @@ namespace Quarry.Engine.Content;
 /// <summary>
 /// The code an assembly's components need from the engine, written when the assembly is compiled (by
 /// GlyphQuarry.CodeGeneration, which every assembly with components references): how to make each component,
-/// copy its authored fields and call its methods by name. Nothing of it is made while the game runs.
+/// copy its authored fields and call its methods by name, and how to make the lists that content fills. Nothing of
+/// it is made while the game runs.
 /// </summary>
 public abstract class ComponentCode
 {
     /// <summary>One entry for each component class the assembly declares.</summary>
     public abstract ComponentTypeCode[] Types();
+
+    /// <summary>A maker for each list type that the authored fields of the assembly's classes and structs hold.</summary>
+    public abstract (Type List, Func<System.Collections.IList> Create)[] Lists();
 }
 
 /// <summary>

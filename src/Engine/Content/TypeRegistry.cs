@@ -15,6 +15,7 @@ public sealed class TypeRegistry
     private readonly HashSet<Type> _assets = new();
     private readonly Dictionary<Type, ComponentTypeCode> _code = new();
     private readonly HashSet<Assembly> _codeRead = new();
+    private readonly Dictionary<Type, Func<System.Collections.IList>> _lists = new();
 
     /// <summary>Lets asset files make <paramref name="type"/>, which is no <see cref="DataAsset"/>.</summary>
     public void RegisterAsset(Type type) => _assets.Add(type);
@@ -36,6 +37,7 @@ public sealed class TypeRegistry
             if (_byName.TryGetValue(t.Name, out var existing) && existing != t) _byName[t.Name] = null;
             else _byName[t.Name] = t;
         }
+        ReadGenerated(assembly);
     }
 
     private void Add(string name, Type t) => _byName[name] = t;
@@ -70,12 +72,24 @@ public sealed class TypeRegistry
         return null;
     }
 
+    /// <summary>A new, empty list of <paramref name="listType"/>: made by generated code where an assembly holds a field of that type.</summary>
+    public System.Collections.IList CreateList(Type listType) =>
+        _lists.TryGetValue(listType, out var create) ? create() : (System.Collections.IList)Activator.CreateInstance(listType)!;
+
+    /// <summary>Takes in the generated code <paramref name="assembly"/> carries, once.</summary>
+    private void ReadGenerated(Assembly assembly)
+    {
+        if (!_codeRead.Add(assembly) || assembly.GetCustomAttribute<ComponentCodeAttribute>() is not { } generated) return;
+        var code = (ComponentCode)Activator.CreateInstance(generated.Code)!;
+        foreach (var entry in code.Types()) _code[entry.Type] = entry;
+        foreach (var (list, create) in code.Lists()) _lists[list] = create;
+    }
+
     /// <summary>A component type's code, from the table its own assembly carries (read once, on the first need).</summary>
     private ComponentTypeCode CodeOf(Type type)
     {
         if (_code.TryGetValue(type, out var code)) return code;
-        if (_codeRead.Add(type.Assembly) && type.Assembly.GetCustomAttribute<ComponentCodeAttribute>() is { } generated)
-            foreach (var entry in ((ComponentCode)Activator.CreateInstance(generated.Code)!).Types()) _code[entry.Type] = entry;
+        ReadGenerated(type.Assembly);
         return _code.TryGetValue(type, out code) ? code
             : throw new InvalidOperationException($"No generated code for the component type '{type}': its assembly {type.Assembly.GetName().Name} must reference GlyphQuarry.CodeGeneration.");
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Quarry.Engine.Replays;
 
@@ -33,7 +34,7 @@ public sealed class InputRecording
     {
         format = Magic, version = Version, seed = h.Seed, scene = h.StartScene, sceneName = h.SceneName,
         stored = new SortedDictionary<string, int>(h.Stored.ToDictionary()), game = h.GameVersion, processor = h.Processor,
-    });
+    }, RecordingJson.Default.HeaderJson);
 
     public static string FrameLine(in InputFrame f)
     {
@@ -56,7 +57,7 @@ public sealed class InputRecording
         string text = File.ReadAllText(path);
         var lines = text.Split('\n');
         HeaderJson? header = null;
-        try { header = JsonSerializer.Deserialize<HeaderJson>(lines[0].TrimEnd('\r')); }
+        try { header = JsonSerializer.Deserialize(lines[0].TrimEnd('\r'), RecordingJson.Default.HeaderJson); }
         catch (JsonException) { }
         if (header is null || header.format != Magic) throw new InvalidDataException($"{path}: line 1: not a {Magic} file");
         if (header.version is not (1 or 2 or Version)) throw new InvalidDataException($"{path}: line 1: version {header.version} is not supported (this game reads 1 to {Version})");
@@ -111,7 +112,7 @@ public sealed class InputRecording
         return true;
     }
 
-    private sealed class HeaderJson
+    internal sealed class HeaderJson
     {
         public string format { get; set; } = "";
         public int version { get; set; }
@@ -123,3 +124,7 @@ public sealed class InputRecording
         public string? processor { get; set; }
     }
 }
+
+/// <summary>The header's reader and writer, written when the engine is built (no serialisation code made at run time).</summary>
+[JsonSerializable(typeof(InputRecording.HeaderJson))]
+internal sealed partial class RecordingJson : JsonSerializerContext;
