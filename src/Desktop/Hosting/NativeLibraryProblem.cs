@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 namespace Quarry.Desktop.Hosting;
 
 /// <summary>
-/// What a native library that would not load needs, in one line: the loader's message is several lines of advice
-/// around the one fact a player or packager can act on (a missing library, a C library too old).
+/// What a native library that would not load needs, in one line: the loader's message is advice and a line for
+/// every file name it tried, around the one fact a player or packager can act on (a library the found file needs is
+/// missing, the system's C library is too old, the file is damaged).
 /// </summary>
 public static partial class NativeLibraryProblem
 {
@@ -12,27 +13,43 @@ public static partial class NativeLibraryProblem
     public static string Describe(string message)
     {
         string library = LibraryName().Match(message) is { Success: true } l ? l.Groups[1].Value : "a native library";
-        if (MissingVersion().Match(message) is { Success: true } v)
+        // Names tried where no such file is ("…/raylib.so: cannot open shared object file") say nothing: the
+        // first other line is about the file that was found.
+        string? fault = message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Skip(1).FirstOrDefault(line => !NameTried().IsMatch(line));
+        if (fault is null)
+            return message.StartsWith("Unable to load shared library", StringComparison.Ordinal)
+                ? $"cannot load {library}: no such library beside the game or on the system's library path"
+                : $"cannot load {library}: {message.Trim()}";
+        if (MissingVersion().Match(fault) is { Success: true } v)
         {
-            string version = v.Groups[2].Value, provider = Path.GetFileName(v.Groups[1].Value), needing = Path.GetFileName(v.Groups[3].Value.Trim());
+            string version = v.Groups[3].Value;
             string wanted = version.StartsWith("GLIBC_", StringComparison.Ordinal) ? $"glibc {version["GLIBC_".Length..]} or later" : version;
-            return $"cannot load {needing}: it needs {wanted}, which this system's {provider} does not have (the README names the oldest systems each build runs on)";
+            return $"cannot load {Path.GetFileName(v.Groups[1].Value)}: it needs {wanted}, which this system's {Path.GetFileName(v.Groups[2].Value)} does not have (the README names the oldest systems each build runs on)";
         }
-        if (MissingFile().Match(message) is { Success: true } f)
-            return $"cannot load {library}: it needs {Path.GetFileName(f.Groups[1].Value)}, which is not installed";
-        string first = message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .FirstOrDefault(line => !line.StartsWith("Unable to load", StringComparison.Ordinal)) ?? message.Trim();
-        return $"cannot load {library}: {first}";
+        if (MissingDependency().Match(fault) is { Success: true } d)
+            return $"cannot load {Path.GetFileName(d.Groups[1].Value)}: it needs {d.Groups[2].Value}, which is not installed";
+        if (FileAndReason().Match(fault) is { Success: true } f)
+            return $"cannot load {Path.GetFileName(f.Groups[1].Value)}: {f.Groups[2].Value}";
+        return $"cannot load {library}: {fault}";
     }
 
     [GeneratedRegex(@"(?:library|DLL) '([^']+)'")]
     private static partial Regex LibraryName();
 
-    // glibc's loader: "/lib/x86_64-linux-gnu/libc.so.6: version `GLIBC_2.35' not found (required by /…/libraylib.so)"
-    [GeneratedRegex(@"(\S+): version [`']([^']+)' not found \(required by ([^)]+)\)")]
+    // "/…/raylib.so: cannot open shared object file: No such file or directory"
+    [GeneratedRegex(@"^[^:]+: cannot open shared object file")]
+    private static partial Regex NameTried();
+
+    // glibc's loader: "/…/libraylib.so: /lib/x86_64-linux-gnu/libc.so.6: version `GLIBC_2.35' not found (required by /…/libraylib.so)"
+    [GeneratedRegex(@"^([^:]+): ([^:]+): version [`']([^']+)' not found")]
     private static partial Regex MissingVersion();
 
-    // "libGL.so.1: cannot open shared object file: No such file or directory"
-    [GeneratedRegex(@"([^\s:]+): cannot open shared object file")]
-    private static partial Regex MissingFile();
+    // "/…/libraylib.so: libGL.so.1: cannot open shared object file: No such file or directory"
+    [GeneratedRegex(@"^([^:]+): ([^:\s]+): cannot open shared object file")]
+    private static partial Regex MissingDependency();
+
+    // "/…/libraylib.so: file too short"
+    [GeneratedRegex(@"^([^:]+): (.+)$")]
+    private static partial Regex FileAndReason();
 }

@@ -94,11 +94,16 @@ public sealed class ReleaseHostingTests : IDisposable
         Assert.Contains("ran 2 frames", File.ReadAllText(Path.Combine(_root, GameLogFile.FileName)));
     }
 
+    private const string Advice = "Unable to load shared library 'raylib' or one of its dependencies. In order to help diagnose loading problems, consider using a tool like strace. If you're using glibc, consider setting the LD_DEBUG environment variable: \n";
+    private const string Tried = "/usr/share/dotnet/shared/Microsoft.NETCore.App/10.0.12/raylib.so: cannot open shared object file: No such file or directory\n/opt/gq/raylib.so: cannot open shared object file: No such file or directory\n";
+
     [Theory]
-    [InlineData("Unable to load shared library 'raylib' or one of its dependencies. In order to help diagnose loading problems, consider using a tool like strace. If you're using glibc, consider setting the LD_DEBUG environment variable: \n/opt/gq/libraylib.so: /lib/x86_64-linux-gnu/libc.so.6: version `GLIBC_2.35' not found (required by /opt/gq/libraylib.so)\n/opt/gq/raylib.so: cannot open shared object file: No such file or directory",
+    [InlineData(Advice + Tried + "/opt/gq/libraylib.so: /lib/x86_64-linux-gnu/libc.so.6: version `GLIBC_2.35' not found (required by /opt/gq/libraylib.so)\n/opt/gq/raylib: cannot open shared object file: No such file or directory",
         "cannot load libraylib.so: it needs glibc 2.35 or later, which this system's libc.so.6 does not have (the README names the oldest systems each build runs on)")]
-    [InlineData("Unable to load shared library 'raylib' or one of its dependencies. In order to help diagnose loading problems, consider using a tool like strace.\nlibGL.so.1: cannot open shared object file: No such file or directory",
-        "cannot load raylib: it needs libGL.so.1, which is not installed")]
+    [InlineData(Advice + Tried + "/opt/gq/libraylib.so: libGL.so.1: cannot open shared object file: No such file or directory\n/opt/gq/raylib: cannot open shared object file: No such file or directory",
+        "cannot load libraylib.so: it needs libGL.so.1, which is not installed")]
+    [InlineData(Advice + Tried + "/opt/gq/libraylib.so: file too short\n", "cannot load libraylib.so: file too short")]
+    [InlineData(Advice + Tried, "cannot load raylib: no such library beside the game or on the system's library path")]
     [InlineData("Unable to load DLL 'raylib' or one of its dependencies: The specified module could not be found. (0x8007007E)",
         "cannot load raylib: Unable to load DLL 'raylib' or one of its dependencies: The specified module could not be found. (0x8007007E)")]
     public void NativeLibrary_ThatWillNotLoad_IsOneLine_NamingWhatItNeeds(string message, string expected) =>
