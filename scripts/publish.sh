@@ -91,6 +91,13 @@ for rid in "${rids[@]}"; do
       printf 'APPL????' > "$app/Contents/PkgInfo"
       papers "$rid" "$out" "$macos"
       cp "$out/LICENSE.txt" "$out/THIRD-PARTY-NOTICES.txt" "$app/Contents/Resources/"
+      # Sealed as a whole with an ad hoc signature where a tool for it is at hand (codesign on macOS, rcodesign
+      # elsewhere). Linux distributions ship neither: made here, the bundle carries only the signatures of its
+      # programs and libraries (the executable's ad hoc one, the runtime's own, raylib's from its linker).
+      if command -v codesign > /dev/null; then codesign --force --deep --sign - "$app"
+      elif command -v rcodesign > /dev/null; then rcodesign sign "$app"
+      else echo "   (no codesign or rcodesign here: the bundle is not sealed; each program and library in it is signed)"
+      fi
       tar -C dist -czf "$out.tar.gz" "$name"
       ;;
   esac
