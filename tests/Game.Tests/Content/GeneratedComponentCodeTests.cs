@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Quarry.Engine;
 using Quarry.Engine.Content;
 using Quarry.Engine.Scenes;
@@ -43,10 +44,9 @@ public sealed class GeneratedComponentCodeTests
         var faults = new List<string>();
         foreach (var type in types)
         {
-            Component original, copy;
-            // A few components reach for their runtime as they are made: those are made only on an object.
-            try { (original, copy) = (runtime.Content.Types.Create(type), runtime.Content.Types.Create(type)); }
-            catch (NullReferenceException) { continue; }
+            // Made without running their constructors: some reach for their runtime or register themselves.
+            var original = (Component)RuntimeHelpers.GetUninitializedObject(type);
+            var copy = (Component)RuntimeHelpers.GetUninitializedObject(type);
             var authored = SerializedFields.Of(type);
             int seed = 0;
             foreach (var f in authored)
