@@ -62,7 +62,13 @@ for rid in "${rids[@]}"; do
   [ "$rid" = osx-arm64 ] && game="$app/Contents/MacOS"
   echo "== $name"
   how=(-p:PublishReadyToRun=true)
-  [ "$rid" = linux-x64 ] && how=(-p:NativeBuild=true)
+  # Linked against Debian 11's C library: the game itself then runs from glibc 2.31 on (the window library sets
+  # its own floor).
+  if [ "$rid" = linux-x64 ]; then
+    how=(-p:NativeBuild=true)
+    sysroot=$(bash scripts/packaging/sysroot.sh)
+    [ -n "$sysroot" ] && how+=("-p:SysRoot=$sysroot")
+  fi
   [ "$rid" = win-x64 ] && how+=("-p:GameIconFile=$work/glyph-quarry.ico")
   dotnet publish src/Desktop/Desktop.csproj -c Release -r "$rid" --self-contained true -p:DebugType=none "${how[@]}" -o "$game" -v quiet -nologo
   case "$rid" in

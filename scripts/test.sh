@@ -109,6 +109,8 @@ released="$(pwd)/dist/glyph-quarry-$version-linux-x64"
 [ -z "$(find "$released" -maxdepth 1 \( -name '*.dll' -o -name 'libcoreclr.so' -o -name '*.runtimeconfig.json' \))" ] || { echo "the released Linux build is not native"; exit 1; }
 read -r glibc needer < <(python3 scripts/packaging/binaries.py glibc "$released")
 grep -q "glibc $glibc or later" README.md || { echo "README.md does not say the Linux build needs glibc $glibc (as $needer does)"; exit 1; }
+read -r own _ < <(python3 scripts/packaging/binaries.py glibc "$released/GlyphQuarry")
+grep -q "asks for glibc $own or later" README.md || { echo "README.md does not say the game itself needs glibc $own"; exit 1; }
 desktop-file-validate "$released/glyph-quarry.desktop"
 appstreamcli validate --no-net "$released/org.glyphquarry.game.metainfo.xml"
 [ "$("$released/GlyphQuarry" --version)" = "glyph-quarry $version" ] || { echo "the released build does not tell its version $version"; exit 1; }

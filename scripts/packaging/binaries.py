@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Reads what the shipped binaries ask of the system, from their own headers (no tool of the target system needed).
 
-  binaries.py glibc DIR        the newest glibc symbol version any ELF file under DIR needs (e.g. 2.35)
+  binaries.py glibc DIR|FILE   the newest glibc symbol version any ELF file under DIR (or FILE) needs (e.g. 2.35)
   binaries.py macos DIR        the newest macOS any Mach-O file under DIR is built for (LC_BUILD_VERSION minos)
   binaries.py windows DIR      the newest Windows version any PE file under DIR asks for (its subsystem version)
   binaries.py pe FILE          a Windows executable's subsystem (2 windowed, 3 console) and whether it has an icon
@@ -14,6 +14,9 @@ import sys
 
 
 def files(folder):
+    if os.path.isfile(folder):
+        yield folder
+        return
     for root, _, names in os.walk(folder):
         for name in sorted(names):
             path = os.path.join(root, name)
@@ -39,7 +42,7 @@ def glibc(folder):
         out = subprocess.run(["objdump", "-T", path], capture_output=True, text=True).stdout
         for version in set(re.findall(r"\bGLIBC_([0-9.]+)\b", out)):
             if version_key(version) > version_key(newest):
-                newest, by = version, os.path.relpath(path, folder)
+                newest, by = version, os.path.basename(path) if path == folder else os.path.relpath(path, folder)
     return newest, by
 
 

@@ -23,9 +23,9 @@ public static partial class NativeLibraryProblem
                 : $"cannot load {library}: {message.Trim()}";
         if (MissingVersion().Match(fault) is { Success: true } v)
         {
-            string version = v.Groups[3].Value;
+            string version = v.Groups[2].Value;
             string wanted = version.StartsWith("GLIBC_", StringComparison.Ordinal) ? $"glibc {version["GLIBC_".Length..]} or later" : version;
-            return $"cannot load {Path.GetFileName(v.Groups[1].Value)}: it needs {wanted}, which this system's {Path.GetFileName(v.Groups[2].Value)} does not have (the README names the oldest systems each build runs on)";
+            return $"cannot load {Path.GetFileName(v.Groups[3].Value.Trim())}: it needs {wanted}, which this system's {Path.GetFileName(v.Groups[1].Value)} does not have (the README names the oldest systems each build runs on)";
         }
         if (MissingDependency().Match(fault) is { Success: true } d)
             return $"cannot load {Path.GetFileName(d.Groups[1].Value)}: it needs {d.Groups[2].Value}, which is not installed";
@@ -41,8 +41,8 @@ public static partial class NativeLibraryProblem
     [GeneratedRegex(@"^[^:]+: cannot open shared object file")]
     private static partial Regex NameTried();
 
-    // glibc's loader: "/…/libraylib.so: /lib/x86_64-linux-gnu/libc.so.6: version `GLIBC_2.35' not found (required by /…/libraylib.so)"
-    [GeneratedRegex(@"^([^:]+): ([^:]+): version [`']([^']+)' not found")]
+    // glibc's loader: "/lib/x86_64-linux-gnu/libm.so.6: version `GLIBC_2.35' not found (required by /…/libraylib.so)"
+    [GeneratedRegex(@"([^:\s]+): version [`']([^']+)' not found \(required by ([^)]+)\)")]
     private static partial Regex MissingVersion();
 
     // "/…/libraylib.so: libGL.so.1: cannot open shared object file: No such file or directory"

@@ -98,8 +98,9 @@ public sealed class ReleaseHostingTests : IDisposable
     private const string Tried = "/usr/share/dotnet/shared/Microsoft.NETCore.App/10.0.12/raylib.so: cannot open shared object file: No such file or directory\n/opt/gq/raylib.so: cannot open shared object file: No such file or directory\n";
 
     [Theory]
-    [InlineData(Advice + Tried + "/opt/gq/libraylib.so: /lib/x86_64-linux-gnu/libc.so.6: version `GLIBC_2.35' not found (required by /opt/gq/libraylib.so)\n/opt/gq/raylib: cannot open shared object file: No such file or directory",
-        "cannot load libraylib.so: it needs glibc 2.35 or later, which this system's libc.so.6 does not have (the README names the oldest systems each build runs on)")]
+    // As Debian 11 says it of the window library.
+    [InlineData(Advice + Tried + "/lib/x86_64-linux-gnu/libm.so.6: version `GLIBC_2.35' not found (required by /opt/gq/libraylib.so)\nlibraylib.so: cannot open shared object file: No such file or directory",
+        "cannot load libraylib.so: it needs glibc 2.35 or later, which this system's libm.so.6 does not have (the README names the oldest systems each build runs on)")]
     [InlineData(Advice + Tried + "/opt/gq/libraylib.so: libGL.so.1: cannot open shared object file: No such file or directory\n/opt/gq/raylib: cannot open shared object file: No such file or directory",
         "cannot load libraylib.so: it needs libGL.so.1, which is not installed")]
     [InlineData(Advice + Tried + "/opt/gq/libraylib.so: file too short\n", "cannot load libraylib.so: file too short")]
