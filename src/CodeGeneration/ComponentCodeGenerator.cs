@@ -172,7 +172,7 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
             if (type.IsAbstract) return "null";
             var ctor = type.InstanceConstructors.FirstOrDefault(c => c.Parameters.Length == 0);
             if (ctor is null) return "null";
-            if (named && Reachable(ctor)) return $"static () => new {Name(type)}()";
+            if (named && Visible(ctor)) return $"static () => new {Name(type)}()";
             Accessors.Append($"""
                         [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]
                         {Returning(type, named)}private static extern {(named ? Name(type) : "object")} New{index}();
@@ -189,7 +189,7 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
                 return "";
             }
             string source, target;
-            if (named && Reachable(field))
+            if (named && Visible(field))
             {
                 source = $"from.{Escaped(field.Name)}";
                 target = $"to.{Escaped(field.Name)}";
@@ -232,7 +232,7 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
             foreach (var m in methods)
             {
                 string call;
-                if (named && Reachable(m) && Nameable(m.ReturnType)) call = $"({cast}b).{Escaped(m.Name)}()";
+                if (named && Visible(m) && Nameable(m.ReturnType)) call = $"({cast}b).{Escaped(m.Name)}()";
                 else
                 {
                     string accessor = $"Call{index}_{m.Name}";
@@ -307,12 +307,10 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
             _ => false,
         };
 
-        /// <summary>Whether a member is reachable from the generated class, given its type is.</summary>
-        private bool Reachable(ISymbol member) => Visible(member);
-
         private static string Name(ITypeSymbol t) => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
 
-        private static string Escaped(string name) => SyntaxFacts.IsKeyword(name) ? "@" + name : name;
+        private static string Escaped(string name) =>
+            Microsoft.CodeAnalysis.CSharp.SyntaxFacts.GetKeywordKind(name) != Microsoft.CodeAnalysis.CSharp.SyntaxKind.None ? "@" + name : name;
 
         /// <summary>The type's run-time name (Outer+Inner, with its assembly), for what code cannot name.</summary>
         private static string RuntimeName(ITypeSymbol t)
@@ -329,21 +327,4 @@ public sealed class ComponentCodeGenerator : IIncrementalGenerator
         private static string Parameter(INamedTypeSymbol type, bool named) =>
             named ? Name(type) : $"[global::System.Runtime.CompilerServices.UnsafeAccessorType(\"{RuntimeName(type)}\")] object";
     }
-}
-
-/// <summary>Keyword check without the C# workspace assemblies.</summary>
-internal static class SyntaxFacts
-{
-    private static readonly HashSet<string> Keywords = new(System.StringComparer.Ordinal)
-    {
-        "abstract", "as", "base", "bool", "break", "byte", "case", "catch", "char", "checked", "class", "const", "continue",
-        "decimal", "default", "delegate", "do", "double", "else", "enum", "event", "explicit", "extern", "false", "finally",
-        "fixed", "float", "for", "foreach", "goto", "if", "implicit", "in", "int", "interface", "internal", "is", "lock",
-        "long", "namespace", "new", "null", "object", "operator", "out", "override", "params", "private", "protected",
-        "public", "readonly", "ref", "return", "sbyte", "sealed", "short", "sizeof", "stackalloc", "static", "string",
-        "struct", "switch", "this", "throw", "true", "try", "typeof", "uint", "ulong", "unchecked", "unsafe", "ushort",
-        "using", "virtual", "void", "volatile", "while",
-    };
-
-    public static bool IsKeyword(string name) => Keywords.Contains(name);
 }
