@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test: installs what the window tests need (Xvfb, Mesa), restores, builds and tests under a virtual
 # display; then checks the shipped content and lets the bot play every authored level from the splash screen (checking
-# the level pill and the stored progress as it goes) and a hundred random ones.
+# the level pill and the stored progress as it goes) and a hundred random ones; last it publishes the three builds
+# and checks them as their systems' players and packagers would.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -111,18 +112,60 @@ status=$?
 set -e
 [ "$status" = 2 ] && [ "$(wc -l < "$scratch/mistyped.txt")" = 1 ] && grep -q "mistyped" "$scratch/mistyped.txt" || { echo "a mistyped quarry code was not refused with one line and exit 2:"; cat "$scratch/mistyped.txt"; exit 1; }
 
-echo "== the released Linux build: published self-contained, played headless, in a window, installed and removed"
-bash scripts/publish.sh linux-x64
+echo "== the released builds: every archive with its papers and its checksum, the Windows program windowed with its icon, the macOS bundle as macOS expects it"
+bash scripts/publish.sh
 version=$(dotnet msbuild src/Desktop/Desktop.csproj -getProperty:Version)
+(cd dist && sha256sum --quiet -c SHA256SUMS) || { echo "an archive does not match dist/SHA256SUMS"; exit 1; }
+for rid in linux-x64 win-x64 osx-arm64; do
+  archive=$(ls "dist/glyph-quarry-$version-$rid".*)
+  listing=$( [ "${archive##*.}" = zip ] && unzip -Z1 "$archive" || tar -tzf "$archive")
+  for paper in README.txt LICENSE.txt THIRD-PARTY-NOTICES.txt; do
+    grep -qx "glyph-quarry-$version-$rid/$paper" <<< "$listing" || { echo "$archive holds no $paper"; exit 1; }
+  done
+  notices="dist/glyph-quarry-$version-$rid/THIRD-PARTY-NOTICES.txt"
+  for library in "raylib 5.5" "Raylib-cs" "Jitter2" ".NET runtime" "Permission is hereby granted" "This notice may not be removed"; do
+    grep -q "$library" "$notices" || { echo "$notices does not carry the notice of $library"; exit 1; }
+  done
+  grep -q "MIT License" "dist/glyph-quarry-$version-$rid/LICENSE.txt" || { echo "the $rid build's LICENSE.txt is not the game's licence"; exit 1; }
+  # What players never need stays out: API documentation, the runtime's debugger and dump files, unused collectors.
+  if grep -E '\.xml$|(^|/)(lib)?(createdump|mscordbi|mscordaccore|clrgc|clrgcexp)(\.exe|\.dll|\.so|\.dylib)?$' <<< "$listing" | grep -v 'metainfo\.xml$'; then echo "$archive ships files players never need"; exit 1; fi
+done
+read -r _ subsystem _ icon < <(python3 scripts/packaging/binaries.py pe "dist/glyph-quarry-$version-win-x64/GlyphQuarry.exe")
+[ "$subsystem" = 2 ] || { echo "GlyphQuarry.exe is a console program (subsystem $subsystem), not a windowed one (2)"; exit 1; }
+[ "$icon" = yes ] || { echo "GlyphQuarry.exe carries no icon"; exit 1; }
+app="dist/glyph-quarry-$version-osx-arm64/Glyph Quarry.app/Contents"
+read -r macos _ < <(python3 scripts/packaging/binaries.py macos "$app/MacOS")
+grep -q "<key>LSMinimumSystemVersion</key><string>$macos</string>" "$app/Info.plist" || { echo "the bundle does not claim macOS $macos, which its libraries need"; exit 1; }
+[ -s "$app/Resources/glyph-quarry.icns" ] && [ -d "$app/Resources/Content" ] && [ ! -e "$app/MacOS/Content" ] || { echo "the bundle's icon and content are not in Contents/Resources"; exit 1; }
+grep -q "macOS $macos or later" README.md || { echo "README.md does not say the macOS build needs macOS $macos"; exit 1; }
+
+echo "== the released Linux build: native, played headless, in a window, its desktop entry and metainfo validated, installed and removed"
+if ! command -v desktop-file-validate > /dev/null || ! command -v appstreamcli > /dev/null; then
+  if [ "$(id -u)" = 0 ]; then SUDO=; else SUDO=sudo; fi
+  $SUDO apt-get update -qq && $SUDO apt-get install -y -qq desktop-file-utils appstream > /dev/null
+fi
 released="$(pwd)/dist/glyph-quarry-$version-linux-x64"
-grep -q '"includedFrameworks"' "$released/GlyphQuarry.runtimeconfig.json" || { echo "the released build is not self-contained"; exit 1; }
+# Native: one executable, no runtime or managed assemblies beside it.
+[ -z "$(find "$released" -maxdepth 1 \( -name '*.dll' -o -name 'libcoreclr.so' -o -name '*.runtimeconfig.json' \))" ] || { echo "the released Linux build is not native"; exit 1; }
+read -r glibc needer < <(python3 scripts/packaging/binaries.py glibc "$released")
+grep -q "glibc $glibc or later" README.md || { echo "README.md does not say the Linux build needs glibc $glibc (as $needer does)"; exit 1; }
+read -r own _ < <(python3 scripts/packaging/binaries.py glibc "$released/GlyphQuarry")
+grep -q "asks for glibc $own or later" README.md || { echo "README.md does not say the game itself needs glibc $own"; exit 1; }
+desktop-file-validate "$released/glyph-quarry.desktop"
+appstreamcli validate --no-net "$released/org.glyphquarry.game.metainfo.xml"
 [ "$("$released/GlyphQuarry" --version)" = "glyph-quarry $version" ] || { echo "the released build does not tell its version $version"; exit 1; }
-# From another folder and with no .NET to be found: the build carries its own runtime and content.
+# From another folder and with no .NET to be found: the build carries what it runs on, and plays a level to its end.
 (cd "$scratch" && env DOTNET_ROOT=/nonexistent PATH=/usr/bin:/bin "$released/GlyphQuarry" --headless --frames 400 --data-dir "$scratch/released" | tee "$scratch/released.txt")
 grep -q "^ran 400 frames" "$scratch/released.txt" || { echo "the released build did not run headless"; exit 1; }
+(cd "$scratch" && env DOTNET_ROOT=/nonexistent PATH=/usr/bin:/bin "$released/GlyphQuarry" --headless --autoplay --levels 1-1 --data-dir "$scratch/released-level" | tee "$scratch/released-level.txt")
+grep -q "^autoplay: won 1 of 1 levels" "$scratch/released-level.txt" || { echo "the released build did not play a level to its end"; exit 1; }
 # A first launch (a fresh data folder) in a window: it tells how long the splash took to show.
 (cd "$scratch" && xvfb-run -a -s "-screen 0 1280x1024x24" "$released/GlyphQuarry" --frames 1 --verbose --data-dir "$scratch/released-window" --screenshot "$scratch/released.png" | grep "first frame")
 [ -s "$scratch/released.png" ] || { echo "the released build drew no window"; exit 1; }
+# A window library that cannot load is one line and exit 3, never a stack trace.
+cp -a "$released" "$scratch/broken" && : > "$scratch/broken/libraylib.so"
+set +e; xvfb-run -a -s "-screen 0 1280x1024x24" "$scratch/broken/GlyphQuarry" --frames 1 --data-dir "$scratch/broken-data" 2> "$scratch/broken.txt"; code=$?; set -e
+[ "$code" = 3 ] && [ "$(wc -l < "$scratch/broken.txt")" = 1 ] && grep -q "cannot load libraylib.so" "$scratch/broken.txt" || { echo "a window library that cannot load gave exit $code and:"; cat "$scratch/broken.txt"; exit 1; }
 # Installed and removed twice: with desktop-file-utils (a stand-in that writes its cache as the real one does,
 # where the machine has none) and without it (a PATH that lacks it), as on most desktops and on bare machines.
 with_tools="$scratch/tools-with" without_tools="$scratch/tools-without"
@@ -138,6 +181,7 @@ for tools in with without; do
   env HOME="$home" XDG_DATA_HOME= PREFIX= PATH="$path" bash "$released/install.sh" > /dev/null
   [ "$("$home/.local/bin/glyph-quarry" --version)" = "glyph-quarry $version" ] || { echo "the installed command does not start the game ($tools desktop-file-utils)"; exit 1; }
   grep -q "^Exec=\"$home/.local/lib/glyph-quarry/GlyphQuarry\"$" "$home/.local/share/applications/glyph-quarry.desktop" || { echo "the installed desktop entry does not start the game ($tools desktop-file-utils)"; exit 1; }
+  desktop-file-validate "$home/.local/share/applications/glyph-quarry.desktop"
   env HOME="$home" XDG_DATA_HOME= PREFIX= PATH="$path" bash "$home/.local/lib/glyph-quarry/uninstall.sh" > /dev/null
   # The desktop's own caches are the system's, not ours; but none may still name the game.
   left=$(find "$home" \( -type f -o -type l \) ! -name mimeinfo.cache ! -name icon-theme.cache)

@@ -4,7 +4,7 @@ set -euo pipefail
 prefix=${PREFIX:-$HOME/.local}
 share=${XDG_DATA_HOME:-$prefix/share}
 [ "$prefix" = "$HOME/.local" ] || share=$prefix/share
-rm -f "$prefix/bin/glyph-quarry" "$share/applications/glyph-quarry.desktop" "$share/icons/hicolor/256x256/apps/glyph-quarry.png"
+rm -f "$prefix/bin/glyph-quarry" "$share/applications/glyph-quarry.desktop" "$share/icons/hicolor/256x256/apps/glyph-quarry.png" "$share/metainfo/org.glyphquarry.game.metainfo.xml"
 rm -rf "$prefix/lib/glyph-quarry"
 # The menu's database of the folder we touched is refreshed; when no entry is left there, its cache describes
 # nothing and goes too (update-desktop-database would only write it again, empty).

@@ -30,8 +30,9 @@ public static class CommandLine
 
     public const string Usage = """
         Usage: glyph-quarry [options]
-          --data-dir DIR     folder for stored progress (default $GLYPH_QUARRY_DATA, else $XDG_DATA_HOME/glyph-quarry
-                             or ~/.local/share/glyph-quarry)
+          --data-dir DIR     folder for stored progress (default $GLYPH_QUARRY_DATA, else the system's place:
+                             $XDG_DATA_HOME/glyph-quarry or ~/.local/share/glyph-quarry on Linux,
+                             %APPDATA%\glyph-quarry on Windows, ~/Library/Application Support/glyph-quarry on macOS)
           --scene N          start at build index N (default 0)
           --headless         no window: frames run as fast as they go
           --frames N         stop after N frames
@@ -68,11 +69,16 @@ public static class CommandLine
                              write the view anchors of level N into its scene file under src/Game/Content
                              (and, for a generated scene, into tools/levels/view_anchors.json for the generator)
           --version          print the game's version
-          --write-icon FILE  for packagers: write the game's icon as a PNG and exit
+          --write-icon FILE  for packagers: write the game's icon and exit (FILE.png, FILE.ico for Windows or
+                             FILE.icns for macOS)
           --help             show this text
         """;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
+    /// <summary>
+    /// Runs the game as the command line asks. With <paramref name="keepLogFile"/> (the windowed Windows program,
+    /// which has no console when started from the desktop) the console lines also go to a log in the data folder.
+    /// </summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null, bool keepLogFile = false)
     {
         environment ??= Environment.GetEnvironmentVariable;
         if (!TryParse(args, out var options, out var error))
@@ -87,8 +93,7 @@ public static class CommandLine
         }
         if (options.WriteIcon is string icon)
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            string? iconProblem = OutputCheck.WhyNotWritable(icon) ?? (Branding.GameIcon.WritePng(icon) ? null : "the PNG could not be written (the name must end in .png)");
+            string? iconProblem = OutputCheck.WhyNotWritable(icon) ?? WriteIcon(icon);
             if (iconProblem is not null)
             {
                 stderr.WriteLine($"glyph-quarry: --write-icon {icon}: {iconProblem}");
@@ -128,9 +133,12 @@ public static class CommandLine
 
         // A replay plays in a store of its own with the progress it was recorded from, and the bot in an empty one
         // unless it is given a data folder: what they win and count never reaches the player's progress.
+        string? dataFolder = recording is not null || options.Autoplay && options.DataDir is null ? null : PlayerDataFolder(options.DataDir, environment, stdout, stderr);
+        using var logFile = keepLogFile && dataFolder is not null ? GameLogFile.Open(dataFolder, $"== glyph-quarry {GameRecording.Version}, started {DateTime.Now:yyyy-MM-dd HH:mm:ss}", stdout, stderr) : null;
+        if (logFile is not null) (stdout, stderr) = (logFile.Out, logFile.Error);
         using var settings = recording is not null ? GameRecording.ScratchStore(recording.Header, null)
-            : options.Autoplay && options.DataDir is null ? new Quarry.Engine.Settings.StoredSettings(null, null)
-            : DataFolder.OpenStore(DataFolder.Resolve(options.DataDir, environment), stdout, stderr);
+            : dataFolder is null ? new Quarry.Engine.Settings.StoredSettings(null, null)
+            : DataFolder.OpenStore(dataFolder, stdout, stderr);
         if (settings is null) return ExitDataFolderInUse;
         int seed = recording?.Seed ?? options.Seed ?? NewSeed();
         // The day is the machine's local date; a replay keeps the date it was recorded on.
@@ -282,6 +290,30 @@ public static class CommandLine
             if (OutputCheck.WhyNotWritable(file, guarded, ownFolders) is string reason) return $"{option} {file}: {reason}";
         }
         return null;
+    }
+
+    /// <summary>Writes the icon file <paramref name="path"/> names; why not, when it cannot.</summary>
+    private static string? WriteIcon(string path)
+    {
+        if (Branding.IconFiles.For(path) is not byte[] file) return "the name must end in .png, .ico or .icns";
+        try
+        {
+            File.WriteAllBytes(path, file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be written ({e.Message})";
+        }
+    }
+
+    /// <summary>The player's data folder; the system's own place moves the progress an earlier build left elsewhere.</summary>
+    private static string PlayerDataFolder(string? fromCommandLine, Func<string, string?> environment, TextWriter stdout, TextWriter stderr)
+    {
+        string folder = DataFolder.Resolve(fromCommandLine, environment);
+        var system = DataFolder.Current;
+        if (folder != DataFolder.SystemPlace(environment, system)) return folder;
+        return DataFolder.MoveFormerProgress(folder, DataFolder.FormerPlace(environment, system), stdout, stderr);
     }
 
     /// <summary>Writes a level's view anchors into its scene file in the source content folder, recorded for the level tool when it generates that scene (authoring only).</summary>

@@ -6,7 +6,7 @@ namespace Quarry.Desktop.Branding;
 
 /// <summary>
 /// The game's icon, drawn here: a faceted crystal over a night-blue tile, with the gold slot of a missing letter
-/// under it. The window wears it, and the Linux build ships it as a PNG beside its desktop entry.
+/// under it. The window wears it; each build ships it in its system's own icon file (see <see cref="IconFiles"/>).
 /// </summary>
 public static class GameIcon
 {
@@ -79,14 +79,6 @@ public static class GameIcon
 
     /// <summary>Gives the open window the icon.</summary>
     public static void SetOnWindow() => WithImage(WindowSize, Raylib.SetWindowIcon);
-
-    /// <summary>Writes the icon as a PNG (no window needed); false when the file could not be written.</summary>
-    public static bool WritePng(string path, int size = PackageSize)
-    {
-        bool written = false;
-        WithImage(size, image => written = Raylib.ExportImage(image, path));
-        return written;
-    }
 
     private static unsafe void WithImage(int size, Action<Image> use)
     {

@@ -209,6 +209,9 @@ public sealed class WindowHost : IDisposable
         if (!IsFullscreen && !Raylib.IsWindowMinimized()) _windowed = CurrentWindowed();
     }
 
+    /// <summary>The desktop entry's id (glyph-quarry.desktop, its StartupWMClass), and so the window's class.</summary>
+    public const string DesktopId = "glyph-quarry";
+
     private static bool InitWindow(WindowSettings settings, int width, int height, bool multisampled)
     {
         // Always run: raylib would otherwise stop the loop while minimised, and the first frame back would carry
@@ -217,8 +220,12 @@ public sealed class WindowHost : IDisposable
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        WindowOpenGuard.Run(() => Raylib.InitWindow(width, height, settings.Title));
-        return Raylib.IsWindowReady();
+        // The window library names the window's X11 class after the title it is made with, and desktops match that
+        // class against the desktop entry: made under the entry's id, the window is then given its real title.
+        WindowOpenGuard.Run(() => Raylib.InitWindow(width, height, DesktopId));
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowTitle(settings.Title);
+        return true;
     }
 
     /// <summary>Glyphs are rasterised a little above the largest size the scaled interface draws, never below 32 px.</summary>

@@ -1,21 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
-using System.Reflection.Emit;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Content;
 
 /// <summary>
 /// Copies object hierarchies (templates or live objects). Each component is constructed fresh, then its authored
-/// fields are copied by a delegate compiled once per type; references into the copied hierarchy are redirected to
-/// the copies, references outside it stay as they are, and lists and arrays get copies of their own.
+/// fields are copied by the code generated for its class when the game was built (<see cref="ComponentCode"/>);
+/// references into the copied hierarchy are redirected to the copies, references outside it stay as they are, and
+/// lists and arrays get copies of their own.
 /// </summary>
 public static class ObjectCloner
 {
-    private static readonly Dictionary<Type, Func<Component>> Constructors = new();
-    private static readonly Dictionary<Type, Action<Component, Component, CloneMap>> Copiers = new();
-
     public static SceneObject Clone(Runtime runtime, SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var scene = parent?.SceneObject.Scene ?? runtime.Scenes.ActiveScene;
@@ -32,7 +29,7 @@ public static class ObjectCloner
     {
         var map = new CloneMap();
         var root = CopyTree(runtime, original, scene, map, asTemplate);
-        foreach (var (src, dst) in map.ComponentPairs) CopierFor(src.GetType())(src, dst, map);
+        foreach (var (src, dst) in map.ComponentPairs) runtime.Content.Types.CopyFields(src, dst, map);
         return root;
     }
 
@@ -49,7 +46,7 @@ public static class ObjectCloner
         foreach (var c in original.Components)
         {
             if (c.IsDestroyed) continue;
-            var fresh = ConstructorFor(c.GetType())();
+            var fresh = runtime.Content.Types.Create(c.GetType());
             if (c is Behaviour b && fresh is Behaviour fb) fb.Enabled = b.Enabled;
             copy.AddComponent(fresh);
             map.Components[c] = fresh;
@@ -62,70 +59,6 @@ public static class ObjectCloner
             c.Transform.SetParent(copy.Transform, keepWorldPose: false);
         }
         return copy;
-    }
-
-    public static Func<Component> ConstructorFor(Type type)
-    {
-        lock (Constructors)
-        {
-            if (!Constructors.TryGetValue(type, out var ctor))
-            {
-                var made = type.GetConstructor(Type.EmptyTypes) ?? throw new ArgumentException($"Type '{type}' does not have a default constructor");
-                var method = new DynamicMethod("new " + type.Name, typeof(Component), Type.EmptyTypes, typeof(ObjectCloner).Module, skipVisibility: true);
-                var il = method.GetILGenerator();
-                il.Emit(OpCodes.Newobj, made);
-                il.Emit(OpCodes.Ret);
-                ctor = method.CreateDelegate<Func<Component>>();
-                Constructors[type] = ctor;
-            }
-            return ctor;
-        }
-    }
-
-    /// <summary>
-    /// The copier of one type as a method of its own: <c>d.f = s.f</c> for plain values, <c>d.f = map.CopyValue(s.f)</c>
-    /// for the rest. Emitted directly: a copy runs in play (a burst's letters), so no reflection per field.
-    /// </summary>
-    private static Action<Component, Component, CloneMap> CopierFor(Type type)
-    {
-        lock (Copiers)
-        {
-            if (Copiers.TryGetValue(type, out var copier)) return copier;
-            var method = new DynamicMethod("copy " + type.Name, null, [typeof(Component), typeof(Component), typeof(CloneMap)], typeof(ObjectCloner).Module, skipVisibility: true);
-            var il = method.GetILGenerator();
-            var s = il.DeclareLocal(type);
-            var d = il.DeclareLocal(type);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Stloc, s);
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Stloc, d);
-            var copyValue = typeof(CloneMap).GetMethod(nameof(CloneMap.CopyValue))!;
-            foreach (var f in SerializedFields.Of(type))
-            {
-                il.Emit(OpCodes.Ldloc, d);
-                if (IsPlainValue(f.FieldType))
-                {
-                    il.Emit(OpCodes.Ldloc, s);
-                    il.Emit(OpCodes.Ldfld, f);
-                }
-                else
-                {
-                    il.Emit(OpCodes.Ldarg_2);
-                    il.Emit(OpCodes.Ldloc, s);
-                    il.Emit(OpCodes.Ldfld, f);
-                    if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
-                    il.Emit(OpCodes.Callvirt, copyValue);
-                    il.Emit(OpCodes.Unbox_Any, f.FieldType);
-                }
-                il.Emit(OpCodes.Stfld, f);
-            }
-            il.Emit(OpCodes.Ret);
-            copier = method.CreateDelegate<Action<Component, Component, CloneMap>>();
-            Copiers[type] = copier;
-            return copier;
-        }
     }
 
     /// <summary>Values copied as they are: primitives, enums, strings and structs of those.</summary>
@@ -145,6 +78,30 @@ public sealed class CloneMap
     internal readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<Component, Component> Components = new(ReferenceEqualityComparer.Instance);
     internal readonly List<(Component, Component)> ComponentPairs = new();
+
+    /// <summary>A copy of an array of plain values (null stays null).</summary>
+    public static T[]? CopyPlainArray<T>(T[]? array) => array is null ? null : (T[])array.Clone();
+
+    /// <summary>A copy of a list of plain values (null stays null).</summary>
+    public static List<T>? CopyPlainList<T>(List<T>? list) => list is null ? null : new List<T>(list);
+
+    /// <summary>A copy of an array whose elements are copied as <see cref="CopyValue"/> copies them.</summary>
+    public T[]? CopyArray<T>(T[]? array)
+    {
+        if (array is null) return null;
+        var copy = new T[array.Length];
+        for (int i = 0; i < array.Length; i++) copy[i] = (T)CopyValue(array[i])!;
+        return copy;
+    }
+
+    /// <summary>A copy of a list whose elements are copied as <see cref="CopyValue"/> copies them.</summary>
+    public List<T>? CopyList<T>(List<T>? list)
+    {
+        if (list is null) return null;
+        var copy = new List<T>(list.Count);
+        foreach (var item in list) copy.Add((T)CopyValue(item)!);
+        return copy;
+    }
 
     /// <summary>Copies one authored value: references into the copy are redirected, containers are copied.</summary>
     public object? CopyValue(object? value)

@@ -94,7 +94,7 @@ internal sealed class ObjectReader(ContentLibrary library, ValueReader values, s
         if (!typeof(Component).IsAssignableFrom(type)) values.Fail(place, $"'{typeName}' is not a component");
         place = $"{place} {type.Name}";
         // On a copy of a template, a component already there takes the new values; otherwise it is added.
-        var component = o.GetComponent(type) ?? o.AddComponent(ObjectCloner.ConstructorFor(type)());
+        var component = o.GetComponent(type) ?? o.AddComponent(library.Types.Create(type));
         if (node.TryGetPropertyValue("enabled", out var enabled) && component is Behaviour b) b.Enabled = (bool)values.Read(enabled, typeof(bool), place + ", enabled", _ => { }, out _)!;
         values.ReadFields(component, node, place, "type", "enabled");
     }

@@ -182,7 +182,7 @@ internal sealed class ValueReader(ContentLibrary library, string file)
     {
         var element = listType.GetGenericArguments()[0];
         var array = ReadArray(node, element, place);
-        var list = (IList)Activator.CreateInstance(listType)!;
+        var list = library.Types.CreateList(listType);
         foreach (var item in array) list.Add(item);
         if (_pending.Count > 0 && _pending[^1].Place.StartsWith(place, StringComparison.Ordinal))
         {

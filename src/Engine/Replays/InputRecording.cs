@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Quarry.Engine.Replays;
 
@@ -33,7 +34,7 @@ public sealed class InputRecording
     {
         format = Magic, version = Version, seed = h.Seed, scene = h.StartScene, sceneName = h.SceneName,
         stored = new SortedDictionary<string, int>(h.Stored.ToDictionary()), game = h.GameVersion, processor = h.Processor,
-    });
+    }, RecordingJson.Default.HeaderJson);
 
     public static string FrameLine(in InputFrame f)
     {
@@ -66,7 +67,7 @@ public sealed class InputRecording
         int number = 1;
         bool endedWithBreak = ReadLine(reader, line, path, number);
         HeaderJson? header = null;
-        try { header = JsonSerializer.Deserialize<HeaderJson>(line.ToString().TrimEnd('\r')); }
+        try { header = JsonSerializer.Deserialize(line.ToString().TrimEnd('\r'), RecordingJson.Default.HeaderJson); }
         catch (JsonException) { }
         if (header is null || header.format != Magic) throw new InvalidDataException($"{path}: line 1: not a {Magic} file");
         if (header.version is not (1 or 2 or Version)) throw new InvalidDataException($"{path}: line 1: version {header.version} is not supported (this game reads 1 to {Version})");
@@ -142,7 +143,7 @@ public sealed class InputRecording
         return true;
     }
 
-    private sealed class HeaderJson
+    internal sealed class HeaderJson
     {
         public string format { get; set; } = "";
         public int version { get; set; }
@@ -154,3 +155,7 @@ public sealed class InputRecording
         public string? processor { get; set; }
     }
 }
+
+/// <summary>The header's reader and writer, written when the engine is built (no serialisation code made at run time).</summary>
+[JsonSerializable(typeof(InputRecording.HeaderJson))]
+internal sealed partial class RecordingJson : JsonSerializerContext;

@@ -1,16 +1,14 @@
-using System.Reflection;
-using System.Reflection.Emit;
 using Quarry.Engine.Scenes;
 
 namespace Quarry.Engine.Timing;
 
 /// <summary>
-/// Delayed calls by method name. The method is found once per type and name and compiled to a delegate, so a
-/// call that comes due costs no reflection. Calls come due on game time; a destroyed owner drops its calls.
+/// Delayed calls by method name. The caller of each method is written when the game is built (see
+/// <see cref="Content.ComponentCode"/>), so a call that comes due costs a delegate call, never reflection. Calls come
+/// due on game time; a destroyed owner drops its calls.
 /// </summary>
 public sealed class DelayedCalls
 {
-    private static readonly Dictionary<(Type, string), Action<Behaviour>?> Methods = new();
     private readonly Runtime _runtime;
     private readonly List<Entry> _entries = new();
 
@@ -28,7 +26,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Behaviour owner, string methodName, float delay, float repeat)
     {
-        var call = Resolve(owner.GetType(), methodName);
+        var call = _runtime.Content.Types.MethodOf(owner.GetType(), methodName);
         if (call is null)
         {
             _runtime.Log.Warning($"Delayed call not scheduled: {owner.GetType().Name} has no parameterless method '{methodName}'.", owner);
@@ -66,31 +64,5 @@ public sealed class DelayedCalls
             catch (Exception ex) { _runtime.ReportException(ex, e.Owner); }
         }
         _entries.RemoveAll(static e => e.Cancelled);
-    }
-
-    private static Action<Behaviour>? Resolve(Type type, string name)
-    {
-        lock (Methods)
-        {
-            if (Methods.TryGetValue((type, name), out var cached)) return cached;
-            MethodInfo? method = null;
-            for (var t = type; t is not null && method is null; t = t.BaseType)
-                method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            Action<Behaviour>? call = null;
-            if (method is not null)
-            {
-                // Emitted once per method, so a call by name costs a delegate call, never reflection.
-                var caller = new DynamicMethod("call " + name, null, [typeof(Behaviour)], typeof(DelayedCalls).Module, skipVisibility: true);
-                var il = caller.GetILGenerator();
-                il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Castclass, type);
-                il.Emit(OpCodes.Callvirt, method);
-                if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
-                il.Emit(OpCodes.Ret);
-                call = caller.CreateDelegate<Action<Behaviour>>();
-            }
-            Methods[(type, name)] = call;
-            return call;
-        }
     }
 }

@@ -225,7 +225,7 @@ public static class ViewAnchorTool
 
     private static string Numbers(Vector3 v) => $"[{Number(v.X)}, {Number(v.Y)}, {Number(v.Z)}]";
 
-    private static JsonArray JsonNumbers(Vector3 v) => [Round(v.X), Round(v.Y), Round(v.Z)];
+    private static JsonArray JsonNumbers(Vector3 v) => new(JsonValue.Create(Round(v.X)), JsonValue.Create(Round(v.Y)), JsonValue.Create(Round(v.Z)));
 
     private static double Round(float f) => Math.Round((double)f, 6);
 

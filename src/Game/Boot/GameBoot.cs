@@ -11,8 +11,19 @@ namespace GlyphQuarry.Boot;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>The content folder shipped beside the game's assembly.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>
+    /// The content folder shipped beside the game's assembly, or in a macOS app bundle, where the program sits in
+    /// Contents/MacOS, in Contents/Resources.
+    /// </summary>
+    public static string DefaultContentRoot
+    {
+        get
+        {
+            string beside = Path.Combine(AppContext.BaseDirectory, "Content");
+            string bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "Content"));
+            return !Directory.Exists(beside) && Directory.Exists(bundled) ? bundled : beside;
+        }
+    }
 
     /// <param name="seed">Where every random draw of the game starts from.</param>
     /// <param name="settings">The stored settings; none keeps them in memory.</param>

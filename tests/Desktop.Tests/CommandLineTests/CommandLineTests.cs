@@ -218,6 +218,6 @@ public sealed partial class CommandLineTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["GLYPH_QUARRY_DATA"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
 
-        Assert.Equal(expected, DataFolder.Resolve(cli, k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, DataFolder.Resolve(cli, k => env.GetValueOrDefault(k), HomeSystem.Linux));
     }
 }

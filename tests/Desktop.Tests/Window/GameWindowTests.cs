@@ -43,6 +43,23 @@ public sealed class GameWindowTests
         Assert.DoesNotContain(runtime.Log.Captured, l => l.Level == Quarry.Engine.Diagnostics.LogLevel.Error);
     }
 
+    [WindowFact]
+    public void Window_CarriesTheDesktopEntrysClass()
+    {
+        using var window = WindowHost.Open(new WindowSettings(), new Quarry.Engine.Diagnostics.Log(), Environment.GetEnvironmentVariable)!;
+
+        Assert.Contains(("Glyph Quarry", WindowHost.DesktopId, WindowHost.DesktopId), X11Windows.TopLevel());
+        var entry = File.ReadAllLines(Path.Combine(RepoRoot(), "scripts", "packaging", $"{WindowHost.DesktopId}.desktop"));
+        Assert.Contains($"StartupWMClass={WindowHost.DesktopId}", entry);
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "GlyphQuarry.sln"))) dir = dir.Parent!;
+        return dir.FullName;
+    }
+
     private static string Shot(WindowHost window, Quarry.Engine.Runtime runtime)
     {
         string png = RenderTests.TempPng("level02-drag");

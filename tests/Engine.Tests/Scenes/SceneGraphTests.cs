@@ -5,7 +5,7 @@ namespace Quarry.Engine.Tests.Scenes;
 
 public class SceneGraphTests
 {
-    private sealed class Marker : Behaviour
+    internal sealed class Marker : Behaviour
     {
         public int value;
         public SceneObject? partner;
@@ -16,7 +16,7 @@ public class SceneGraphTests
     }
 
     /// <summary>An authored record that holds a reference: copied by value, its reference redirected.</summary>
-    private struct Pair
+    internal struct Pair
     {
         public int count;
         public Marker? other;
