@@ -20,8 +20,8 @@ public class BaseUIController : Behaviour, ILevelController
     {
         // Set once: a win counted during the level does not change the number shown.
         if (levelText != null && GameManager.instance != null)
-            levelText.text = GameManager.instance.PlayingDaily is not null ? DailyQuarry.LABEL
-                : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, GameManager.instance, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelText.text = GameManager.instance.PlayingDaily is not null ? UiText.Say(Runtime, DailyQuarry.LABEL)
+                : UiText.Say(Runtime, prefixLevelText) + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, GameManager.instance, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (startUIActive && uiStart != null) uiStart.SetActive(true);
     }
 

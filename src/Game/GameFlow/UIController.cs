@@ -26,7 +26,7 @@ public class UIController : BaseUIController
     {
         if (joystickGO != null) joystickGO.SetActive(false);
         var controller = GameManager.instance?.GetActiveController();
-        if (_failReasonText != null && controller != null) _failReasonText.text = controller.LossText;
+        if (_failReasonText != null && controller != null) _failReasonText.text = LossReasons.Describe(controller.LossReason, controller.MissingLetter, LanguageChoice.Current(Runtime));
         base.LevelFailed();
     }
 }

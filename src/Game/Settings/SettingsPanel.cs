@@ -105,7 +105,7 @@ public class SettingsPanel : Behaviour
 
     private void ShowQuality()
     {
-        if (qualityState != null) qualityState.text = PlayerPreferences.QualityCaption(PlayerPreferences.Quality(Runtime));
+        if (qualityState != null) qualityState.text = UiText.Say(Runtime, PlayerPreferences.QualityCaption(PlayerPreferences.Quality(Runtime)));
     }
 
     private void HearMusic(float v)
@@ -146,6 +146,6 @@ public class SettingsPanel : Behaviour
             hapticsKnob.anchoredPosition = new Vector2(on ? -10f : 10f, 0f);
         }
         if (hapticsTrack != null) hapticsTrack.color = on ? switchOn : switchOff;
-        if (hapticsState != null) hapticsState.text = on ? "On" : "Off";
+        if (hapticsState != null) hapticsState.text = UiText.Say(Runtime, on ? "On" : "Off");
     }
 }

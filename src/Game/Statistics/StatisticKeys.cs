@@ -22,6 +22,10 @@ public static class StatisticKeys
     /// <summary>The date of the last daily won on its day, as yyyymmdd.</summary>
     public const string DAILY_LAST_WON = PREFIX + "DailyLastWon";
 
+    /// <summary>A daily key of <paramref name="language"/>: English keeps the key as it is, the others add their code.</summary>
+    public static string Of(string dailyKey, GameLanguage language) =>
+        language == GameLanguage.English ? dailyKey : dailyKey + "." + GameLanguages.Code(language);
+
     private const string BEST_TIME = PREFIX + "BestTime.";
 
     /// <summary>The best time, in seconds from the start of play to the full word, of the authored level named <paramref name="level"/>.</summary>

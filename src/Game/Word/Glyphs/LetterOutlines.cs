@@ -1,9 +1,14 @@
 /// <summary>
 /// The outlines of the block letters A to Z: upright stems 0.2 wide, level strokes 0.17 high, cap height 1,
-/// counters kept open so a letter still reads when the camera looks down on it at a steep angle.
+/// counters kept open so a letter still reads when the camera looks down on it at a steep angle. The accented
+/// letters of German, French and Spanish are their base letter with a bold mark of its own (see
+/// <see cref="AccentOutlines"/>).
 /// </summary>
 public static class LetterOutlines
 {
+    /// <summary>Every letter that has a glyph: A to Z, then the accented letters of the game's languages.</summary>
+    public static readonly string LETTERS = "ABCDEFGHIJKLMNOPQRSTUVWXYZ" + new string(AccentOutlines.Letters.Select(l => l.Letter).ToArray());
+
     /// <summary>Upright stroke width.</summary>
     public const float STEM = 0.2f;
 
@@ -13,9 +18,17 @@ public static class LetterOutlines
     /// <summary>Horizontal width of a slanted stroke, a little more than a stem so it looks as heavy.</summary>
     private const float SLANT = 0.23f;
 
-    public static bool Has(char letter) => letter is >= 'A' and <= 'Z';
+    public static bool Has(char letter) => LETTERS.Contains(letter);
 
-    public static GlyphOutline Of(char letter) => letter switch
+    /// <summary>The outline of any letter of <see cref="LETTERS"/>.</summary>
+    public static GlyphOutline Of(char letter) => letter is >= 'A' and <= 'Z' ? Plain(letter)
+        : Has(letter) ? AccentOutlines.Accented(letter, Plain(AccentOutlines.BaseOf(letter)))
+        : throw new ArgumentOutOfRangeException(nameof(letter), letter, "no block letter for it");
+
+    /// <summary>The middle of the letter's base across u: an accent sits over it, and the glyph is centred on it.</summary>
+    public static float MiddleOf(char letter) => Plain(AccentOutlines.BaseOf(letter)).Middle;
+
+    private static GlyphOutline Plain(char letter) => letter switch
     {
         'A' => A(),
         'B' => new GlyphOutline().Rect(0, 0, STEM, 1).Bowl(0.415f, 1, 0.57f, 0.25f).Bowl(0, 0.585f, 0.62f, 0.28f),
