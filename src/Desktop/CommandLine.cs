@@ -42,6 +42,9 @@ public static class CommandLine
                              16384x16384)
           --quality Q        low (sharp edges, cheapest to draw) or high (smoothed edges); stored as your choice.
                              Without it or a stored choice: low on a software renderer, high on a graphics card
+          --language L       en, de, fr or es: the words and the interface in English, German, French or Spanish;
+                             stored as your choice. Without it or a stored choice: the system's language when it is
+                             one of the four (LC_ALL, LC_MESSAGES or LANG), else English
           --debug-hud        show frame time and draw calls
           --verbose          also print debug lines (the tutorial's steps and the like)
           --record FILE      write the input, frame by frame, to FILE (with its seed and scene): yours in a window,
@@ -135,6 +138,11 @@ public static class CommandLine
         using var runtime = CreateRuntime(seed, settings, calendar ?? new LocalCalendar(), stderr);
         if (runtime is null) return ExitBadContent;
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
+        // The language asked for becomes the stored choice; a person's first game takes the system's. A replay keeps
+        // the recorded one, and the bot plays in English unless it is told otherwise.
+        if (options.Language is { } asked && recording is null) LanguageChoice.Set(runtime, asked);
+        else if (recording is null && !options.Autoplay && !LanguageChoice.IsChosen(runtime))
+            LanguageChoice.Set(runtime, SystemLocale.Choose(environment, CultureInfo.CurrentUICulture.Name, variablesCount: !OperatingSystem.IsWindows()));
         if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitBadContent;
         // The start-up checks built and dropped every scene once: hand that memory back before the game begins.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -288,6 +296,10 @@ public static class CommandLine
                     if (!RenderQualities.TryParse(Value(), out var q) || q == RenderQuality.Auto) { error = $"--quality needs low or high, got '{Shown(args, i)}'"; return false; }
                     options = options with { Quality = q };
                     break;
+                case "--language":
+                    if (!GameLanguages.TryParse(Value(), out var language)) { error = $"--language needs en, de, fr or es, got '{Shown(args, i)}'"; return false; }
+                    options = options with { Language = language };
+                    break;
                 case "--data-dir":
                     if (Value() is not string dir || dir.Length == 0) { error = "--data-dir needs a folder"; return false; }
                     options = options with { DataDir = dir };
@@ -362,6 +374,7 @@ public static class CommandLine
         if (options.Levels is not null && options.Random is not null) { error = "--levels and --random cannot be used together"; return false; }
         if (options.Autoplay && options.Replay is not null) { error = "--autoplay cannot be combined with --replay"; return false; }
         if (options.Replay is not null && options.Record is not null) { error = "--replay and --record cannot be used together"; return false; }
+        if (options.Replay is not null && options.Language is not null) { error = "--language cannot be used with --replay: a replay plays in the language it was recorded in"; return false; }
         if (options.Daily && (options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0)) { error = "--daily plays one level of its own; it cannot be used with --levels, --random, --replay or --scene"; return false; }
         return true;
     }

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Drawing quality asked for; null keeps the stored choice (or picks one for the renderer).</summary>
     public Quarry.Engine.Rendering.RenderQuality? Quality { get; init; }
 
+    /// <summary>The language asked for with --language; null keeps the stored choice (or, at first launch, the system's).</summary>
+    public GameLanguage? Language { get; init; }
+
     /// <summary>Also print the log's debug lines.</summary>
     public bool Verbose { get; init; }
     public bool Help { get; init; }

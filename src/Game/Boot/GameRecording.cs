@@ -28,6 +28,8 @@ public static class GameRecording
         var stored = new SortedDictionary<string, int>();
         foreach (var key in GameConstants.Prefs.PROGRESS)
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
+        // The language chooses the words of the random levels and the daily.
+        if (runtime.Settings.HasKey(LanguageChoice.KEY)) stored[LanguageChoice.KEY] = runtime.Settings.GetInt(LanguageChoice.KEY);
         foreach (var key in AccessibilityPreferences.SWITCHES)
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
         foreach (var key in AccessibilityPreferences.AMOUNTS)
@@ -46,7 +48,7 @@ public static class GameRecording
         };
     }
 
-    /// <summary>A store in memory holding only the recorded progress and accessibility choices.</summary>
+    /// <summary>A store in memory holding only the recorded progress, accessibility choices and language.</summary>
     public static StoredSettings ScratchStore(RecordingHeader header, Log? log)
     {
         var store = new StoredSettings(null, log);

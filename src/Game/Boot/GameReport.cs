@@ -32,6 +32,7 @@ public static class GameReport
             ["outcome"] = controller != null ? OutcomeName(controller.GetOutcome()) : "none",
             ["frames"] = runtime.Time.FrameCount,
             ["gameTime"] = Math.Round(runtime.Time.Time, 4),
+            ["word"] = word != null && word.GetComponent<WordCreator>() is { fullCharList: { } full } ? new string(full) : "",
             ["openBlanks"] = word != null ? word.blankLetters.Count : 0,
             ["openBlankLetters"] = word != null ? new string(word.blankLetters.Select(b => b.letter).ToArray()) : "",
             ["lettersInPlay"] = pool != null ? pool.letters.Count : 0,

@@ -3,8 +3,8 @@ using static InterfaceParts;
 
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
-/// settings card (music and effects sliders, the haptics switch, the drawing quality, the keys, a button to start
-/// the level again, a done button)
+/// settings card (music and effects sliders, the haptics switch, the drawing quality, the language, the keys, a
+/// button to start the level again, a done button)
 /// over a dimmed view, all wired to a
 /// <see cref="SettingsPanel"/>. A level scene places the template as it is.
 /// </summary>
@@ -14,7 +14,7 @@ public static class SettingsAssets
     public const string GEAR = "Gear";
     public const string PANEL = "SettingsPanel";
 
-    private static readonly Vector2 CardSize = new(860f, 1520f);
+    private static readonly Vector2 CardSize = new(860f, 1700f);
 
     public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
 
@@ -40,7 +40,8 @@ public static class SettingsAssets
         settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
         HapticsRow(runtime, card, 630f, settings);
         QualityRow(runtime, card, 810f, settings);
-        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1000f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
+        LanguageRow(runtime, card, 990f, settings);
+        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1180f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
 
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
@@ -84,6 +85,17 @@ public static class SettingsAssets
             "from the next start", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
         settings.qualityButton = PillButton(runtime, card, "QualitySwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(260f, 110f), "Auto", InterfacePalette.Sky, 52f);
         settings.qualityState = settings.qualityButton.GetComponentInChildren<Text>();
+    }
+
+    /// <summary>"Language" with a pill that steps through the four, each named in its own language; the words change from the next level.</summary>
+    private static void LanguageRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
+    {
+        Label(Element(runtime, card, "LanguageLabel", new Vector2(0f, 0f), new Vector2(90f, y + 20f), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
+            "Language", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        Label(Element(runtime, card, "LanguageNote", new Vector2(0f, 0f), new Vector2(90f, y + 90f), new Vector2(420f, 60f), new Vector2(0f, 0.5f)),
+            "words from the next level", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
+        settings.languageButton = PillButton(runtime, card, "LanguageSwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(300f, 110f), GameLanguages.Name(GameLanguage.English), InterfacePalette.Sun, 52f);
+        settings.languageState = settings.languageButton.GetComponentInChildren<Text>();
     }
 
     private static void HapticsRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)

@@ -3,7 +3,8 @@ using Tarvel;
 
 /// <summary>
 /// The player's settings behind the gear button of the level screen: music and effects loudness, haptics on or
-/// off, and the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
+/// off, the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window), and the
+/// language (the interface changes at once, the words with the next level, whose catalogue is drawn from then). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
 /// the haptics switch is kept at once. The game stands still while the panel is open and runs on as it was when
 /// it closes. From here the player can always start the level again, whatever state it is in. It never touches
 /// the progress keys.
@@ -20,6 +21,8 @@ public class SettingsPanel : Behaviour
     public Text? hapticsState;
     public Button? qualityButton;
     public Text? qualityState;
+    public Button? languageButton;
+    public Text? languageState;
     public Button? restartButton;
     public Button? closeButton;
     public Button? backdropButton;
@@ -42,6 +45,7 @@ public class SettingsPanel : Behaviour
         if (backdropButton != null) backdropButton.onClick.AddListener(Close);
         if (hapticsButton != null) hapticsButton.onClick.AddListener(ToggleHaptics);
         if (qualityButton != null) qualityButton.onClick.AddListener(NextQuality);
+        if (languageButton != null) languageButton.onClick.AddListener(NextLanguage);
         if (musicSlider != null)
         {
             musicSlider.SetValueWithoutNotify(PlayerPreferences.MusicVolume(Runtime));
@@ -56,6 +60,7 @@ public class SettingsPanel : Behaviour
         }
         ShowHaptics();
         ShowQuality();
+        ShowLanguage();
     }
 
     protected override void OnDestroyed()
@@ -101,6 +106,20 @@ public class SettingsPanel : Behaviour
         var next = (Quarry.Engine.Rendering.RenderQuality)(((int)PlayerPreferences.Quality(Runtime) + 1) % 3);
         PlayerPreferences.SetQuality(Runtime, next);
         ShowQuality();
+    }
+
+    /// <summary>English, German, French, Spanish, then English again; the card shows the new language at once.</summary>
+    public void NextLanguage()
+    {
+        LanguageChoice.Set(Runtime, GameLanguages.Next(LanguageChoice.Current(Runtime)));
+        ShowHaptics();
+        ShowQuality();
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (languageState != null) languageState.text = GameLanguages.Name(LanguageChoice.Current(Runtime));
     }
 
     private void ShowQuality()

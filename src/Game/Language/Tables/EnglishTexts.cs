@@ -41,6 +41,7 @@ public static class EnglishTexts
         "Fast",
         "Smooth",
         "Language",
+        "words from the next level",
         GameKeys.HINTS,
         "Done",
         // Accessibility card

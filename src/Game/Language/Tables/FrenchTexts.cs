@@ -33,6 +33,7 @@ public static class FrenchTexts
         ["Auto"] = "Auto",
         ["Fast"] = "Rapide",
         ["Smooth"] = "Lisse",
+        ["words from the next level"] = "mots au prochain niveau",
         ["Language"] = "Langue",
         [GameKeys.HINTS] = "Touches :  Échap ou P  pause,  R  recommencer\nEntrée ou Espace  appuie sur le bouton du panneau\nManette :  Start  pause,  A  appuyer",
         ["Done"] = "Terminé",

@@ -33,6 +33,7 @@ public static class GermanTexts
         ["Auto"] = "Auto",
         ["Fast"] = "Schnell",
         ["Smooth"] = "Glatt",
+        ["words from the next level"] = "Wörter ab der nächsten Stufe",
         ["Language"] = "Sprache",
         [GameKeys.HINTS] = "Tasten:  Esc oder P  Pause,  R  neu starten\nEnter oder Leertaste  drückt den Knopf der Tafel\nGamepad:  Start  Pause,  A  drücken",
         ["Done"] = "Fertig",
