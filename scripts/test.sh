@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test: installs what the window tests need (Xvfb, Mesa), restores, builds and tests under a virtual
 # display; then checks the shipped content and lets the bot play every authored level from the splash screen (checking
-# the level pill and the stored progress as it goes) and a hundred random ones.
+# the level pill and the stored progress as it goes) and a hundred random ones; then the same in German, French and
+# Spanish.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -70,6 +71,24 @@ CHECK
 random_sweep 1 99
 random_sweep 20261224 99
 random_sweep "$(date +%s)" 97
+
+# The other languages: their first three levels play words of their own, the random ones their own catalogue's.
+for language in de fr es; do
+  echo "== in '$language' the bot plays the $level_count authored levels and 100 random ones"
+  game --headless --autoplay --language "$language" --levels "0-$last_level" --data-dir "$scratch/levels-$language" | tee "$scratch/levels-$language.txt"
+  grep -q "won $level_count of $level_count levels" "$scratch/levels-$language.txt" || { echo "in '$language' the bot did not win every authored level"; exit 1; }
+  game --headless --autoplay --language "$language" --random 100 --seed 1 --data-dir "$scratch/random-$language" --report "$scratch/random-$language.json" | tee "$scratch/random-$language.txt"
+  won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/random-$language.txt")
+  [ "${won:-0}" -ge 99 ] || { echo "in '$language' the bot won ${won:-0} of 100 random levels; at least 99 are needed. To see it: bash scripts/play.sh --autoplay --language $language --random 100 --seed 1"; exit 1; }
+  # Their words come from the language's own catalogue.
+  python3 - "$scratch/random-$language.json" "src/Game/Content/Resources/Word Pooling $language.json" <<'CHECK'
+import json, sys
+catalogue = json.loads("\n".join(l for l in open(sys.argv[2], encoding="utf-8") if not l.lstrip().startswith("//")))
+words = {w["fullWord"] for w in catalogue["words"]}
+strays = [level["word"] for level in json.load(open(sys.argv[1], encoding="utf-8")) if level["word"] not in words]
+sys.exit(f"words not in {sys.argv[2]}: {strays}" if strays else 0)
+CHECK
+done
 
 echo "== the released Linux build: published self-contained, played headless, in a window, installed and removed"
 bash scripts/publish.sh linux-x64

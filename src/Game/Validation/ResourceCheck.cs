@@ -127,7 +127,7 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
 
         // A missing glyph is said once per letter.
         var words = pool.words;
-        var letters = new SortedSet<char>(words.SelectMany(w => w.fullWord ?? "").Where(ch => ch != ' '));
+        var letters = new SortedSet<char>(words.SelectMany(w => w.fullWord ?? "").Where(char.IsLetter));
         foreach (char c in letters)
         {
             if (facts.HasGlyph(c)) continue;
