@@ -94,7 +94,7 @@ public static class SettingsAssets
             "Language", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         Label(Element(runtime, card, "LanguageNote", new Vector2(0f, 0f), new Vector2(90f, y + 90f), new Vector2(420f, 60f), new Vector2(0f, 0.5f)),
             "words from the next level", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
-        settings.languageButton = PillButton(runtime, card, "LanguageSwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(300f, 110f), GameLanguages.Name(GameLanguage.English), InterfacePalette.Sun, 52f);
+        settings.languageButton = PillButton(runtime, card, "LanguageSwitch", new Vector2(1f, 0f), new Vector2(-190f, y + 50f), new Vector2(300f, 110f), GameLanguages.Name(GameLanguage.English), InterfacePalette.Sun, 52f);
         settings.languageState = settings.languageButton.GetComponentInChildren<Text>();
     }
 

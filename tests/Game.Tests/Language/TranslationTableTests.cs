@@ -63,7 +63,7 @@ public class TranslationTableTests
         settings.NextLanguage();
 
         Assert.Equal(GameLanguage.German, LanguageChoice.Current(level.Runtime));
-        Assert.Equal("Einstellungen", Label("Title").text);
+        Assert.Equal("Optionen", Label("Title").text);
         Assert.Equal("Sprache", Label("LanguageLabel").text);
         Assert.Equal("Deutsch", settings.languageState!.text);
         Assert.Equal("An", settings.hapticsState!.text);
