@@ -25,6 +25,7 @@ trap 'rm -rf "$scratch"' EXIT
 
 echo "== content"
 python3 tools/levels/generate.py --check
+python3 tools/words/generate.py --check
 game --validate
 
 echo "== the bot plays the $level_count authored levels from the splash screen, as a player would"

@@ -138,11 +138,13 @@ public static class CommandLine
         using var runtime = CreateRuntime(seed, settings, calendar ?? new LocalCalendar(), stderr);
         if (runtime is null) return ExitBadContent;
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
-        // The language asked for becomes the stored choice; a person's first game takes the system's. A replay keeps
-        // the recorded one, and the bot plays in English unless it is told otherwise.
+        // The language asked for becomes the stored choice; a person's first game takes the system's when it is not
+        // English (English needs no entry: it is what a store without one plays). A replay keeps the recorded one,
+        // and the bot plays in English unless it is told otherwise.
         if (options.Language is { } asked && recording is null) LanguageChoice.Set(runtime, asked);
-        else if (recording is null && !options.Autoplay && !LanguageChoice.IsChosen(runtime))
-            LanguageChoice.Set(runtime, SystemLocale.Choose(environment, CultureInfo.CurrentUICulture.Name, variablesCount: !OperatingSystem.IsWindows()));
+        else if (recording is null && !options.Autoplay && !LanguageChoice.IsChosen(runtime)
+            && SystemLocale.Choose(environment, CultureInfo.CurrentUICulture.Name, variablesCount: !OperatingSystem.IsWindows()) is var system && system != GameLanguage.English)
+            LanguageChoice.Set(runtime, system);
         if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitBadContent;
         // The start-up checks built and dropped every scene once: hand that memory back before the game begins.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -14,9 +14,23 @@ public static class SettingsAssets
     public const string GEAR = "Gear";
     public const string PANEL = "SettingsPanel";
 
+    /// <summary>
+    /// The language row, a template of its own that the panel puts on the card when the card first opens: a game
+    /// that never opens the card holds exactly the objects it held before the row was added, so its state hashes
+    /// (recorded replays, reports) stay what they were.
+    /// </summary>
+    public const string LANGUAGE_ROW = "UI/Settings Language Row";
+
+    /// <summary>Where the language row stands on the card, from the card's top.</summary>
+    public const float LANGUAGE_ROW_Y = 990f;
+
     private static readonly Vector2 CardSize = new(860f, 1700f);
 
-    public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
+    public static void Register(Runtime runtime)
+    {
+        runtime.Content.Register(PATH, Build);
+        runtime.Content.Register(LANGUAGE_ROW, BuildLanguageRow);
+    }
 
     public static SceneObject Build(Runtime runtime)
     {
@@ -34,13 +48,13 @@ public static class SettingsAssets
         settings.backdropButton = backdrop.AddComponent<Button>();
 
         var card = CenteredCard(runtime, panel, CardSize);
+        settings.card = card;
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 130f)), "Settings", 104f, InterfacePalette.Ink, bold: true);
 
         settings.musicSlider = SliderRow(runtime, card, "Music", 270f, InterfacePalette.Sky);
         settings.effectsSlider = SliderRow(runtime, card, "Effects", 450f, InterfacePalette.Sun);
         HapticsRow(runtime, card, 630f, settings);
         QualityRow(runtime, card, 810f, settings);
-        LanguageRow(runtime, card, 990f, settings);
         Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1180f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
 
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
@@ -88,15 +102,25 @@ public static class SettingsAssets
     }
 
     /// <summary>"Language" with a pill that steps through the four, each named in its own language; the words change from the next level.</summary>
-    private static void LanguageRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
+    public static SceneObject BuildLanguageRow(Runtime runtime)
+    {
+        var row = runtime.CreateTemplate("LanguageRow");
+        row.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        row.AddComponent<UiRect>().Stretch();
+        LanguageRow(runtime, row, LANGUAGE_ROW_Y);
+        return row;
+    }
+
+    private static void LanguageRow(Runtime runtime, SceneObject card, float y)
     {
         Label(Element(runtime, card, "LanguageLabel", new Vector2(0f, 0f), new Vector2(90f, y + 20f), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
             "Language", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         Label(Element(runtime, card, "LanguageNote", new Vector2(0f, 0f), new Vector2(90f, y + 90f), new Vector2(420f, 60f), new Vector2(0f, 0.5f)),
             "words from the next level", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
-        settings.languageButton = PillButton(runtime, card, "LanguageSwitch", new Vector2(1f, 0f), new Vector2(-190f, y + 50f), new Vector2(300f, 110f), GameLanguages.Name(GameLanguage.English), InterfacePalette.Sun, 52f);
-        settings.languageState = settings.languageButton.GetComponentInChildren<Text>();
+        PillButton(runtime, card, LANGUAGE_SWITCH, new Vector2(1f, 0f), new Vector2(-190f, y + 50f), new Vector2(300f, 110f), GameLanguages.Name(GameLanguage.English), InterfacePalette.Sun, 52f);
     }
+
+    public const string LANGUAGE_SWITCH = "LanguageSwitch";
 
     private static void HapticsRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
     {

@@ -21,8 +21,10 @@ public class SettingsPanel : Behaviour
     public Text? hapticsState;
     public Button? qualityButton;
     public Text? qualityState;
-    public Button? languageButton;
-    public Text? languageState;
+    /// <summary>The card, which the language row joins when it first opens.</summary>
+    public SceneObject? card;
+    [Transient] public Button? languageButton;
+    [Transient] public Text? languageState;
     public Button? restartButton;
     public Button? closeButton;
     public Button? backdropButton;
@@ -45,7 +47,6 @@ public class SettingsPanel : Behaviour
         if (backdropButton != null) backdropButton.onClick.AddListener(Close);
         if (hapticsButton != null) hapticsButton.onClick.AddListener(ToggleHaptics);
         if (qualityButton != null) qualityButton.onClick.AddListener(NextQuality);
-        if (languageButton != null) languageButton.onClick.AddListener(NextLanguage);
         if (musicSlider != null)
         {
             musicSlider.SetValueWithoutNotify(PlayerPreferences.MusicVolume(Runtime));
@@ -75,6 +76,7 @@ public class SettingsPanel : Behaviour
         _timeScaleBefore = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
         panel.SetActive(true);
+        AddLanguageRow();
         ShowHaptics();
     }
 
@@ -114,6 +116,17 @@ public class SettingsPanel : Behaviour
         LanguageChoice.Set(Runtime, GameLanguages.Next(LanguageChoice.Current(Runtime)));
         ShowHaptics();
         ShowQuality();
+        ShowLanguage();
+    }
+
+    private void AddLanguageRow()
+    {
+        if (languageButton != null || card == null || Runtime.Content.Load<SceneObject>(SettingsAssets.LANGUAGE_ROW) is not { } template) return;
+        var row = Runtime.Instantiate(template, card.Transform);
+        languageButton = row.Transform.Find(SettingsAssets.LANGUAGE_SWITCH)?.SceneObject.GetComponent<Button>();
+        if (languageButton == null) return;
+        languageButton.onClick.AddListener(NextLanguage);
+        languageState = languageButton.GetComponentInChildren<Text>();
         ShowLanguage();
     }
 

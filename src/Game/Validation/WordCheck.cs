@@ -41,7 +41,9 @@ internal static class WordCheck
         if (ReportMissingGlyphs(scene, place, full, puzzle, facts, report)) return;
         var problems = WordCatalogueCheck.ProblemsOf(new WordList(full, puzzle)).ToList();
         foreach (var problem in problems) report.Add(scene.File, place, problem);
-        if (problems.Count == 0) ReportUnfillableBlanks(scene, place, full, puzzle, mines, report);
+        if (problems.Count > 0) return;
+        ReportUnfillableBlanks(scene, place, full, puzzle, mines, report);
+        // Translations are held to the level's own word, once that is sound.
         CheckTranslations(scene, creator, facts, report);
     }
 

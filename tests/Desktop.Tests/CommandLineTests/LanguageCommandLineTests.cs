@@ -38,7 +38,10 @@ public sealed partial class CommandLineTests
         Assert.Equal("1", LanguageAfter("fr_FR.UTF-8", "--data-dir", own));
         Assert.Equal("3", LanguageAfter("fr_FR.UTF-8", "--data-dir", own, "--language", "es"));
         Assert.Equal("3", LanguageAfter(null, "--data-dir", own));
-        Assert.Equal("0", LanguageAfter("it_IT.UTF-8", "--data-dir", Path.Combine(_dataDir, "italian")));
+        // English, or a language the game has not, leaves the store as it was: a store without a language plays English.
+        Assert.Null(LanguageAfter("it_IT.UTF-8", "--data-dir", Path.Combine(_dataDir, "italian")));
+        Assert.Null(LanguageAfter("en_US.UTF-8", "--data-dir", Path.Combine(_dataDir, "italian")));
+        Assert.Equal("2", LanguageAfter("fr_BE.UTF-8", "--data-dir", Path.Combine(_dataDir, "italian")));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class TranslationTableTests
 
         Assert.Equal(GameLanguage.German, LanguageChoice.Current(level.Runtime));
         Assert.Equal("Optionen", Label("Title").text);
-        Assert.Equal("Sprache", Label("LanguageLabel").text);
+        Assert.Equal("Sprache", Label("LanguageRow/LanguageLabel").text);
         Assert.Equal("Deutsch", settings.languageState!.text);
         Assert.Equal("An", settings.hapticsState!.text);
         settings.ToggleHaptics();
