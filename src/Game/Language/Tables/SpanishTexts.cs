@@ -33,7 +33,7 @@ public static class SpanishTexts
         ["Auto"] = "Auto",
         ["Fast"] = "Rápida",
         ["Smooth"] = "Suave",
-        ["words from the next level"] = "palabras desde el próximo nivel",
+        ["words from the next level"] = "palabras: próximo nivel",
         ["Language"] = "Idioma",
         [GameKeys.HINTS] = "Teclas:  Esc o P  pausa,  R  reiniciar\nIntro o Espacio  pulsa el botón del panel\nMando:  Start  pausa,  A  pulsar",
         ["Done"] = "Listo",
