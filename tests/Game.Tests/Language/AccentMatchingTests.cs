@@ -23,6 +23,8 @@ public class AccentMatchingTests
         { "MA_S", "MAÏS", 'I', false },
         { "MA_S", "MAÏS", 'Î', false },
         { "MA_S", "MAÏS", 'Ï', true },
+        { "C_UR", "CŒUR", 'O', false },
+        { "C_UR", "CŒUR", 'Œ', true },
     };
 
     [Theory]

@@ -50,7 +50,7 @@ public class LanguageCatalogueTests
     public static TheoryData<GameLanguage, string> OwnLetters => new()
     {
         { GameLanguage.German, "ÄÖÜ" },
-        { GameLanguage.French, "ÀÂÇÈÉÊËÎÏÔÛ" },
+        { GameLanguage.French, "ÀÂÇÈÉÊËÎÏÔÛŒ" },
         { GameLanguage.Spanish, "ÁÉÍÑÓÚÜ" },
     };
 

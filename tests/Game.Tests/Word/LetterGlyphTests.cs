@@ -5,7 +5,7 @@ using Quarry.Engine.Scenes;
 
 public class LetterGlyphTests
 {
-    public static TheoryData<char> Letters => new(Enumerable.Range('A', 26).Select(c => (char)c));
+    public static TheoryData<char> Letters => new(Enumerable.Range('A', 26).Select(c => (char)c).Append('Œ'));
 
     public static TheoryData<char> AllLetters => new(LetterOutlines.LETTERS);
 
