@@ -5,7 +5,7 @@ public static class FrenchTexts
     {
         ["Level  "] = "Niveau  ",
         ["Daily"] = "Du jour",
-        ["Tap to start"] = "Touche pour jouer",
+        ["Tap to start"] = "Touche et joue",
         ["Drag anywhere to walk"] = "Glisse n'importe où pour marcher",
         ["Well done!"] = "Bravo !",
         ["The word is complete."] = "Le mot est complet.",

@@ -5,7 +5,7 @@ public static class GermanTexts
     {
         ["Level  "] = "Stufe  ",
         ["Daily"] = "Heute",
-        ["Tap to start"] = "Tippen zum Start",
+        ["Tap to start"] = "Tippen und los",
         ["Drag anywhere to walk"] = "Zieh irgendwo, um zu laufen",
         ["Well done!"] = "Super gemacht!",
         ["The word is complete."] = "Das Wort ist fertig.",

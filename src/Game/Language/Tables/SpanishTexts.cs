@@ -5,7 +5,7 @@ public static class SpanishTexts
     {
         ["Level  "] = "Nivel  ",
         ["Daily"] = "Del día",
-        ["Tap to start"] = "Toca para empezar",
+        ["Tap to start"] = "Toca y juega",
         ["Drag anywhere to walk"] = "Arrastra en cualquier sitio para andar",
         ["Well done!"] = "¡Muy bien!",
         ["The word is complete."] = "La palabra está completa.",
