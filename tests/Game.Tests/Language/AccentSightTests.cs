@@ -50,7 +50,7 @@ public class AccentSightTests
         host.RunFrames(120);
         var close = MarkOnScreen(runtime, mark);
 
-        Assert.True(play.Height >= 6f && play.Width >= 6f, $"{letter} from the play camera: its mark spans {play.Width:0.0} x {play.Height:0.0} px");
+        Assert.True(play.Height >= 8f && play.Width >= 8f, $"{letter} from the play camera: its mark spans {play.Width:0.0} x {play.Height:0.0} px");
         Assert.True(close.Height >= 20f && close.Width >= 20f, $"{letter} from the word camera: its mark spans {close.Width:0.0} x {close.Height:0.0} px");
     }
 
