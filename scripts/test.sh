@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test: installs what the window tests need (Xvfb, Mesa), restores, builds and tests under a virtual
 # display; then checks the shipped content and lets the bot play every authored level from the splash screen (checking
-# the level pill and the stored progress as it goes) and a hundred random ones; last it publishes the three builds
-# and checks them as their systems' players and packagers would.
+# the level pill and the stored progress as it goes) and a hundred random ones, then the same in German, French and
+# Spanish; last it publishes the three builds and checks them as their systems' players and packagers would.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -25,6 +25,7 @@ trap 'rm -rf "$scratch"' EXIT
 
 echo "== content"
 python3 tools/levels/generate.py --check
+python3 tools/words/generate.py --check
 game --validate
 
 echo "== the bot plays the $level_count authored levels from the splash screen, as a player would"
@@ -111,6 +112,25 @@ game --headless --quarry 222Y5JWD 2> "$scratch/mistyped.txt"
 status=$?
 set -e
 [ "$status" = 2 ] && [ "$(wc -l < "$scratch/mistyped.txt")" = 1 ] && grep -q "mistyped" "$scratch/mistyped.txt" || { echo "a mistyped quarry code was not refused with one line and exit 2:"; cat "$scratch/mistyped.txt"; exit 1; }
+
+
+# The other languages: their first three levels play words of their own, the random ones their own catalogue's.
+for language in de fr es; do
+  echo "== in '$language' the bot plays the $level_count authored levels and 100 random ones"
+  game --headless --autoplay --language "$language" --levels "0-$last_level" --data-dir "$scratch/levels-$language" | tee "$scratch/levels-$language.txt"
+  grep -q "won $level_count of $level_count levels" "$scratch/levels-$language.txt" || { echo "in '$language' the bot did not win every authored level"; exit 1; }
+  game --headless --autoplay --language "$language" --random 100 --seed 1 --data-dir "$scratch/random-$language" --report "$scratch/random-$language.json" | tee "$scratch/random-$language.txt"
+  won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/random-$language.txt")
+  [ "${won:-0}" -ge 99 ] || { echo "in '$language' the bot won ${won:-0} of 100 random levels; at least 99 are needed. To see it: bash scripts/play.sh --autoplay --language $language --random 100 --seed 1"; exit 1; }
+  # Their words come from the language's own catalogue.
+  python3 - "$scratch/random-$language.json" "src/Game/Content/Resources/Word Pooling $language.json" <<'CHECK'
+import json, sys
+catalogue = json.loads("\n".join(l for l in open(sys.argv[2], encoding="utf-8") if not l.lstrip().startswith("//")))
+words = {w["fullWord"] for w in catalogue["words"]}
+strays = [level["word"] for level in json.load(open(sys.argv[1], encoding="utf-8")) if level["word"] not in words]
+sys.exit(f"words not in {sys.argv[2]}: {strays}" if strays else 0)
+CHECK
+done
 
 echo "== the released builds: every archive with its papers and its checksum, the Windows program windowed with its icon, the macOS bundle as macOS expects it"
 bash scripts/publish.sh

@@ -3,6 +3,7 @@ using GlyphQuarry.Authoring;
 using GlyphQuarry.Boot;
 using GlyphQuarry.Daily;
 using GlyphQuarry.Endless;
+using GlyphQuarry.Language;
 using GlyphQuarry.Settings;
 using GlyphQuarry.Validation;
 using Quarry.Desktop.Hosting;
@@ -46,6 +47,9 @@ public static class CommandLine
           --render-scale S   resolution of the 3D view: auto (the default: as sharp as holds 60 frames a second) or
                              a fixed share of the window from 0.5 to 1 (or 50% to 100%); stored as your choice. The
                              interface and text are always drawn at the window's own resolution
+          --language L       en, de, fr or es: the words and the interface in English, German, French or Spanish;
+                             stored as your choice. Without it or a stored choice: the system's language when it is
+                             one of the four (LC_ALL, LC_MESSAGES or LANG), else English
           --debug-hud        show frame time and draw calls
           --verbose          also print debug lines (the tutorial's steps and the like)
           --record FILE      write the input, frame by frame, to FILE (with its seed and scene): yours in a window,
@@ -147,6 +151,13 @@ public static class CommandLine
         using var runtime = CreateRuntime(seed, settings, calendar ?? new LocalCalendar(), stderr);
         if (runtime is null) return ExitBadContent;
         ConsoleLog.Attach(runtime.Log, stdout, stderr, options.Verbose);
+        // The language asked for becomes the stored choice; a person's first game takes the system's when it is not
+        // English (English needs no entry: it is what a store without one plays). A replay keeps the recorded one,
+        // and the bot plays in English unless it is told otherwise.
+        if (options.Language is { } asked && recording is null) LanguageChoice.Set(runtime, asked);
+        else if (recording is null && !options.Autoplay && !LanguageChoice.IsChosen(runtime)
+            && SystemLocale.Choose(environment, CultureInfo.CurrentUICulture.Name, variablesCount: !OperatingSystem.IsWindows()) is var system && system != GameLanguage.English)
+            LanguageChoice.Set(runtime, system);
         if (!GameStart.Check(runtime, stderr, "glyph-quarry: ")) return ExitBadContent;
         // The start-up checks built and dropped every scene once: hand that memory back before the game begins.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -400,6 +411,10 @@ public static class CommandLine
                     if (!RenderScales.TryParse(Value(), out var rule)) { error = $"--render-scale needs auto or a scale from 0.5 to 1, got '{Shown(args, i)}'"; return false; }
                     options = options with { RenderScale = rule };
                     break;
+                case "--language":
+                    if (!GameLanguages.TryParse(Value(), out var language)) { error = $"--language needs en, de, fr or es, got '{Shown(args, i)}'"; return false; }
+                    options = options with { Language = language };
+                    break;
                 case "--data-dir":
                     if (Value() is not string dir || dir.Length == 0) { error = "--data-dir needs a folder"; return false; }
                     options = options with { DataDir = dir };
@@ -493,6 +508,7 @@ public static class CommandLine
         if (options.EndlessCount is not null && !options.Autoplay) { error = "--endless N tells the bot how many quarries to play; add --autoplay (or give no number)"; return false; }
         if (quarry && (options.Daily || options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0))
         { error = "--endless and --quarry play generated quarries; they cannot be used with --daily, --levels, --random, --replay or --scene"; return false; }
+        if (options.Replay is not null && options.Language is not null) { error = "--language cannot be used with --replay: a replay plays in the language it was recorded in"; return false; }
         if (options.Daily && (options.Levels is not null || options.Random is not null || options.Replay is not null || options.Scene != 0)) { error = "--daily plays one level of its own; it cannot be used with --levels, --random, --replay or --scene"; return false; }
         return true;
     }

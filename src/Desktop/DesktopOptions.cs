@@ -1,4 +1,5 @@
 using GlyphQuarry.Endless;
+using GlyphQuarry.Language;
 
 namespace Quarry.Desktop;
 
@@ -22,6 +23,8 @@ public sealed record DesktopOptions
 
     /// <summary>The 3D view's resolution rule asked for; null keeps the stored choice (auto until one is made).</summary>
     public Quarry.Engine.Rendering.RenderScaleRule? RenderScale { get; init; }
+    /// <summary>The language asked for with --language; null keeps the stored choice (or, at first launch, the system's).</summary>
+    public GameLanguage? Language { get; init; }
 
     /// <summary>Also print the log's debug lines.</summary>
     public bool Verbose { get; init; }

@@ -97,13 +97,21 @@ def start_of(plan):
     return plan.get("start", [0, zmin + 2.2 + 0.55 * plan.get("rope", 3)])
 
 
+CATALOGUES = ["Word Pooling.json", "Word Pooling de.json", "Word Pooling fr.json", "Word Pooling es.json"]
+
+
+def catalogue_words():
+    for name in CATALOGUES:
+        path = os.path.join(ROOT, "src", "Game", "Content", "Resources", name)
+        with open(path, encoding="utf-8") as f:
+            text = "\n".join(line for line in f if not line.lstrip().startswith("//"))
+        yield from json.loads(text)["words"]
+
+
 def catalogue_longest():
-    """The longest puzzle text of each difficulty in the word catalogue: the widest row a random level lays out."""
-    path = os.path.join(ROOT, "src", "Game", "Content", "Resources", "Word Pooling.json")
-    with open(path) as f:
-        text = "\n".join(line for line in f if not line.lstrip().startswith("//"))
+    """The longest puzzle text of each difficulty in the word catalogues of every language: the widest row a random level lays out."""
     longest = {"Easy": 0, "Medium": 0, "Hard": 0}
-    for w in json.loads(text)["words"]:
+    for w in catalogue_words():
         # The game sorts by the full word's length: up to 5 easy, 6 to 8 medium, exactly 9 easy, 10 and more hard.
         n = len(w["fullWord"])
         level = "Easy" if n <= 5 or n == 9 else "Medium" if n <= 8 else "Hard"
@@ -260,6 +268,9 @@ def rig(plan, look):
         creator.update({"randomWordActivate": True, "wordLevel": word["random"]})
     else:
         creator.update({"randomWordActivate": False, "puzzleWord": word["puzzle"], "fullWord": word["full"]})
+        if word.get("translations"):
+            creator["translations"] = [{"language": language, "puzzleWord": puzzle, "fullWord": full}
+                                       for language, (puzzle, full) in word["translations"].items()]
     # The row is centred on the word object; the delivery area and the plinth span the widest row the level lays out.
     longest = LONGEST[word["random"]] if word.get("random") else len(word["puzzle"])
     row = (longest - 1) * SPACING

@@ -34,7 +34,9 @@ LEVELS = [
         "idea": "walk, dig, collect, deliver",
         "look": "sunny", "arena": (9, -6, 8), "rope": 3,
         "extra": [{"name": "Tutorial", "template": "Tutorial/PointPlay"}],
-        "word": {"puzzle": "R__K", "full": "ROCK", "material": 2},
+        "word": {"puzzle": "R__K", "full": "ROCK", "material": 2,
+                 # In the other languages a word whose blanks take the same letters, no longer than this one.
+                 "translations": {"German": ("K__H", "KOCH"), "French": ("R__", "ROC"), "Spanish": ("R__A", "ROCA")}},
         # A small pit in a far corner, out of every way between the rocks and the word: falling in loses.
         "hazards": [{"kind": "fall", "at": [3.4, 0, 7.2], "scale": [0.5, 1, 0.5], "hole": (2.65, 6.45, 4.15, 7.95)}],
         # The rock straight ahead is the nearest, where the guide arrow points first: it holds a needed letter.
@@ -48,7 +50,8 @@ LEVELS = [
     {   # 2
         "idea": "two of a kind, and the order on the rope",
         "look": "sunny", "arena": (9, -6, 8), "rope": 3,
-        "word": {"puzzle": "B__K", "full": "BOOK", "material": 0},
+        "word": {"puzzle": "B__K", "full": "BOOK", "material": 0,
+                 "translations": {"German": ("B__T", "BOOT"), "French": ("Z__", "ZOO"), "Spanish": ("Z__", "ZOO")}},
         "mines": [
             {"material": "Gold", "at": (0.0, 2.1), "letters": "O"},
             {"material": "Emerald", "at": (-3.0, 1.6), "letters": "O"},
@@ -60,7 +63,8 @@ LEVELS = [
         "idea": "decoys: a letter that fits nowhere is thrown away",
         "look": "meadow", "arena": (10, -6, 9), "rope": 3, "startPanel": True,
         "extra": [{"name": "Tutorial", "template": "Tutorial/AllInStart"}],
-        "word": {"puzzle": "G__S", "full": "GEMS", "material": 3},
+        "word": {"puzzle": "G__S", "full": "GEMS", "material": 3,
+                 "translations": {"German": ("H__D", "HEMD"), "French": ("_I_L", "MIEL"), "Spanish": ("G__A", "GEMA")}},
         "mines": [
             {"material": "Ruby", "at": (-3.0, 3.0), "letters": "EX"},
             {"material": "Emerald", "at": (3.0, 3.0), "letters": "M"},

@@ -1,8 +1,11 @@
+using GlyphQuarry.Words.Glyphs;
+
 namespace Quarry.Desktop.Fonts;
 
 /// <summary>
 /// Letter shapes of our own, as strokes on a 4 × 6 grid (x right, y down from the cap line to the baseline at 6).
-/// Polylines are separated by '|', points by spaces. Lower case shares the capitals' shapes.
+/// Polylines are separated by '|', points by spaces. Lower case shares the capitals' shapes; an accented letter is
+/// its base letter with its mark above the cap line (the cedilla below the baseline).
 /// </summary>
 internal static class StrokeGlyphs
 {
@@ -65,15 +68,33 @@ internal static class StrokeGlyphs
         ['<'] = "3.4,1.4 0.6,3.3 3.4,5.2",
         ['>'] = "0.6,1.4 3.4,3.3 0.6,5.2",
         ['_'] = "0,6.6 4,6.6",
+        ['Œ'] = "2.2,0.1 1,0.1 0.2,1.2 0.2,4.8 1,5.9 2.2,5.9|2.2,0 2.2,6|4,0 2.2,0|2.2,3 3.6,3|2.2,6 4,6",
+        ['ß'] = "0,6 0,1.2 0.8,0.1 2.6,0.1 3.4,0.9 3.4,1.9 2.2,2.8 3.6,3.8 3.6,5.2 2.8,6 1.4,6",
+        ['¡'] = "2,1.8 2,6|2,0.1 2,0.2",
+        ['¿'] = "3.6,5 2.8,5.9 1.2,5.9 0.3,5 0.3,4 2,2.6 2,1.7|2,0.1 2,0.2",
         [' '] = "",
     };
 
-    /// <summary>The shape drawn for a character: its own, the capital's for lower case, else none.</summary>
+    /// <summary>The shape drawn for a character: its own, the capital's for lower case, the base letter's with its mark for an accented one, else none.</summary>
     public static string? ShapeOf(char c)
     {
         if (Shapes.TryGetValue(c, out var s)) return s;
-        return Shapes.TryGetValue(char.ToUpperInvariant(c), out s) ? s : null;
+        char upper = char.ToUpperInvariant(c);
+        if (Shapes.TryGetValue(upper, out s)) return s;
+        string? mark = MarkStrokes(AccentOutlines.MarkOf(upper));
+        return mark is not null && Shapes.TryGetValue(AccentOutlines.BaseOf(upper), out s) ? s + "|" + mark : null;
     }
+
+    private static string? MarkStrokes(AccentOutlines.Mark mark) => mark switch
+    {
+        AccentOutlines.Mark.Acute => "1.6,-0.3 2.6,-1.2",
+        AccentOutlines.Mark.Grave => "2.4,-0.3 1.4,-1.2",
+        AccentOutlines.Mark.Circumflex => "1,-0.3 2,-1.1 3,-0.3",
+        AccentOutlines.Mark.Diaeresis => "1.2,-0.8 1.2,-0.6|2.8,-0.8 2.8,-0.6",
+        AccentOutlines.Mark.Tilde => "0.8,-0.5 1.5,-1 2.5,-0.5 3.2,-1",
+        AccentOutlines.Mark.Cedilla => "2,6 2,6.6 2.8,6.9 2,7.3",
+        _ => null,
+    };
 
     public static List<(float X, float Y)[]> Parse(string shape)
     {

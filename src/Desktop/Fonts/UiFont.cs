@@ -32,7 +32,7 @@ public sealed class UiFont : IDisposable
     internal Font RaylibFont => _font;
 
     /// <summary>
-    /// ASCII and the Latin-1 letters (a folder or file name in a notice may carry them). Each block more doubles the
+    /// ASCII and the Latin-1 letters (a folder or file name in a notice may carry them), and French's Œ. Each block more doubles the
     /// glyph texture: Latin Extended-A took it from 4 to 8 megabytes at the default window for letters that no text
     /// of the game uses.
     /// </summary>
@@ -41,6 +41,8 @@ public sealed class UiFont : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
+        list.Add('Œ'); // French writes it (cœur, œuf); the only letter of the game's languages past Latin-1
+        list.Add('œ');
         return list.ToArray();
     }
 

@@ -1,6 +1,7 @@
 using GlyphQuarry.Daily;
 using GlyphQuarry.Endless;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using GlyphQuarry.Settings;
 using Quarry.Engine.Diagnostics;
 using Quarry.Engine.Replays;
@@ -44,6 +45,8 @@ public static class GameRecording
             stored[QUARRY_KEY] = quarry.Code.Key;
             stored[QUARRY_BY_CODE] = EndlessQuarries.Of(runtime).OpenedByCode ? 1 : 0;
         }
+        // The language chooses the words of the random levels and the daily.
+        if (runtime.Settings.HasKey(LanguageChoice.KEY)) stored[LanguageChoice.KEY] = runtime.Settings.GetInt(LanguageChoice.KEY);
         foreach (var key in AccessibilityPreferences.SWITCHES)
             if (runtime.Settings.HasKey(key)) stored[key] = runtime.Settings.GetInt(key);
         foreach (var key in AccessibilityPreferences.AMOUNTS)
@@ -62,7 +65,7 @@ public static class GameRecording
         };
     }
 
-    /// <summary>A store in memory holding only the recorded progress and accessibility choices.</summary>
+    /// <summary>A store in memory holding only the recorded progress, accessibility choices and language.</summary>
     public static StoredSettings ScratchStore(RecordingHeader header, Log? log)
     {
         var store = new StoredSettings(null, log);

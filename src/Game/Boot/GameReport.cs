@@ -38,6 +38,7 @@ public static class GameReport
             ["lossReason"] = controller != null ? controller.LossReason.ToString() : "None",
             ["frames"] = runtime.Time.FrameCount,
             ["gameTime"] = Math.Round(runtime.Time.Time, 4),
+            ["word"] = word != null && word.GetComponent<WordCreator>() is { fullCharList: { } full } ? new string(full) : "",
             ["openBlanks"] = word != null ? word.blankLetters.Count : 0,
             ["openBlankLetters"] = word != null ? new string(word.blankLetters.Select(b => b.letter).ToArray()) : "",
             ["lettersInPlay"] = pool != null ? pool.letters.Count : 0,

@@ -1,3 +1,4 @@
+using GlyphQuarry.Language;
 using GlyphQuarry.Validation;
 using GlyphQuarry.Words;
 
@@ -47,8 +48,9 @@ public static class GameStart
         if (gate.RandomLevelStart < 0 || from >= runtime.Scenes.SceneCountInBuild) return true; // the level manager's own lines say what is wrong
         for (int i = from; i < runtime.Scenes.SceneCountInBuild; i++)
             if (BuildListCheck.IsLevel(runtime.Scenes.BuildList[i]) && gate.IsPlayable(i)) return true;
-        output.WriteLine(gate.UsableWords == 0
-            ? $"{prefix}Resources/{DataAssetPaths.WORD_POOLING}.json holds no word that can be played: the random levels after the made ones would have none to draw, so the game cannot start"
+        var empty = Array.FindIndex(GameLanguages.All, language => gate.UsableWords(language) == 0);
+        output.WriteLine(empty >= 0
+            ? $"{prefix}Resources/{DataAssetPaths.WordPoolingOf(GameLanguages.All[empty])}.json holds no word that can be played: the random levels after the made ones would have none to draw, so the game cannot start"
             : $"{prefix}no level from build index {from} on (the random levels) can be played: the player would be stranded after the made levels, so the game cannot start");
         return false;
     }

@@ -362,7 +362,7 @@ public sealed class BotPlay
         return _wordGoal;
     }
 
-    private bool CarriesLetter(char letter) => letter is >= 'A' and <= 'Z' && _sight.Carried[letter - 'A'] > 0;
+    private bool CarriesLetter(char letter) => LevelSight.Slot(letter) is var i && i >= 0 && _sight.Carried[i] > 0;
 
     /// <summary>The blank at <paramref name="index"/> is the first open one of its letter: the one a delivered letter goes to.</summary>
     private static bool LeftmostOpen(List<BlankLetter> blanks, int index)

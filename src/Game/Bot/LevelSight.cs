@@ -4,6 +4,7 @@ using GlyphQuarry.Mines;
 using GlyphQuarry.Player;
 using GlyphQuarry.Player.Stack;
 using GlyphQuarry.Words;
+using GlyphQuarry.Words.Glyphs;
 
 namespace GlyphQuarry.Bot;
 
@@ -31,12 +32,12 @@ public sealed class LevelSight
     public bool PlayerCanWalk { get; private set; }
 
     /// <summary>How many of each letter the open blanks still need.</summary>
-    public int[] Needed { get; } = new int[26];
+    public int[] Needed { get; } = new int[LetterOutlines.LETTERS.Length];
 
     public int OpenBlanks { get; private set; }
 
     /// <summary>Carried letters (on the rope or on their way to it), counted by letter.</summary>
-    public int[] Carried { get; } = new int[26];
+    public int[] Carried { get; } = new int[LetterOutlines.LETTERS.Length];
 
     public int CarriedCount { get; private set; }
 
@@ -135,15 +136,12 @@ public sealed class LevelSight
     public int CarriedFitting()
     {
         int n = 0;
-        for (int i = 0; i < 26; i++) n += Math.Min(Needed[i], Carried[i]);
+        for (int i = 0; i < Needed.Length; i++) n += Math.Min(Needed[i], Carried[i]);
         return n;
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static int Slot(char c)
-    {
-        char u = char.ToUpperInvariant(c);
-        return u is >= 'A' and <= 'Z' ? u - 'A' : -1;
-    }
+    /// <summary>The letter's place in the counts: every letter with a glyph has one, each accent its own.</summary>
+    public static int Slot(char c) => LetterOutlines.LETTERS.IndexOf(char.ToUpperInvariant(c));
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using GlyphQuarry.Language;
 using GlyphQuarry.Validation;
 using GlyphQuarry.Words;
 using Quarry.Engine.Randomness;
@@ -11,7 +12,7 @@ namespace GlyphQuarry.Daily;
 /// mines that hold the word's letters are drawn from seeds made from the date alone (never the launch seed), each
 /// from a stream of its own, so that a restart of the daily, or the same date on another machine, plays the same
 /// level. The arena is one of the levels made for hard words (their checks hold for every hard word), and the word
-/// comes from the hard words of the catalogue.
+/// comes from the hard words of the catalogue of the player's language: players of one language share the day's daily.
 /// <para>One per runtime: it knows which daily, if any, is being played, so that the word and the mines of that
 /// scene follow the date and the level manager leaves the player's progress alone.</para>
 /// </summary>
@@ -29,6 +30,9 @@ public sealed class DailyQuarry
 
     /// <summary>The date of the daily being played, or null while the player is on their own levels.</summary>
     public DateOnly? Date { get; private set; }
+
+    /// <summary>The language of the daily being played: its word comes from that language's catalogue, its win counts in that language's streak.</summary>
+    public GameLanguage Language { get; private set; }
 
     /// <summary>The build index of the daily's arena, -1 while none is played.</summary>
     public int BuildIndex { get; private set; } = -1;
@@ -51,6 +55,7 @@ public sealed class DailyQuarry
         }
         Date = date;
         BuildIndex = arena;
+        Language = LanguageChoice.Current(_runtime);
         return arena;
     }
 

@@ -1,4 +1,5 @@
 using GlyphQuarry.Daily;
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 
 namespace GlyphQuarry.GameFlow;
@@ -21,9 +22,9 @@ public class BaseUIController : Behaviour, ILevelController
     {
         // Set once: a win counted during the level does not change the number shown.
         if (levelText != null && Level.Of(Runtime).Manager is { } manager)
-            levelText.text = manager.PlayingDaily is not null ? DailyQuarry.LABEL
+            levelText.text = manager.PlayingDaily is not null ? UiText.Say(Runtime, DailyQuarry.LABEL)
                 : manager.PlayingQuarry is { } quarry ? quarry.Code.ToString()
-                : prefixLevelText + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, manager, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                : UiText.Say(Runtime, prefixLevelText) + LevelNumber.Of(SceneObject.Scene ?? Runtime.Scenes.ActiveScene, manager, Runtime.Settings).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A code's eight capitals run wider than "Level  N": a size smaller keeps them clear of the pill's dot.
         if (levelText != null && Level.Of(Runtime).Manager?.PlayingQuarry is not null) levelText.fontSize *= 0.85f;
         if (startUIActive && uiStart != null) uiStart.SetActive(true);

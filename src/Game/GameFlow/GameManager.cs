@@ -96,7 +96,7 @@ public class GameManager : Behaviour, IGameManager, IUpdate
         // A daily never moves the player's own levels on; won on its day it extends the streak.
         if (PlayingDaily is DateOnly day)
         {
-            DailyStreak.RecordWin(Prefs, day, Runtime.Calendar.Today);
+            DailyStreak.RecordWin(Prefs, day, Runtime.Calendar.Today, DailyQuarry.Of(Runtime).Language);
             return;
         }
         HandleRandomLevels();

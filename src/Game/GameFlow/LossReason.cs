@@ -1,3 +1,5 @@
+using GlyphQuarry.Language;
+
 namespace GlyphQuarry.GameFlow;
 
 /// <summary>Why a level was lost, for the fail panel and the reports.</summary>
@@ -18,11 +20,11 @@ public enum LossReason
 /// <summary>The fail panel's line for each reason.</summary>
 public static class LossReasons
 {
-    public static string Describe(LossReason reason, char missingLetter) => reason switch
+    public static string Describe(LossReason reason, char missingLetter, GameLanguage language = GameLanguage.English) => reason switch
     {
-        LossReason.Fall => "You fell through the ground.",
-        LossReason.LettersRanOut => "The letters ran out.",
-        LossReason.LetterMissing => $"No {missingLetter} is left for the word.",
-        _ => "Give it another try.",
+        LossReason.Fall => UiText.Say(language, "You fell through the ground."),
+        LossReason.LettersRanOut => UiText.Say(language, "The letters ran out."),
+        LossReason.LetterMissing => UiText.Say(language, "No {0} is left for the word.").Replace("{0}", missingLetter.ToString(), StringComparison.Ordinal),
+        _ => UiText.Say(language, "Give it another try."),
     };
 }

@@ -1,4 +1,5 @@
 using GlyphQuarry.Endless;
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 
 namespace GlyphQuarry.GameFlow;
@@ -45,7 +46,7 @@ public class UIController : BaseUIController
     {
         if (joystickGO != null) joystickGO.SetActive(false);
         var controller = Level.Of(Runtime).Controller;
-        if (_failReasonText != null && controller != null) _failReasonText.text = controller.LossText;
+        if (_failReasonText != null && controller != null) _failReasonText.text = LossReasons.Describe(controller.LossReason, controller.MissingLetter, LanguageChoice.Current(Runtime));
         base.LevelFailed();
     }
 }

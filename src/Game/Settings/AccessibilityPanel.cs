@@ -1,5 +1,6 @@
 using System.Globalization;
 using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 
 namespace GlyphQuarry.Settings;
@@ -104,9 +105,9 @@ public class AccessibilityPanel : Behaviour
         if (deadZoneValue != null) deadZoneValue.text = Percent(dead);
     }
 
-    private static void ShowSwitch(Button? button, Text? state, bool on)
+    private void ShowSwitch(Button? button, Text? state, bool on)
     {
-        if (state != null) state.text = on ? "On" : "Off";
+        if (state != null) state.text = UiText.Say(Runtime, on ? "On" : "Off");
         if (button != null && button.GetComponent<Image>() is { } face) face.color = on ? InterfacePalette.Go : InterfacePalette.Pill;
     }
 

@@ -1,6 +1,7 @@
 using GlyphQuarry.Cameras;
 using GlyphQuarry.GameFlow;
 using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 using static GlyphQuarry.GameFlow.Interface.InterfaceParts;
 
@@ -9,7 +10,7 @@ namespace GlyphQuarry.Settings;
 /// <summary>
 /// Builds "UI/Settings": a canvas over the level interface with the gear button in the top-right corner and the
 /// settings card (music and effects sliders, the haptics switch, the drawing quality, the 3D view's resolution, the
-/// keys, a button to start the level again, a done button)
+/// language, the keys, a button to start the level again, a done button)
 /// over a dimmed view, all wired to a
 /// <see cref="SettingsPanel"/>. A level scene places the template as it is.
 /// </summary>
@@ -19,9 +20,23 @@ public static class SettingsAssets
     public const string GEAR = "Gear";
     public const string PANEL = "SettingsPanel";
 
-    private static readonly Vector2 CardSize = new(860f, 1520f);
+    /// <summary>
+    /// The language row, a template of its own that the panel puts on the card when the card first opens: a game
+    /// that never opens the card holds exactly the objects it held before the row was added, so its state hashes
+    /// (recorded replays, reports) stay what they were.
+    /// </summary>
+    public const string LANGUAGE_ROW = "UI/Settings Language Row";
 
-    public static void Register(Runtime runtime) => runtime.Content.Register(PATH, Build);
+    /// <summary>Where the language row stands on the card, from the card's top.</summary>
+    public const float LANGUAGE_ROW_Y = 975f;
+
+    private static readonly Vector2 CardSize = new(860f, 1700f);
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Content.Register(PATH, Build);
+        runtime.Content.Register(LANGUAGE_ROW, BuildLanguageRow);
+    }
 
     public static SceneObject Build(Runtime runtime)
     {
@@ -39,14 +54,15 @@ public static class SettingsAssets
         settings.backdropButton = backdrop.AddComponent<Button>();
 
         var card = CenteredCard(runtime, panel, CardSize);
+        settings.card = card;
         Label(Element(runtime, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 130f)), "Settings", 104f, InterfacePalette.Ink, bold: true);
 
-        settings.musicSlider = SliderRow(runtime, card, "Music", 260f, InterfacePalette.Sky);
-        settings.effectsSlider = SliderRow(runtime, card, "Effects", 420f, InterfacePalette.Sun);
-        HapticsRow(runtime, card, 580f, settings);
-        QualityRow(runtime, card, 730f, settings);
-        RenderScaleRow(runtime, card, 880f, settings);
-        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1068f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
+        settings.musicSlider = SliderRow(runtime, card, "Music", 255f, InterfacePalette.Sky);
+        settings.effectsSlider = SliderRow(runtime, card, "Effects", 405f, InterfacePalette.Sun);
+        HapticsRow(runtime, card, 555f, settings);
+        QualityRow(runtime, card, 695f, settings);
+        RenderScaleRow(runtime, card, 835f, settings);
+        Label(Element(runtime, card, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 1150f), new Vector2(780f, 140f)), GameKeys.HINTS, 36f, InterfacePalette.InkSoft, bold: false);
 
         settings.restartButton = PillButton(runtime, card, "Restart", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(520f, 150f), "Start again", InterfacePalette.Retry, 64f);
         settings.closeButton = PillButton(runtime, card, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 160f), "Done", InterfacePalette.Go, 72f);
@@ -102,6 +118,27 @@ public static class SettingsAssets
         settings.renderScaleButton = PillButton(runtime, card, "RenderScaleSwitch", new Vector2(1f, 0f), new Vector2(-210f, y + 50f), new Vector2(260f, 110f), "Auto", InterfacePalette.Sky, 52f);
         settings.renderScaleState = settings.renderScaleButton.GetComponentInChildren<Text>();
     }
+
+    /// <summary>"Language" with a pill that steps through the four, each named in its own language; the words change from the next level.</summary>
+    public static SceneObject BuildLanguageRow(Runtime runtime)
+    {
+        var row = runtime.CreateTemplate("LanguageRow");
+        row.Layer = Math.Max(0, runtime.Layers.NameToLayer("UI"));
+        row.AddComponent<UiRect>().Stretch();
+        LanguageRow(runtime, row, LANGUAGE_ROW_Y);
+        return row;
+    }
+
+    private static void LanguageRow(Runtime runtime, SceneObject card, float y)
+    {
+        Label(Element(runtime, card, "LanguageLabel", new Vector2(0f, 0f), new Vector2(90f, y + 20f), new Vector2(400f, 80f), new Vector2(0f, 0.5f)),
+            "Language", 60f, InterfacePalette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
+        Label(Element(runtime, card, "LanguageNote", new Vector2(0f, 0f), new Vector2(90f, y + 90f), new Vector2(420f, 60f), new Vector2(0f, 0.5f)),
+            "words from the next level", 40f, InterfacePalette.InkSoft, bold: false, alignment: TextAlignment.MiddleLeft);
+        PillButton(runtime, card, LANGUAGE_SWITCH, new Vector2(1f, 0f), new Vector2(-190f, y + 50f), new Vector2(300f, 110f), GameLanguages.Name(GameLanguage.English), InterfacePalette.Sun, 52f);
+    }
+
+    public const string LANGUAGE_SWITCH = "LanguageSwitch";
 
     private static void HapticsRow(Runtime runtime, SceneObject card, float y, SettingsPanel settings)
     {

@@ -1,5 +1,6 @@
 using GlyphQuarry.GameFlow;
 using GlyphQuarry.GameFlow.Interface;
+using GlyphQuarry.Language;
 using GlyphQuarry.Sound;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
@@ -8,8 +9,9 @@ namespace GlyphQuarry.Settings;
 
 /// <summary>
 /// The player's settings behind the gear button of the level screen: music and effects loudness, haptics on or
-/// off, the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window) and the
-/// 3D view's resolution (auto or a fixed share of the window, kept and applied at once). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
+/// off, the drawing quality (kept at once, used from the next start: edge smoothing is fixed with the window), the
+/// 3D view's resolution (auto or a fixed share of the window, kept and applied at once) and the language (the
+/// interface changes at once, the words with the next level, whose catalogue is drawn from then). Loudness changes are heard at once and kept in the stored settings when the player lets go of a slider;
 /// the haptics switch is kept at once. The game stands still while the panel is open and runs on as it was when
 /// it closes. From here the player can always start the level again, whatever state it is in. It never touches
 /// the progress keys.
@@ -28,6 +30,10 @@ public class SettingsPanel : Behaviour
     public Text? qualityState;
     public Button? renderScaleButton;
     public Text? renderScaleState;
+    /// <summary>The card, which the language row joins when it first opens.</summary>
+    public SceneObject? card;
+    [Transient] public Button? languageButton;
+    [Transient] public Text? languageState;
     public Button? restartButton;
     public Button? closeButton;
     public Button? backdropButton;
@@ -66,6 +72,7 @@ public class SettingsPanel : Behaviour
         ShowHaptics();
         ShowQuality();
         ShowRenderScale();
+        ShowLanguage();
     }
 
     protected override void OnDestroyed()
@@ -80,6 +87,7 @@ public class SettingsPanel : Behaviour
         _timeScaleBefore = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
         panel.SetActive(true);
+        AddLanguageRow();
         ShowHaptics();
     }
 
@@ -129,9 +137,35 @@ public class SettingsPanel : Behaviour
         if (renderScaleState != null) renderScaleState.text = PlayerPreferences.RenderScaleCaption(PlayerPreferences.RenderScale(Runtime));
     }
 
+    /// <summary>English, German, French, Spanish, then English again; the card shows the new language at once.</summary>
+    public void NextLanguage()
+    {
+        LanguageChoice.Set(Runtime, GameLanguages.Next(LanguageChoice.Current(Runtime)));
+        ShowHaptics();
+        ShowQuality();
+        ShowRenderScale();
+        ShowLanguage();
+    }
+
+    private void AddLanguageRow()
+    {
+        if (languageButton != null || card == null || Runtime.Content.Load<SceneObject>(SettingsAssets.LANGUAGE_ROW) is not { } template) return;
+        var row = Runtime.Instantiate(template, card.Transform);
+        languageButton = row.Transform.Find(SettingsAssets.LANGUAGE_SWITCH)?.SceneObject.GetComponent<Button>();
+        if (languageButton == null) return;
+        languageButton.onClick.AddListener(NextLanguage);
+        languageState = languageButton.GetComponentInChildren<Text>();
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (languageState != null) languageState.text = GameLanguages.Name(LanguageChoice.Current(Runtime));
+    }
+
     private void ShowQuality()
     {
-        if (qualityState != null) qualityState.text = PlayerPreferences.QualityCaption(PlayerPreferences.Quality(Runtime));
+        if (qualityState != null) qualityState.text = UiText.Say(Runtime, PlayerPreferences.QualityCaption(PlayerPreferences.Quality(Runtime)));
     }
 
     private void HearMusic(float v)
@@ -172,6 +206,6 @@ public class SettingsPanel : Behaviour
             hapticsKnob.anchoredPosition = new Vector2(on ? -10f : 10f, 0f);
         }
         if (hapticsTrack != null) hapticsTrack.color = on ? switchOn : switchOff;
-        if (hapticsState != null) hapticsState.text = on ? "On" : "Off";
+        if (hapticsState != null) hapticsState.text = UiText.Say(Runtime, on ? "On" : "Off");
     }
 }

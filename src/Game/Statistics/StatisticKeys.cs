@@ -1,3 +1,4 @@
+using GlyphQuarry.Language;
 using GlyphQuarry.Settings;
 
 namespace GlyphQuarry.Statistics;
@@ -25,6 +26,10 @@ public static class StatisticKeys
 
     /// <summary>The date of the last daily won on its day, as yyyymmdd.</summary>
     public const string DAILY_LAST_WON = SettingKeys.DAILY_LAST_WON;
+
+    /// <summary>A daily key of <paramref name="language"/>: English keeps the key as it is, the others add their code.</summary>
+    public static string Of(string dailyKey, GameLanguage language) =>
+        language == GameLanguage.English ? dailyKey : dailyKey + "." + GameLanguages.Code(language);
 
     private const string BEST_TIME = SettingKeys.BEST_TIME;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using GlyphQuarry.Daily;
 using GlyphQuarry.Endless;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 
 namespace GlyphQuarry.Statistics;
@@ -61,8 +62,9 @@ public class StatisticsPanel : Behaviour
         var shown = new List<string>();
         foreach (var key in StatisticKeys.COUNTS) shown.Add(Number(stats.Count(key)));
         shown.Add(Duration(stats.SecondsPlayed));
-        shown.Add(Days(DailyStreak.Current(runtime.Settings, today)));
-        shown.Add(Days(DailyStreak.Best(runtime.Settings)));
+        var language = LanguageChoice.Current(runtime);
+        shown.Add(Days(runtime, DailyStreak.Current(runtime.Settings, today, language)));
+        shown.Add(Days(runtime, DailyStreak.Best(runtime.Settings, language)));
         var endless = new EndlessProgress(runtime.Settings);
         shown.Add(Number(endless.Quarry));
         shown.Add(Number(endless.BestRun));
@@ -105,5 +107,5 @@ public class StatisticsPanel : Behaviour
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Days(int n) => n == 1 ? "1 day" : $"{Number(n)} days";
+    private static string Days(Runtime runtime, int n) => n == 1 ? UiText.Say(runtime, "1 day") : UiText.Say(runtime, "{0} days", Number(n));
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 using Quarry.Engine.Video;
 
@@ -65,7 +66,7 @@ public class TutorialController : Behaviour, IUpdate
         if (playButton != null) playButton.onClick.AddListener(PlayButton);
         if (nextButton != null) nextButton.onClick.AddListener(NextButton);
         var label = playButton != null && playButton.Transform.ChildCount > 0 ? playButton.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
-        if (label != null) label.text = PLAY_LABEL;
+        if (label != null) label.text = UiText.Say(Runtime, PLAY_LABEL);
     }
 
     public void OnUpdate()
@@ -184,7 +185,7 @@ public class TutorialController : Behaviour, IUpdate
     private void TextRefresh()
     {
         if (tutorialCount >= tutorialElements.Length) return;
-        if (videoInfoTXT != null) videoInfoTXT.text = tutorialElements[tutorialCount].videoExplanation;
+        if (videoInfoTXT != null) videoInfoTXT.text = UiText.Say(Runtime, tutorialElements[tutorialCount].videoExplanation);
         if (tutorialStyle == TutorialStyle.PointPlay || tutorialVideoCountTXT == null) return;
         tutorialVideoCountTXT.SceneObject.SetActive(true);
         tutorialVideoCountTXT.text = (tutorialCount + 1).ToString(CultureInfo.InvariantCulture) + "/" + tutorialElements.Length.ToString(CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using GlyphQuarry.Boot;
 using GlyphQuarry.Cameras;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using GlyphQuarry.Mines;
 using GlyphQuarry.Words;
 using Quarry.Engine.Hosting;
@@ -334,10 +335,10 @@ public static class FramingCheck
         return rects;
     }
 
-    private static string? LongestWord(Runtime runtime, WordLevel level)
-    {
-        var pool = runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING);
-        return pool?.words.Where(w => w.fullWord != null && GetRandomWord.LevelOf(w.fullWord) == level)
+    /// <summary>The longest word of the difficulty in any language's catalogue (the first of that length, English first).</summary>
+    private static string? LongestWord(Runtime runtime, WordLevel level) =>
+        GameLanguages.All.Select(l => runtime.Content.Load<WordPool>(DataAssetPaths.WordPoolingOf(l)))
+            .SelectMany(pool => pool?.words ?? [])
+            .Where(w => w.fullWord != null && GetRandomWord.LevelOf(w.fullWord) == level)
             .Select(w => w.fullWord).MaxBy(w => w.Length);
-    }
 }

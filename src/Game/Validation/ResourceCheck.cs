@@ -1,5 +1,7 @@
+using GlyphQuarry.Language;
 using GlyphQuarry.Mines;
 using GlyphQuarry.Words;
+using GlyphQuarry.Words.Glyphs;
 using Quarry.Engine.Rendering;
 
 namespace GlyphQuarry.Validation;
@@ -21,7 +23,7 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
         CheckMaterialTable(GetMineMaterials.FOLDER, "mine materials");
         facts.LetterMaterials = CheckMaterialTable(GetLetterMaterials.FOLDER, "letter materials");
         CheckParticleColours();
-        CheckCatalogue(facts);
+        CheckCatalogues(facts);
         return facts;
     }
 
@@ -54,7 +56,7 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
 
     private void CheckGlyphs(ContentFacts facts)
     {
-        for (char c = 'A'; c <= 'Z'; c++)
+        foreach (char c in LetterOutlines.LETTERS)
         {
             string path = GetAlphabet.FOLDER + c;
             var glyph = Loaded<SceneObject>(path);
@@ -111,9 +113,15 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
         }
     }
 
-    private void CheckCatalogue(ContentFacts facts)
+    // Every language's catalogue by the same checks; the longest word and the most blanks of each difficulty are
+    // the most of them all, so a level that holds those holds every language's words.
+    private void CheckCatalogues(ContentFacts facts)
     {
-        string path = DataAssetPaths.WORD_POOLING;
+        foreach (var language in GameLanguages.All) CheckCatalogue(facts, DataAssetPaths.WordPoolingOf(language));
+    }
+
+    private void CheckCatalogue(ContentFacts facts, string path)
+    {
         string file = Name(path);
         if (_failed.Contains(path)) return;
         var asset = content.Load<object>(path);
@@ -124,9 +132,10 @@ internal sealed class ResourceCheck(ContentLibrary content, ValidationReport rep
         }
         foreach (var problem in WordCatalogueCheck.Check(pool, file)) report.Add(problem.File, problem.Place, problem.Problem);
 
-        // The catalogue check allows the letters A to Z only; a missing glyph among them is said once per letter.
+        // A missing glyph is said once per letter.
         var words = pool.words;
-        for (char c = 'A'; c <= 'Z'; c++)
+        var letters = new SortedSet<char>(words.SelectMany(w => w.fullWord ?? "").Where(char.IsLetter));
+        foreach (char c in letters)
         {
             if (facts.HasGlyph(c)) continue;
             int first = words.FindIndex(w => (w.fullWord ?? "").Contains(c));

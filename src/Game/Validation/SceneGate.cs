@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using GlyphQuarry.Words;
 
 namespace GlyphQuarry.Validation;
@@ -19,7 +20,8 @@ public sealed class SceneGate
     private readonly Dictionary<int, IReadOnlyList<string>> _verdicts = new();
     private readonly Dictionary<int, WordLevel> _randomWordLevels = new();
     private ContentFacts? _facts;
-    private readonly int[] _usableWords = new int[3];
+    // Usable catalogue words by language and difficulty.
+    private readonly int[,] _usableWords = new int[GameLanguages.All.Length, 3];
     private bool _catalogueLoaded;
     private readonly HashSet<int> _saidRefused = new();
     // The build as the game serves it, test scenes left out: the level manager's numbers are checked against it.
@@ -78,14 +80,13 @@ public sealed class SceneGate
     /// <summary>Where the random levels start in the build, as the first scene's level manager says (known once scene 0 is checked).</summary>
     public int RandomLevelStart { get; private set; } = -1;
 
-    /// <summary>How many catalogue entries a random level can draw, every difficulty together.</summary>
-    public int UsableWords
+    /// <summary>How many entries of <paramref name="language"/>'s catalogue a random level can draw, every difficulty together.</summary>
+    public int UsableWords(GameLanguage language)
     {
-        get
-        {
-            PruneCatalogue();
-            return _usableWords.Sum();
-        }
+        PruneCatalogues();
+        int sum = 0;
+        for (int level = 0; level < _usableWords.GetLength(1); level++) sum += _usableWords[(int)language, level];
+        return sum;
     }
 
     /// <summary>The difficulty of the random word the level at <paramref name="buildIndex"/> draws; null when its word is authored.</summary>
@@ -140,7 +141,7 @@ public sealed class SceneGate
         return _facts;
     }
 
-    /// <summary>A level that draws a random word needs a catalogue entry of its difficulty that can be played.</summary>
+    /// <summary>A level that draws a random word needs a catalogue entry of its difficulty that can be played, in every language.</summary>
     private string? CatalogueProblem(SceneEntry entry, SceneIndex scene)
     {
         if (!BuildListCheck.IsLevel(entry)) return null;
@@ -148,26 +149,35 @@ public sealed class SceneGate
         {
             if (!creator.randomWordActivate) continue;
             var level = Enum.IsDefined(creator.wordLevel) ? creator.wordLevel : WordLevel.Easy;
-            PruneCatalogue();
-            if (_usableWords[(int)level] > 0) continue;
-            return new ContentException(scene.File, scene.PlaceOf(creator), $"draws a random {level} word, and Resources/{DataAssetPaths.WORD_POOLING}.json holds no {level} word that can be played").Message;
+            PruneCatalogues();
+            foreach (var language in GameLanguages.All)
+            {
+                if (_usableWords[(int)language, (int)level] > 0) continue;
+                return new ContentException(scene.File, scene.PlaceOf(creator), $"draws a random {level} word, and Resources/{DataAssetPaths.WordPoolingOf(language)}.json holds no {level} word that can be played").Message;
+            }
         }
         return null;
     }
 
-    private void PruneCatalogue()
+    private void PruneCatalogues()
     {
         if (_catalogueLoaded) return;
         _catalogueLoaded = true;
+        foreach (var language in GameLanguages.All) PruneCatalogue(language);
+    }
+
+    private void PruneCatalogue(GameLanguage language)
+    {
+        string path = DataAssetPaths.WordPoolingOf(language);
         WordPool? pool;
-        try { pool = _runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING); }
+        try { pool = _runtime.Content.Load<WordPool>(path); }
         catch (ContentException e)
         {
             _runtime.Log.Error(e.Message);
             return;
         }
         if (pool is null) return;
-        string file = $"Resources/{DataAssetPaths.WORD_POOLING}.json";
+        string file = $"Resources/{path}.json";
         var facts = Facts();
         for (int i = pool.words.Count - 1; i >= 0; i--)
         {
@@ -177,6 +187,6 @@ public sealed class SceneGate
             _runtime.Log.Warning($"{file}: words[{i}] (\"{w.fullWord}\" / \"{w.puzzleWord}\"): left out of play: {WordCatalogueCheck.ProblemsOf(w).FirstOrDefault() ?? "a letter has no glyph"}");
             pool.words.RemoveAt(i);
         }
-        foreach (var w in pool.words) _usableWords[(int)GetRandomWord.LevelOf(w.fullWord)]++;
+        foreach (var w in pool.words) _usableWords[(int)language, (int)GetRandomWord.LevelOf(w.fullWord)]++;
     }
 }

@@ -1,4 +1,5 @@
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using GlyphQuarry.Mines;
 using GlyphQuarry.Words;
 
@@ -47,7 +48,48 @@ internal static class WordCheck
         if (ReportMissingGlyphs(scene, place, full, puzzle, facts, report)) return;
         var problems = WordCatalogueCheck.ProblemsOf(new WordList(full, puzzle)).ToList();
         foreach (var problem in problems) report.Add(scene.File, place, problem);
-        if (problems.Count == 0) ReportUnfillableBlanks(scene, place, full, puzzle, mines, report);
+        if (problems.Count > 0) return;
+        ReportUnfillableBlanks(scene, place, full, puzzle, mines, report);
+        // Translations are held to the level's own word, once that is sound.
+        CheckTranslations(scene, creator, facts, report);
+    }
+
+    /// <summary>
+    /// A translated word plays in the same level: well formed, printable, its blanks taking the very letters of the
+    /// level's own word (which the mines hold, the nearest among them) and no longer (the row and the delivery area
+    /// are made for that length). One per language.
+    /// </summary>
+    private static void CheckTranslations(SceneIndex scene, WordCreator creator, ContentFacts facts, ValidationReport report)
+    {
+        string blanks = BlankLetters(creator.fullWord ?? "", creator.puzzleWord ?? "");
+        var seen = new HashSet<GameLanguage>();
+        for (int i = 0; i < creator.translations.Count; i++)
+        {
+            var t = creator.translations[i];
+            string place = $"{scene.PlaceOf(creator)} translations[{i}] ({t.language})";
+            string full = t.fullWord ?? "", puzzle = t.puzzleWord ?? "";
+            if (!Enum.IsDefined(t.language) || t.language == GameLanguage.English)
+                report.Add(scene.File, place, "names no other language (German, French or Spanish)");
+            else if (!seen.Add(t.language))
+                report.Add(scene.File, place, $"is the second word for {t.language}");
+            if (ReportMissingGlyphs(scene, place, full, puzzle, facts, report)) continue;
+            var problems = WordCatalogueCheck.ProblemsOf(new WordList(full, puzzle)).ToList();
+            foreach (var problem in problems) report.Add(scene.File, place, problem);
+            if (problems.Count > 0) continue;
+            if (BlankLetters(full, puzzle) is var theirs && theirs != blanks)
+                report.Add(scene.File, place, $"its blanks take \"{theirs}\", the level's word's take \"{blanks}\": the mines hold only those");
+            if (puzzle.Length > (creator.puzzleWord ?? "").Length)
+                report.Add(scene.File, place, $"\"{puzzle}\" is longer than the level's word \"{creator.puzzleWord}\", whose row the level is made for");
+        }
+    }
+
+    /// <summary>The letters under the blanks, sorted: two words whose blanks take the same letters give the same text.</summary>
+    private static string BlankLetters(string full, string puzzle)
+    {
+        var letters = new List<char>();
+        for (int i = 0; i < puzzle.Length && i < full.Length; i++) if (puzzle[i] == '_') letters.Add(char.ToUpperInvariant(full[i]));
+        letters.Sort();
+        return new string(letters.ToArray());
     }
 
     /// <summary>Every printed letter and every blank's letter needs a glyph; each missing one is said once.</summary>

@@ -1,3 +1,5 @@
+using GlyphQuarry.Language;
+
 namespace GlyphQuarry.Words;
 
 /// <summary>
@@ -8,5 +10,10 @@ public static class DataAssetPaths
 {
     public const string FOLDER = "";
     public const string WORD_POOLING = FOLDER + "Word Pooling";
+
+    /// <summary>The word catalogue of <paramref name="language"/>: English's is "Word Pooling", the others add their code.</summary>
+    public static string WordPoolingOf(GameLanguage language) =>
+        language == GameLanguage.English ? WORD_POOLING : WORD_POOLING + " " + GameLanguages.Code(language);
+
     public const string MINE_PARTICLE_COLOR = FOLDER + "Mine Particle Color";
 }

@@ -1,6 +1,8 @@
+using GlyphQuarry.Words.Glyphs;
+
 namespace GlyphQuarry.Words;
 
-/// <summary>The glyph template of every letter A to Z, loaded from "Alphabet/…" when the component is created.</summary>
+/// <summary>The glyph template of every letter (A to Z and the accented ones), loaded from "Alphabet/…" when the component is created.</summary>
 public class GetAlphabet : Behaviour
 {
     public const string FOLDER = "Alphabet/";
@@ -9,7 +11,7 @@ public class GetAlphabet : Behaviour
 
     protected override void OnCreate()
     {
-        for (char c = 'A'; c <= 'Z'; c++)
+        foreach (char c in LetterOutlines.LETTERS)
         {
             var glyph = Runtime.Content.Load<SceneObject>(FOLDER + c);
             if (glyph != null) alphabetKey[c] = glyph;

@@ -1,8 +1,12 @@
+using GlyphQuarry.Daily;
+using GlyphQuarry.Language;
+
 namespace GlyphQuarry.Words;
 
 /// <summary>
 /// Loads the word catalogue when created, sorts it by the length of the full word into easy, medium and hard,
 /// and hands out a random word of the asked difficulty. Added at run time to a word that asks for a random word.
+/// The catalogue is the player's language's (a daily's, the language it was begun in).
 /// </summary>
 public sealed class GetRandomWord : Behaviour
 {
@@ -10,6 +14,7 @@ public sealed class GetRandomWord : Behaviour
     [Transient] public List<WordList> easy = new();
     [Transient] public List<WordList> medium = new();
     [Transient] public List<WordList> hard = new();
+    [Transient] private string _path = DataAssetPaths.WORD_POOLING;
 
     /// <summary>
     /// The difficulty a full word of this length sorts into, spaces counted: up to 5 easy, 6 to 8 medium,
@@ -24,10 +29,12 @@ public sealed class GetRandomWord : Behaviour
 
     protected override void OnCreate()
     {
-        wordPool = Runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING);
+        var daily = DailyQuarry.Of(Runtime);
+        _path = DataAssetPaths.WordPoolingOf(daily.DateIn(SceneObject.Scene) is not null ? daily.Language : LanguageChoice.Current(Runtime));
+        wordPool = Runtime.Content.Load<WordPool>(_path);
         if (wordPool == null)
         {
-            Runtime.Log.Error($"'{DataAssetPaths.WORD_POOLING}': the word catalogue is missing; random words fall back to none", this);
+            Runtime.Log.Error($"'{_path}': the word catalogue is missing; random words fall back to none", this);
             return;
         }
         foreach (var entry in wordPool.words) ListOf(LevelOf(entry.fullWord)).Add(entry);
@@ -53,7 +60,7 @@ public sealed class GetRandomWord : Behaviour
     // An authoring fault: say so and keep the level playable with any word there is.
     private WordList Fallback(WordLevel wordLevel)
     {
-        Runtime.Log.Error($"'{DataAssetPaths.WORD_POOLING}' holds no {wordLevel} word; taking another difficulty", this);
+        Runtime.Log.Error($"'{_path}' holds no {wordLevel} word; taking another difficulty", this);
         if (easy.Count > 0) return easy[0];
         if (medium.Count > 0) return medium[0];
         if (hard.Count > 0) return hard[0];

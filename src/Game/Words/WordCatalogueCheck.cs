@@ -2,7 +2,8 @@ namespace GlyphQuarry.Words;
 
 /// <summary>
 /// Checks a word catalogue before any level uses it: every entry well formed (same length, blanks only on
-/// letters, upper-case letters A to Z, single spaces between words, at least one blank), no entry repeated,
+/// letters, upper-case letters as the language writes them, accents included, single spaces between words, at
+/// least one blank), no entry repeated,
 /// every difficulty served. One problem per message, naming the file and the entry.
 /// </summary>
 public static class WordCatalogueCheck
@@ -94,12 +95,12 @@ public static class WordCatalogueCheck
         {
             char c = full[i];
             if (IsLetter(c)) continue;
-            if (c is >= 'a' and <= 'z') return $"the full word has the lower-case '{c}' at {i}; write the letters in upper case";
-            if (c != ' ') return $"the full word has '{c}' at {i}; only the letters A to Z and spaces between words are printed";
+            if (char.IsLower(c)) return $"the full word has the lower-case '{c}' at {i}; write the letters in upper case";
+            if (c != ' ') return $"the full word has '{c}' at {i}; only upper-case letters and spaces between words are printed";
             if (i == 0 || i == full.Length - 1 || full[i - 1] == ' ') return $"the full word has a space at {i}; a single space stands only between two words";
         }
         return null;
     }
 
-    private static bool IsLetter(char c) => c is >= 'A' and <= 'Z';
+    private static bool IsLetter(char c) => char.IsLetter(c) && char.IsUpper(c);
 }

@@ -1,6 +1,7 @@
 using GlyphQuarry.Cameras;
 using GlyphQuarry.Daily;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.Language;
 using Quarry.Engine.Rendering;
 
 namespace GlyphQuarry.Words;
@@ -31,6 +32,9 @@ public class WordCreator : Behaviour
     public int wordMaterial;
     [Transient] public Word? myWord;
 
+    /// <summary>The authored word in the other languages; a language without one plays <see cref="fullWord"/>.</summary>
+    public List<TranslatedWord> translations = new();
+
     public bool RandomWordActivation => randomWordActivate;
 
     protected override void OnStart()
@@ -46,11 +50,16 @@ public class WordCreator : Behaviour
         CreateWord(controller);
     }
 
-    /// <summary>The puzzle and full texts of the level: the authored ones, or a random catalogue word.</summary>
+    /// <summary>The puzzle and full texts of the level: the authored ones (in the player's language), or a random catalogue word.</summary>
     public void ChooseWord()
     {
         string puzzle = puzzleWord ?? "";
         string full = fullWord ?? "";
+        if (!randomWordActivate && TranslationFor(LanguageChoice.Current(Runtime)) is { } translated)
+        {
+            puzzle = translated.puzzleWord ?? "";
+            full = translated.fullWord ?? "";
+        }
         if (randomWordActivate)
         {
             var words = SceneObject.AddComponent<GetRandomWord>();
@@ -63,6 +72,12 @@ public class WordCreator : Behaviour
         }
         puzzleCharList = puzzle.ToCharArray();
         fullCharList = full.ToCharArray();
+    }
+
+    public TranslatedWord? TranslationFor(GameLanguage language)
+    {
+        foreach (var t in translations) if (t.language == language) return t;
+        return null;
     }
 
     private void CreateWord(GameController? controller)

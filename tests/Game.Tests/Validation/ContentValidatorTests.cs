@@ -50,7 +50,7 @@ public class ContentValidatorTests
         { "missing dig camera", "Scenes/Level04.json", "'Main Camera', CameraController", "no active DynamicCameras of kind DigCam" },
         { "main camera without brain", "Scenes/Level05.json", "'Main Camera', CameraController", "no CameraBrain" },
         { "rope above its bones", "Scenes/Level02.json", "'Player' > children[", "'Rope', RopeStack: stackCapacity 7 is above the rope's 6 bones" },
-        { "printed letter without glyph", "Scenes/Level01.json", "'Word', WordCreator", "puzzleWord \"R__Ä\" prints 'Ä' at 3, which has no glyph (Alphabet/Ä)" },
+        { "printed letter without glyph", "Scenes/Level01.json", "'Word', WordCreator", "puzzleWord \"R__Ø\" prints 'Ø' at 3, which has no glyph (Alphabet/Ø)" },
         { "mine letter without glyph", "Scenes/Level01.json", "'Mines' > children[2] 'Silver Mine 3', Mine", "lettersToSpawn[0] '7' has no glyph" },
         { "too few mines for a random word", "Scenes/Level11.json", "'Word', WordCreator", "a random Hard word has up to 4 blanks, each handed to a mine, but the level has 3 mines" },
         { "blank no mine holds", "Scenes/Level02.json", "'Word', WordCreator", "the blanks need 'O' 2 times, the level's mines hold it once" },
@@ -65,6 +65,10 @@ public class ContentValidatorTests
         { "fall area floor without collider", "Scenes/Level04.json", "'Pit', FallArea", "child 0 'Floor' has no collider" },
         { "colour pair missing", "Resources/Mine Particle Color.json", "mineParticlesColors", "holds 5 colour pairs" },
         { "catalogue word not printable", "Resources/Word Pooling.json", "words[0]", "'7'" },
+        { "catalogue letter without glyph", "Resources/Word Pooling de.json", "words", "'Ø' is in 1 words (first words[0] \"ØL\") and has no glyph (Alphabet/Ø)" },
+        { "catalogue word twice", "Resources/Word Pooling fr.json", "words[1]", "repeats words[0]" },
+        { "translation with other blanks", "Scenes/Level01.json", "'Word', WordCreator translations[0] (German)", "its blanks take \"AC\", the level's word's take \"CO\"" },
+        { "translation longer than the word", "Scenes/Level02.json", "'Word', WordCreator translations[1] (French)", "\"Z__ZOO\" is longer than the level's word \"B__K\"" },
         { "malformed scene", "Scenes/Level03.json", "'Word', components[", "WordCreator has no field 'wordColour'" },
     };
 
@@ -103,7 +107,7 @@ public class ContentValidatorTests
                 content.Edit("Scenes/Level02.json", s => Component(Object(s, "Player/Rope"), "RopeStack")["stackCapacity"] = 7);
                 break;
             case "printed letter without glyph":
-                content.Edit("Scenes/Level01.json", s => Component(Object(s, "Word"), "WordCreator")["puzzleWord"] = "R__Ä");
+                content.Edit("Scenes/Level01.json", s => Component(Object(s, "Word"), "WordCreator")["puzzleWord"] = "R__Ø");
                 break;
             case "mine letter without glyph":
                 content.Edit("Scenes/Level01.json", s => Component(Object(s, "Mines/Silver Mine 3"), "Mine")["lettersToSpawn"] = new JsonArray("7"));
@@ -156,6 +160,22 @@ public class ContentValidatorTests
                 break;
             case "colour pair missing":
                 content.Edit("Resources/Mine Particle Color.json", a => ((JsonArray)a["mineParticlesColors"]!).RemoveAt(5));
+                break;
+            case "catalogue letter without glyph":
+                content.Edit("Resources/Word Pooling de.json", a => a["words"]![0] = new JsonObject { ["fullWord"] = "ØL", ["puzzleWord"] = "Ø_" });
+                break;
+            case "catalogue word twice":
+                content.Edit("Resources/Word Pooling fr.json", a => a["words"]![1] = a["words"]![0]!.DeepClone());
+                break;
+            case "translation with other blanks":
+                content.Edit("Scenes/Level01.json", s => ((JsonArray)Component(Object(s, "Word"), "WordCreator")["translations"]!)[0]!["fullWord"] = "KACH");
+                break;
+            case "translation longer than the word":
+                content.Edit("Scenes/Level02.json", s =>
+                {
+                    var french = ((JsonArray)Component(Object(s, "Word"), "WordCreator")["translations"]!)[1]!;
+                    (french["puzzleWord"], french["fullWord"]) = ("Z__ZOO", "ZOOZOO");
+                });
                 break;
             case "catalogue word not printable":
                 content.Edit("Resources/Word Pooling.json", a => a["words"]![0] = new JsonObject { ["fullWord"] = "CA7", ["puzzleWord"] = "C_7" });

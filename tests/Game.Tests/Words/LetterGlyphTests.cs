@@ -7,7 +7,11 @@ using Quarry.Engine.Scenes;
 
 public class LetterGlyphTests
 {
-    public static TheoryData<char> Letters => new(Enumerable.Range('A', 26).Select(c => (char)c));
+    public static TheoryData<char> Letters => new(Enumerable.Range('A', 26).Select(c => (char)c).Append('Œ'));
+
+    public static TheoryData<char> AllLetters => new(LetterOutlines.LETTERS);
+
+    public static TheoryData<char> AccentedLetters => new(AccentOutlines.Letters.Select(l => l.Letter));
 
     private static MeshRenderer LoadGlyph(Runtime runtime, char letter)
     {
@@ -40,8 +44,38 @@ public class LetterGlyphTests
         Assert.Equal(0f, (mesh.BoundsMin.X + mesh.BoundsMax.X) / 2f, 2);
     }
 
+    /// <summary>
+    /// An accented letter is its base letter where the base letter stands, with a mark as bold as a stroke above
+    /// it (below it for the cedilla), over the letter's middle and clear of it.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(Letters))]
+    [MemberData(nameof(AccentedLetters))]
+    public void AccentedGlyph_IsItsBaseLetterWithABoldMarkClearOfIt(char letter)
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var plain = LoadGlyph(runtime, AccentOutlines.BaseOf(letter)).mesh!;
+        var accented = LoadGlyph(runtime, letter).mesh!;
+        bool below = AccentOutlines.MarkOf(letter) == AccentOutlines.Mark.Cedilla;
+
+        var letterPart = accented.Positions.Where(p => p.Y >= -0.5f - 1e-4f && p.Y <= 0.5f + 1e-4f).ToList();
+        var mark = accented.Positions.Where(p => below ? p.Y < -0.5f - 1e-4f : p.Y > 0.5f + 1e-4f).ToList();
+
+        // The base letter stays exactly where the plain one stands.
+        Assert.Equal(plain.BoundsMin.X, letterPart.Min(p => p.X), 4);
+        Assert.Equal(plain.BoundsMax.X, letterPart.Max(p => p.X), 4);
+        Assert.NotEmpty(mark);
+        float height = mark.Max(p => p.Y) - mark.Min(p => p.Y), width = mark.Max(p => p.X) - mark.Min(p => p.X);
+        float gap = below ? -0.5f - mark.Max(p => p.Y) : mark.Min(p => p.Y) - 0.5f;
+        Assert.True(height >= 0.15f && width >= 0.14f, $"the mark of {letter} is {width:0.00} wide and {height:0.00} high: too slight to read from the play camera");
+        Assert.True(below ? gap >= -0.03f : gap >= 0.09f, $"the mark of {letter} runs into the letter (gap {gap:0.00})");
+        float middle = (plain.BoundsMin.X + plain.BoundsMax.X) / 2f, markMiddle = (mark.Min(p => p.X) + mark.Max(p => p.X)) / 2f;
+        Assert.True(MathF.Abs(markMiddle - middle) < 0.1f, $"the mark of {letter} sits {markMiddle - middle:0.00} off the letter's middle");
+        Assert.Equal(-0.15f, accented.BoundsMin.Z, 3);
+        Assert.Equal(0.15f, accented.BoundsMax.Z, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLetters))]
     public void Glyph_FacesOutwardEverywhere(char letter)
     {
         var mesh = GlyphExtruder.Extrude("test", LetterOutlines.Of(letter));
@@ -60,9 +94,9 @@ public class LetterGlyphTests
     {
         static string Signature(Mesh m) => $"{m.Positions.Length} {m.BoundsMin} {m.BoundsMax} {m.Positions.Sum(p => p.X * 3 + p.Y * 7)}";
 
-        var signatures = Enumerable.Range('A', 26).Select(c => Signature(GlyphExtruder.Extrude("test", LetterOutlines.Of((char)c)))).ToList();
+        var signatures = LetterOutlines.LETTERS.Select(c => Signature(GlyphExtruder.Extrude("test", LetterOutlines.Of(c), LetterOutlines.MiddleOf(c)))).ToList();
 
-        Assert.Equal(26, signatures.Distinct().Count());
+        Assert.Equal(LetterOutlines.LETTERS.Length, signatures.Distinct().Count());
     }
 
     [Fact]
@@ -111,6 +145,9 @@ public class LetterGlyphTests
 
     [Theory]
     [InlineData('a')]
+    [InlineData('é')]
+    [InlineData('ß')]
+    [InlineData('Ø')]
     [InlineData('1')]
     [InlineData(' ')]
     public void Alphabet_HasNoGlyph_ForOtherCharacters(char c)

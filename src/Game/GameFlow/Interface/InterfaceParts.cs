@@ -1,3 +1,4 @@
+using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 
 namespace GlyphQuarry.GameFlow.Interface;
@@ -60,6 +61,8 @@ public static class InterfaceParts
         label.outline = outline;
         label.outlineColor = new Color(0.1f, 0.1f, 0.18f, 0.85f);
         label.outlineWidth = 5f;
+        // A fixed text of the interface follows the player's language.
+        if (UiText.IsEnglishText(text)) o.AddComponent<LocalizedText>().english = text;
         return label;
     }
 

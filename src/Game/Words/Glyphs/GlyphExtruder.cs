@@ -6,20 +6,18 @@ namespace GlyphQuarry.Words.Glyphs;
 /// Turns a letter's outline into a solid block letter: every piece extruded along z, with a small bevel on the
 /// front and back rims. The readable face looks along +z (printed letters are turned 180° to face the word
 /// camera), u runs toward −x so that the turned letter reads left to right, and the letter's box is centred on
-/// its pivot.
+/// its pivot (an accented letter's base letter is: the marks stand above or below it, the letter stays put).
 /// </summary>
 public static class GlyphExtruder
 {
     public const float DEPTH = 0.3f;
     public const float BEVEL = 0.035f;
 
-    public static Mesh Extrude(string name, GlyphOutline outline)
+    public static Mesh Extrude(string name, GlyphOutline outline, float? middle = null)
     {
         var mesh = new FacetBuilder();
-        float left = float.MaxValue, right = float.MinValue;
-        foreach (var piece in outline.Pieces)
-            foreach (var point in piece.Points) (left, right) = (MathF.Min(left, point.X), MathF.Max(right, point.X));
-        foreach (var piece in outline.Pieces) AddPiece(mesh, piece, (left + right) / 2f);
+        float across = middle ?? outline.Middle;
+        foreach (var piece in outline.Pieces) AddPiece(mesh, piece, across);
         return mesh.ToMesh(name);
     }
 

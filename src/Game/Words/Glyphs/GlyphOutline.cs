@@ -13,6 +13,18 @@ public sealed class GlyphOutline
 
     public IReadOnlyList<Piece> Pieces => _pieces;
 
+    /// <summary>The middle of the outline across u, halfway between its leftmost and rightmost points.</summary>
+    public float Middle
+    {
+        get
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var piece in _pieces)
+                foreach (var point in piece.Points) (left, right) = (MathF.Min(left, point.X), MathF.Max(right, point.X));
+            return _pieces.Count == 0 ? 0f : (left + right) / 2f;
+        }
+    }
+
     /// <summary>Any convex polygon, all edges exposed.</summary>
     public GlyphOutline Polygon(params Vector2[] points)
     {

@@ -2,10 +2,15 @@ namespace GlyphQuarry.Words.Glyphs;
 
 /// <summary>
 /// The outlines of the block letters A to Z: upright stems 0.2 wide, level strokes 0.17 high, cap height 1,
-/// counters kept open so a letter still reads when the camera looks down on it at a steep angle.
+/// counters kept open so a letter still reads when the camera looks down on it at a steep angle. The accented
+/// letters of German, French and Spanish are their base letter with a bold mark of its own (see
+/// <see cref="AccentOutlines"/>).
 /// </summary>
 public static class LetterOutlines
 {
+    /// <summary>Every letter that has a glyph: A to Z, French's joined Œ, then the accented letters of the game's languages.</summary>
+    public static readonly string LETTERS = "ABCDEFGHIJKLMNOPQRSTUVWXYZŒ" + new string(AccentOutlines.Letters.Select(l => l.Letter).ToArray());
+
     /// <summary>Upright stroke width.</summary>
     public const float STEM = 0.2f;
 
@@ -15,9 +20,17 @@ public static class LetterOutlines
     /// <summary>Horizontal width of a slanted stroke, a little more than a stem so it looks as heavy.</summary>
     private const float SLANT = 0.23f;
 
-    public static bool Has(char letter) => letter is >= 'A' and <= 'Z';
+    public static bool Has(char letter) => LETTERS.Contains(letter);
 
-    public static GlyphOutline Of(char letter) => letter switch
+    /// <summary>The outline of any letter of <see cref="LETTERS"/>.</summary>
+    public static GlyphOutline Of(char letter) => letter is >= 'A' and <= 'Z' or 'Œ' ? Plain(letter)
+        : Has(letter) ? AccentOutlines.Accented(letter, Plain(AccentOutlines.BaseOf(letter)))
+        : throw new ArgumentOutOfRangeException(nameof(letter), letter, "no block letter for it");
+
+    /// <summary>The middle of the letter's base across u: an accent sits over it, and the glyph is centred on it.</summary>
+    public static float MiddleOf(char letter) => Plain(AccentOutlines.BaseOf(letter)).Middle;
+
+    private static GlyphOutline Plain(char letter) => letter switch
     {
         'A' => A(),
         'B' => new GlyphOutline().Rect(0, 0, STEM, 1).Bowl(0.415f, 1, 0.57f, 0.25f).Bowl(0, 0.585f, 0.62f, 0.28f),
@@ -44,6 +57,7 @@ public static class LetterOutlines
         'W' => W(),
         'X' => new GlyphOutline().Slant(0, SLANT, 0, 0.68f - SLANT, 0.68f, 1).Slant(0.68f - SLANT, 0.68f, 0, 0, SLANT, 1),
         'Y' => Y(),
+        'Œ' => OE(),
         'Z' => new GlyphOutline().Rect(0, 1 - BAR, 0.6f, 1).Rect(0, 0, 0.6f, BAR).Slant(0, SLANT + 0.02f, BAR - 0.02f, 0.6f - SLANT - 0.02f, 0.6f, 1 - BAR + 0.02f),
         _ => throw new ArgumentOutOfRangeException(nameof(letter), letter, "block letters exist for A to Z only"),
     };
@@ -67,6 +81,16 @@ public static class LetterOutlines
             .Slant(0, SLANT, 0, c - flat / 2, c - flat / 2 + SLANT, 1)
             .Slant(w - SLANT, w, 0, c + flat / 2 - SLANT, c + flat / 2, 1)
             .Rect(0.14f, 0.2f, w - 0.14f, 0.2f + BAR);
+    }
+
+    private static GlyphOutline OE()
+    {
+        // The left half of an O whose open side is the stem of an E.
+        const float c = 0.35f, stem = c - 0.02f, w = 0.88f;
+        return new GlyphOutline()
+            .Arc(c, 0.5f, c, 0.5f, STEM, BAR, 90, 270, false, false)
+            .Rect(stem, 0, stem + STEM, 1)
+            .Rect(stem, 1 - BAR, w, 1).Rect(stem, 0.5f - BAR / 2, w - 0.06f, 0.5f + BAR / 2).Rect(stem, 0, w, BAR);
     }
 
     private static GlyphOutline K()
