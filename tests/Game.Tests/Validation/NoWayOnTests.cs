@@ -43,7 +43,7 @@ public class NoWayOnTests
                 content.Edit(catalogue, a => { foreach (var w in a["words"]!.AsArray()) w!["puzzleWord"] = (string)w["fullWord"]!; });
                 break;
             case "no word has a glyph":
-                content.Edit(catalogue, a => { foreach (var w in a["words"]!.AsArray()) { w!["fullWord"] = "ÄÄÄ"; w["puzzleWord"] = "Ä_Ä"; } });
+                content.Edit(catalogue, a => { foreach (var w in a["words"]!.AsArray()) { w!["fullWord"] = "ŁŁŁ"; w["puzzleWord"] = "Ł_Ł"; } });
                 break;
             case "splash mode out of range":
                 content.Edit("Scenes/Splash.json", s => ((JsonArray)s["objects"]!).OfType<JsonObject>()

@@ -77,6 +77,12 @@ public static class EnglishTexts
         "PLAY",
         "DAILY",
         "STATS",
+        "3D detail",
+        "auto keeps 60 fps",
+        "ENDLESS",
+        "Endless quarry",
+        "Best endless run",
+        "Type a quarry code",
         // Lessons
         "How to play",
         "Next",
