@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
+using GlyphQuarry.Language;
 using GlyphQuarry.Player;
 using GlyphQuarry.Player.Stack;
 using GlyphQuarry.Validation;
@@ -22,6 +23,8 @@ public sealed class EndlessQuarries
 
     private readonly Runtime _runtime;
     private QuarryGenerator? _generator;
+    // The language whose catalogue the generator draws words from: a quarry speaks the player's language.
+    private GameLanguage _generatorLanguage;
     // Where quarries are played to look at their framing, kept: a runtime builds its models once.
     private Runtime? _framing;
     private readonly Dictionary<string, JsonObject> _donors = new(StringComparer.Ordinal);
@@ -101,10 +104,11 @@ public sealed class EndlessQuarries
         return true;
     }
 
-    /// <summary>The generator over this build's made levels and catalogue; null (logged) when the build has no level to borrow from.</summary>
+    /// <summary>The generator over this build's made levels and the catalogue of the player's language; null (logged) when the build has no level to borrow from.</summary>
     public QuarryGenerator? Generator()
     {
-        if (_generator is not null) return _generator;
+        var language = LanguageChoice.Current(_runtime);
+        if (_generator is not null && _generatorLanguage == language) return _generator;
         var names = new List<string>();
         foreach (var entry in _runtime.Scenes.BuildList)
         {
@@ -123,10 +127,11 @@ public sealed class EndlessQuarries
             return null;
         }
         var facts = SceneGate.Of(_runtime).Facts();
-        var pool = _runtime.Content.Load<WordPool>(DataAssetPaths.WORD_POOLING);
+        var pool = _runtime.Content.Load<WordPool>(DataAssetPaths.WordPoolingOf(language));
         var words = (pool?.words ?? []).Where(w => w.fullWord is { Length: > 0 } && w.puzzleWord is not null
             && !WordCatalogueCheck.ProblemsOf(w).Any() && w.fullWord.All(c => c == ' ' || facts.HasGlyph(c)) && w.puzzleWord.Contains('_'));
         _generator = new QuarryGenerator(names, words.ToList(), Clearance());
+        _generatorLanguage = language;
         return _generator;
     }
 

@@ -3,6 +3,7 @@ using GlyphQuarry.Hazards;
 using GlyphQuarry.Hazards.Assets;
 using GlyphQuarry.Mines;
 using GlyphQuarry.Mines.Assets;
+using GlyphQuarry.Player;
 using GlyphQuarry.Words;
 
 namespace GlyphQuarry.Endless;
@@ -138,11 +139,24 @@ public static class QuarryScene
             var entry = new JsonObject { ["name"] = $"{h.Kind} {i + 1}", ["template"] = kind.Template, ["position"] = Arr(h.X, 0, h.Z) };
             if (h.Yaw != 0) entry["rotation"] = Arr(0, h.Yaw, 0);
             if (h.IsHole) entry["scale"] = Arr(h.ScaleX, 1, h.ScaleZ);
+            var components = new JsonArray();
             if (h.Kind == "fragile")
-                entry["components"] = new JsonArray(new JsonObject { ["type"] = nameof(FragibleArea), ["digTime"] = FragileDigTime, ["activeDigTime"] = FragileDigTime });
+                components.Add(new JsonObject { ["type"] = nameof(FragibleArea), ["digTime"] = FragileDigTime, ["activeDigTime"] = FragileDigTime });
+            if (h.IsHole) components.Add(BoxOf(HoleTrigger(h)));
+            if (components.Count > 0) entry["components"] = components;
             children.Add(entry);
         }
         return new JsonObject { ["name"] = "Hazards", ["children"] = children };
+    }
+
+    /// <summary>
+    /// A ground hazard's trigger in its own scale: the drawn hole less the body's radius on every side, so the fall
+    /// starts as the feet cross the hole's edge and the rim stays ground to stand on.
+    /// </summary>
+    private static JsonArray HoleTrigger(QuarryPlan.Hazard h)
+    {
+        var (x0, z0, x1, z1) = h.Hole;
+        return Arr((x1 - x0 - 2f * PlayerAssembly.CapsuleRadius) / h.ScaleX, 1f, (z1 - z0 - 2f * PlayerAssembly.CapsuleRadius) / h.ScaleZ);
     }
 
     private static JsonObject Word(QuarryPlan plan, JsonObject donorWord)
