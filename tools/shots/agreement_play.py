@@ -23,7 +23,7 @@ MOMENTS = [
     ("Level07: one step past the rim, over the hole: the fall starts", 7,
      [(1.44, (-0.799, 0.602)), (0.6, (0, 0)), (0.08, (-1, 0)), (1.0, (0, 0))], 2.25),
     ("Level02: walking straight over the word with an O on the rope: it flies into its blank", 2,
-     [(4.6, (0, 1)), (2.0, (0, 0))], float(os.environ.get("AT", "3.6"))),
+     [(4.6, (0, 1)), (2.0, (0, 0))], 3.6),
 ]
 
 
