@@ -3,7 +3,7 @@
 Each moment is a scripted walk (the keyboard axes held frame by frame) written as a replay, played back in a real
 window under Xvfb and captured at one frame; the captures are laid side by side with a caption each.
 
-Run from the repository's root after a Release build: python3 tools/shots/agreement_play.py [OUT.png]
+Run from the repository's root after a Release build: /usr/bin/python3 tools/shots/agreement_play.py [OUT.png]
 Needs xvfb-run and python3-pil (apt-get install -y xvfb python3-pil)."""
 import glob, json, os, subprocess, sys, tempfile
 
