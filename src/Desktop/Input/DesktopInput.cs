@@ -9,7 +9,8 @@ namespace Quarry.Desktop.Input;
 /// <summary>
 /// The window's devices as the game's input: the left mouse button (or the first touch, where there is one) as the
 /// primary pointer, arrows / WASD and a gamepad's left stick as axes, a few named keys, the screen size, and
-/// whether the window is in front (focused, not minimised). F11 and Alt+Enter belong to the window (fullscreen):
+/// whether the window is in front (focused, not minimised). A click quicker than a frame counts once, where the
+/// display can tell of it (<see cref="X11ButtonPresses"/>). F11 and Alt+Enter belong to the window (fullscreen):
 /// the game never sees them.
 /// </summary>
 public sealed class DesktopInput : IInputSource
@@ -34,10 +35,14 @@ public sealed class DesktopInput : IInputSource
     private bool _touchHeld;
     private bool _everFocused;
 
+    // Clicks too quick for the window's button state, where the display can tell of them.
+    private readonly X11ButtonPresses? _presses = X11ButtonPresses.TryOpen();
+
     public void Poll(InputState state, GameTime time)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         state.WindowMinimised = Raylib.IsWindowMinimized();
+        state.WindowFocused = HasAttention(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ref _everFocused);
         PollPointer(state);
         state.KeyAxes = Axes();
         bool alt = AltHeld();
@@ -45,7 +50,6 @@ public sealed class DesktopInput : IInputSource
             if (Raylib.IsKeyPressed(key) && !(alt && key == KeyboardKey.Enter)) state.KeysPressed.Add(name);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and < 0x10000) state.TypedText.Append((char)c);
-        state.WindowFocused = HasAttention(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), ref _everFocused);
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (button, key) in PadKeys)
@@ -84,7 +88,17 @@ public sealed class DesktopInput : IInputSource
         state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int presses = _presses?.TakePresses() ?? 0;
+        // Pressed and let go between two frames: the window saw nothing, the player clicked. It counts once, as a
+        // press and a release in this frame, where the pointer is over the window.
+        if (presses > 0 && !state.PointerPressed && !state.PointerHeld && !state.PointerReleased && state.WindowFocused && OverWindow(state.PointerPosition))
+        {
+            state.PointerPressed = true;
+            state.PointerReleased = true;
+        }
     }
+
+    private static bool OverWindow(Vector2 at) => at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
 
     private static Vector2 Axes()
     {

@@ -10,7 +10,7 @@ namespace GlyphQuarry.Cameras;
 /// The follow camera shows the whole arena, walls, rocks and the word (clear of the interface that stays up during
 /// play, <see cref="ViewObstruction"/>) as large as the screen's shape allows: it looks down at the slant that
 /// fills the screen most (steeper on a tall screen, flatter on a wide one), from the nearest place that keeps
-/// all of it inside, and slides toward the player only as far as all of it stays inside. The dig camera is the close
+/// all of it inside, and slides across with the player only as far as all of it stays inside. The dig camera is the close
 /// look at the rock being dug that the level authors. The word camera shows the whole row of the word inside the
 /// screen and below the interface. The offsets authored in the level (or handed to the camera controller) are where the cameras sit on a screen
 /// that needs no help. Fitted on the first frame and again whenever the screen changes size.
@@ -43,11 +43,11 @@ public class ViewFraming : Behaviour, IUpdate
     private readonly Slot[] _slots = [new(), new(), new(), new()];
     private Vector2 _fittedSize;
     private bool _dirty = true;
-    // Where the follow camera films the whole arena from, at what slant, how far it may slide (right, up) and the
+    // Where the follow camera films the whole arena from, at what slant, how far it may slide across and the
     // middle of the arena it slides about.
     private Vector3 _followPlace;
     private float _followPitch;
-    private Vector2 _followSlack;
+    private float _followSlack;
     private Vector3 _arenaCentre;
     private bool _hasArena;
 
@@ -123,7 +123,7 @@ public class ViewFraming : Behaviour, IUpdate
             var place = ViewFit.Enclose(rotation, fov, size.X, size.Y, groups.ToArray(), out var slack);
             float share = ViewFit.CoveredShare(new ViewFit.Lens(place, rotation, fov, size.X, size.Y), box);
             if (share <= best + 1e-4f) continue;
-            (best, _followPlace, _followPitch, _followSlack) = (share, place, pitch, slack);
+            (best, _followPlace, _followPitch, _followSlack) = (share, place, pitch, slack.X);
         }
         slot.Camera.Transform.Rotation = Angles.Euler(_followPitch, yaw, 0f);
     }
@@ -280,19 +280,16 @@ public class ViewFraming : Behaviour, IUpdate
         slot.Camera.followOffset = slot.BaseOffset + slot.Pull;
     }
 
-    // The follow camera slides from its fitted place toward the player only as far as everything stays in view.
+    // The follow camera slides from its fitted place across the arena with the player, only as far as everything
+    // stays in view; up and down the arena it holds its place, the arena's middle on the screen's.
     private void Track()
     {
         var cam = _slots[(int)CamerasType.FollowCam].Camera;
         if (cam == null || !_hasArena || cam.follow == null) return;
         var player = cam.follow.Position;
-        var rotation = cam.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        float across = Math.Clamp(player.X - _arenaCentre.X, -_followSlack.X, _followSlack.X);
-        // Sliding up the view moves its middle up the arena: by the slant's sine less than the player walks.
-        float along = Math.Clamp((player.Z - _arenaCentre.Z) * MathF.Sin(_followPitch * Angles.Deg2Rad), -_followSlack.Y, _followSlack.Y);
-        cam.followOffset = _followPlace + right * across + up * along - player;
+        var right = Vector3.Transform(Vector3.UnitX, cam.Transform.Rotation);
+        float across = Math.Clamp(player.X - _arenaCentre.X, -_followSlack, _followSlack);
+        cam.followOffset = _followPlace + right * across - player;
     }
 
     /// <summary>Where the part of the screen free of the interface begins, in pixels from the top.</summary>

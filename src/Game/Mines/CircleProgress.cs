@@ -9,7 +9,7 @@ namespace GlyphQuarry.Mines;
 /// The level's one dig-progress ring, shown over the mine being dug: the ring fills, the per-cent label counts
 /// up in whole numbers and a decoration turns once around as the dig goes from 0 to 1. The ring stands over the
 /// mine where it leaves the miner and the word uncovered: above it, higher, to a side or below, the first of
-/// these that covers neither (or, where every one would, the one that covers least).
+/// these that covers neither and stays on the screen (or, where none does, the one that does least harm).
 /// </summary>
 public class CircleProgress : Behaviour, IUpdate
 {
@@ -77,13 +77,16 @@ public class CircleProgress : Behaviour, IUpdate
         // The word stands still: measured once, at the first dig, when it has long been laid out.
         if (_wordPoints == null && _word != null) _wordPoints = ViewFraming.WordPoints(_word).ToArray();
         var word = _wordPoints != null ? Box(_wordPoints) : Empty;
-        // The first place that covers nothing, else the one that covers least.
+        // The first place that covers nothing and stays on the screen, else the one that does least harm.
+        var size = Runtime.Input.ScreenSize;
+        var screen = (Min: Vector2.Zero, Max: size);
         float least = float.MaxValue;
         foreach (var place in Places)
         {
             var centre = over + place * scale;
             var ring = (Min: centre - half, Max: centre + half);
-            float covered = Overlap(ring, miner) + Overlap(ring, word);
+            float outside = 4f * half.X * half.Y - Overlap(ring, screen);
+            float covered = Overlap(ring, miner) + Overlap(ring, word) + 10f * outside;
             if (covered >= least) continue;
             least = covered;
             follower.screenOffset = place;

@@ -85,6 +85,8 @@ public sealed class InterpolationReplayTests(ITestOutputHelper output)
         output.WriteLine($"judder of the walking player, frame to frame: in the world {worldBefore:F3} stepped, {worldAfter:F3} drawn; "
             + $"on screen {screenBefore:F3} stepped, {screenAfter:F3} drawn; over {stepped.Count} frames");
         Assert.True(worldAfter < worldBefore / 3f, $"drawing between steps left the judder at {worldAfter} (stepped {worldBefore})");
-        Assert.True(screenAfter < screenBefore / 10f, $"on screen the judder stays at {screenAfter} (stepped {screenBefore})");
+        // The follow camera holds the whole arena in view rather than riding on the player, so on screen the body
+        // moves much as it does in the world: drawing between steps must even it out as much there.
+        Assert.True(screenAfter < screenBefore / 3f, $"on screen the judder stays at {screenAfter} (stepped {screenBefore})");
     }
 }

@@ -12,14 +12,14 @@ namespace Quarry.Game.Tests.Mines;
 
 /// <summary>
 /// The dig ring over every rock of every level, on a tall phone and a wide window, seen through the dig camera:
-/// the pixels it covers of the word and of the miner.
+/// the pixels it covers of the word and of the miner, and whether all of it is on the window.
 /// </summary>
 public class DigRingPlaceTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(540, 1170)]
     [InlineData(1280, 720)]
-    public void TheDigRing_NeverCoversTheWordOrTheMiner(int width, int height)
+    public void TheDigRing_NeverCoversTheWordOrTheMiner_AndStaysOnTheWindow(int width, int height)
     {
         var faults = new List<string>();
         int digs = 0;
@@ -52,6 +52,8 @@ public class DigRingPlaceTests(ITestOutputHelper output)
                 var word = Box(camera, ViewFraming.WordPoints(controller.word!.Transform));
                 var miner = Box(camera, ViewShares.Body(controller.playerController).SelectMany(ViewShares.Corners));
                 float onWord = Overlap(r, word), onMiner = Overlap(r, miner);
+                if (r.X < -0.5f || r.Y < -0.5f || r.X + r.Width > width + 0.5f || r.Y + r.Height > height + 0.5f)
+                    faults.Add($"Level{level:00} '{mine.SceneObject.Name}' at {width}x{height}: the ring ({r.X:0}, {r.Y:0}, {r.Width:0} × {r.Height:0}) leaves the window");
                 if (onWord > 0f || onMiner > 0f)
                     faults.Add($"Level{level:00} '{mine.SceneObject.Name}' at {width}x{height}: the ring covers {onWord:0} px² of the word and {onMiner:0} px² of the miner");
             }
