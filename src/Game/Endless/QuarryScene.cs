@@ -72,12 +72,12 @@ public static class QuarryScene
         var holes = plan.Hazards.Where(h => h.IsHole).Select(h => h.Hole).ToList();
         int n = 0;
         foreach (var (cx, cz, sx, sz) in GroundPieces(w, zmin, zmax, holes))
-            children.Add(new JsonObject
+            children.Add((JsonNode)new JsonObject
             {
                 ["name"] = $"Ground {++n}", ["layer"] = "Walkable", ["position"] = Arr(cx, -0.5f, cz),
                 ["components"] = new JsonArray(PropOf("Box", Arr(sx, 1, sz), ground), BoxOf(Arr(sx, 1, sz))),
             });
-        children.Add(new JsonObject
+        children.Add((JsonNode)new JsonObject
         {
             ["name"] = "Ground Edge", ["position"] = Arr(0, -1.25f, (zmin + zmax) / 2f),
             ["components"] = new JsonArray(PropOf("Box", Arr(w + 0.3f, 0.6f, depth + 0.3f), edge)),
@@ -92,7 +92,7 @@ public static class QuarryScene
         foreach (var (side, at, size, box) in walls)
         {
             var shape = PropOf("RoundedBox", Arr(size), wall);
-            children.Add(new JsonObject { ["name"] = $"Wall {side}", ["position"] = Arr(at), ["components"] = new JsonArray(shape, BoxOf(Arr(box))) });
+            children.Add((JsonNode)new JsonObject { ["name"] = $"Wall {side}", ["position"] = Arr(at), ["components"] = new JsonArray(shape, BoxOf(Arr(box))) });
         }
         // The donor's scenery, in the same corners of the new arena.
         foreach (var k in kids)
@@ -104,7 +104,7 @@ public static class QuarryScene
             var p = Vec(o["position"]!);
             var (x, z) = Corner(p[0], p[2], dw, dzmin, dzmax, plan);
             moved["position"] = Arr(x, p[1], z);
-            children.Add(moved);
+            children.Add((JsonNode)moved);
         }
         return new JsonObject { ["name"] = "Arena", ["children"] = children };
     }
@@ -141,10 +141,10 @@ public static class QuarryScene
             if (h.IsHole) entry["scale"] = Arr(h.ScaleX, 1, h.ScaleZ);
             var components = new JsonArray();
             if (h.Kind == "fragile")
-                components.Add(new JsonObject { ["type"] = nameof(FragibleArea), ["digTime"] = FragileDigTime, ["activeDigTime"] = FragileDigTime });
-            if (h.IsHole) components.Add(BoxOf(HoleTrigger(h)));
+                components.Add((JsonNode)new JsonObject { ["type"] = nameof(FragibleArea), ["digTime"] = FragileDigTime, ["activeDigTime"] = FragileDigTime });
+            if (h.IsHole) components.Add((JsonNode)BoxOf(HoleTrigger(h)));
             if (components.Count > 0) entry["components"] = components;
-            children.Add(entry);
+            children.Add((JsonNode)entry);
         }
         return new JsonObject { ["name"] = "Hazards", ["children"] = children };
     }
@@ -182,7 +182,7 @@ public static class QuarryScene
         {
             var r = plan.Rocks[i];
             var letters = new JsonArray(r.Letters.Select(c => (JsonNode)JsonValue.Create(c.ToString())!).ToArray());
-            children.Add(new JsonObject
+            children.Add((JsonNode)new JsonObject
             {
                 ["name"] = $"{r.Material} Mine {i + 1}", ["template"] = r.Small ? CrystalMines.CRYSTAL_SMALL : CrystalMines.CRYSTAL,
                 ["position"] = Arr(r.X, 0, r.Z), ["rotation"] = Arr(0, (i * 67 + 20) % 360, 0),
