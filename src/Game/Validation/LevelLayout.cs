@@ -92,7 +92,7 @@ internal sealed class LevelLayout
         return false;
     }
 
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+    public static Vector2 Flat(Vector3 v) => Footprint.Flat(v);
 
     private static bool IsUnder(Transform t, Transform root)
     {
