@@ -24,8 +24,6 @@ public class SplashController : Behaviour, IUpdate
     [Serialized] private bool fillTheImage;
     public Image? fillbar;
 
-    public SplashLoadState Mode => current;
-
     protected override void OnStart()
     {
         if (current == SplashLoadState.auto)

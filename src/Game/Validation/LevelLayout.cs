@@ -41,9 +41,6 @@ internal sealed class LevelLayout
     /// <summary>How far behind the character the last slot of the level's rope hangs; 0 when the rope has no valid capacity.</summary>
     public float RopeLength { get; }
 
-    /// <summary>What the player's body cannot pass: every solid collider at body height but the ground and the player's own.</summary>
-    public IReadOnlyList<Collider> Solids => _solids;
-
     /// <summary>The walkable ground (fall areas' and fragile floors' own floors excluded: they have checks of their own).</summary>
     public IReadOnlyList<Collider> Ground => _ground;
 

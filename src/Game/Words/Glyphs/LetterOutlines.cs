@@ -15,8 +15,6 @@ public static class LetterOutlines
     /// <summary>Horizontal width of a slanted stroke, a little more than a stem so it looks as heavy.</summary>
     private const float SLANT = 0.23f;
 
-    public static bool Has(char letter) => letter is >= 'A' and <= 'Z';
-
     public static GlyphOutline Of(char letter) => letter switch
     {
         'A' => A(),
