@@ -50,6 +50,15 @@ public sealed class FolderDependencyTests
     }
 
     [Fact]
+    public void TheGraph_HoldsNoArrowTheGameNoLongerUses()
+    {
+        // An arrow no code needs any more is taken out, so the graph says what the game is, not what it was.
+        var used = FolderDependencies.Of(typeof(GlyphQuarry.Boot.GameBoot).Assembly).Keys.ToHashSet();
+        var unused = Allowed.SelectMany(a => a.Value.Select(to => (a.Key, to))).Where(e => !used.Contains(e)).Select(e => $"{e.Key} -> {e.to}");
+        Assert.Empty(unused);
+    }
+
+    [Fact]
     public void EveryFolderOfTheGame_IsASubsystemOfTheGraph()
     {
         var folders = Directory.GetDirectories(RepositoryFiles.PathOf("src/Game")).Select(Path.GetFileName)
