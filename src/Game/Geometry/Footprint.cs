@@ -1,4 +1,3 @@
-
 namespace GlyphQuarry.Geometry;
 
 /// <summary>
