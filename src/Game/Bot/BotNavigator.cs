@@ -38,16 +38,9 @@ public sealed class BotNavigator
 
     public List<Vector2> Path => _path;
 
-    public bool HasPath => _path.Count > 0;
-
-    /// <summary>The last plan found no way to the goal.</summary>
-    public bool Unreachable => _planFailed;
-
     public int Replans { get; private set; }
 
     public int StuckEvents { get; private set; }
-
-    public Vector2 Goal => _goal;
 
     /// <summary>
     /// Sets where to go. A goal close to the old one keeps the path (it is refreshed on the regular re-plan); a

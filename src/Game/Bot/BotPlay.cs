@@ -85,12 +85,6 @@ public sealed class BotPlay
 
     public BotStats Stats { get; private set; } = new();
 
-    public BotTask Task => _task;
-
-    public ArenaMap? Map => _map;
-
-    public BotNavigator Navigator => _nav;
-
     /// <summary>Forgets the level: the next step surveys the arena afresh.</summary>
     public void Reset()
     {

@@ -20,7 +20,7 @@ public sealed record BotLevelResult(int BuildIndex, string Scene, BotOutcome Out
 /// <item><see cref="PlayRandom(Runtime, int, float)"/>: random levels the way the game serves them once the
 /// authored ones are done (the stored progress is switched to random levels; the runtime's seed decides).</item>
 /// <item><see cref="LevelIndex"/>: the build index of level N ("Level01" is level 1), for "--levels A-B".</item>
-/// <item><see cref="Report"/> / <see cref="WriteReport"/>: the results as text, one line per level and a summary.</item>
+/// <item><see cref="Report"/>: the results as text, one line per level and a summary.</item>
 /// </list>
 /// The runtime's input source is the bot while a level plays and is put back afterwards.
 /// </summary>
@@ -88,13 +88,6 @@ public static class BotRunner
         return results;
     }
 
-    /// <summary>A fresh headless game (seeded) playing <paramref name="count"/> random levels.</summary>
-    public static List<BotLevelResult> PlayRandom(int count, int seed, float maxSeconds = DefaultMaxSeconds)
-    {
-        using var runtime = GameBoot.CreateRuntime(seed);
-        return PlayRandom(runtime, count, maxSeconds);
-    }
-
     /// <summary>
     /// Switches the stored progress to the random phase, as winning the last authored level does; a game with no
     /// progress yet counts the authored levels as won, so its random levels are numbered on from them.
@@ -113,9 +106,6 @@ public static class BotRunner
 
     /// <summary>True when every level was won.</summary>
     public static bool AllWon(IReadOnlyList<BotLevelResult> results) => results.All(r => r.Outcome == BotOutcome.Won);
-
-    /// <summary>Writes <see cref="Report"/> to a file.</summary>
-    public static void WriteReport(string path, IReadOnlyList<BotLevelResult> results) => File.WriteAllText(path, Report(results));
 
     /// <summary>The results as text: one line per level, then the count of wins.</summary>
     public static string Report(IReadOnlyList<BotLevelResult> results)

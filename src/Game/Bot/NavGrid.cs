@@ -73,8 +73,6 @@ public sealed class NavGrid
 
     public bool IsBlocked(int x, int y) => float.IsPositiveInfinity(_cost[Index(x, y)]);
 
-    public bool IsBlocked(Vector2 p) => float.IsPositiveInfinity(CostAt(p));
-
     /// <summary>True when the point lies on the grid's area at all.</summary>
     public bool Covers(Vector2 p) =>
         p.X >= Min.X && p.Y >= Min.Y && p.X < Min.X + Width * CellSize && p.Y < Min.Y + Height * CellSize;

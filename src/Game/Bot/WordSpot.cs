@@ -17,8 +17,6 @@ public sealed class WordSpot
 
     public Collider? Trigger { get; private set; }
 
-    public IReadOnlyList<Vector2> Cells => _cells;
-
     /// <summary>Finds the word's trigger and the cells inside it on <paramref name="map"/>.</summary>
     public void Find(ArenaMap map, Word? word)
     {

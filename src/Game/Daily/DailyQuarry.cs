@@ -40,9 +40,6 @@ public sealed class DailyQuarry
     /// <summary>The date of the daily that <paramref name="scene"/> plays, or null when it is not a daily.</summary>
     public DateOnly? DateIn(Scene? scene) => Date is not null && scene is not null && scene.BuildIndex == BuildIndex ? Date : null;
 
-    /// <summary>Today's daily by the runtime's calendar.</summary>
-    public DateOnly Today => _runtime.Calendar.Today;
-
     /// <summary>Makes <paramref name="date"/>'s daily the one played; its arena's build index, or -1 (logged) when the build has none.</summary>
     public int Begin(DateOnly date)
     {

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using GlyphQuarry.Cameras;
 using GlyphQuarry.Player;
-using GlyphQuarry.Player.Stack;
 using GlyphQuarry.Sound;
 using GlyphQuarry.Words;
 
@@ -37,9 +36,8 @@ public sealed class Level
 
     public UIController? Interface => Controller?.uiController;
 
-    public RopeStack? Rope => Player?.GetRopeStack;
-
-    public LetterPool? LetterPool => Controller?.GetComponent<LetterPool>();
+    /// <summary>The running level's letter pool, on its controller (none once the controller is gone).</summary>
+    public LetterPool? LetterPool => Controller is { } c && c != null ? c.GetComponent<LetterPool>() : null;
 
     /// <summary>Makes <paramref name="manager"/> the game's manager when it has none; whether it now is.</summary>
     internal bool Claim(GameManager manager)

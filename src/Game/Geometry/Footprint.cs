@@ -1,5 +1,3 @@
-using GlyphQuarry.Validation;
-
 namespace GlyphQuarry.Geometry;
 
 /// <summary>
@@ -30,10 +28,10 @@ internal readonly record struct Footprint(Vector2 Min, Vector2 Max, float Radius
         {
             var s = sphere.Transform.LossyScale;
             float r = sphere.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            return Circle(LevelLayout.Flat(sphere.Transform.TransformPoint(sphere.center)), r);
+            return Circle(Flat(sphere.Transform.TransformPoint(sphere.center)), r);
         }
         ColliderFootprint.WorldBounds(c, out var min, out var max);
-        return new(LevelLayout.Flat(min), LevelLayout.Flat(max), 0f);
+        return new(Flat(min), Flat(max), 0f);
     }
 
     /// <summary>The box around both, as boxes (a circle counts as its square).</summary>
@@ -57,4 +55,7 @@ internal readonly record struct Footprint(Vector2 Min, Vector2 Max, float Radius
 
     /// <summary>Full width along x and depth along z.</summary>
     public Vector2 Size => Max - Min + new Vector2(2f * Radius);
+
+    /// <summary>A point on the ground plane: its x and z.</summary>
+    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

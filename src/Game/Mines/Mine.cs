@@ -240,9 +240,5 @@ public class Mine : Behaviour, IDiggible, IInteractible, IUpdate
         Transform.LocalPosition = _restPosition;
     }
 
-    private LetterPool? LetterPool()
-    {
-        var controller = Level.Of(Runtime).Controller;
-        return controller != null ? controller.GetComponent<LetterPool>() : null;
-    }
+    private LetterPool? LetterPool() => Level.Of(Runtime).LetterPool;
 }

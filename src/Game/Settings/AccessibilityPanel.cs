@@ -10,11 +10,8 @@ namespace GlyphQuarry.Settings;
 /// interface size, the joystick's size and its dead zone as sliders. Every change is kept at once and shows at
 /// once (the level's <see cref="AccessibilityApplier"/> reads the stored choices every frame).
 /// </summary>
-public class AccessibilityPanel : Behaviour
+public class AccessibilityPanel : CardPanel
 {
-    public Button? openButton;
-    public SceneObject? panel;
-    public Button? closeButton;
     public Button? reducedMotionButton;
     public Text? reducedMotionState;
     public Button? highContrastButton;
@@ -28,15 +25,9 @@ public class AccessibilityPanel : Behaviour
     public Slider? deadZoneSlider;
     public Text? deadZoneValue;
 
-    [Transient] private bool _isOpen;
-
-    public bool IsOpen => _isOpen;
-
     protected override void OnStart()
     {
-        if (panel != null) panel.SetActive(false);
-        if (openButton != null) openButton.onClick.AddListener(Open);
-        if (closeButton != null) closeButton.onClick.AddListener(Close);
+        base.OnStart();
         if (reducedMotionButton != null) reducedMotionButton.onClick.AddListener(ToggleReducedMotion);
         if (highContrastButton != null) highContrastButton.onClick.AddListener(ToggleHighContrast);
         if (leftHandedButton != null) leftHandedButton.onClick.AddListener(ToggleLeftHanded);
@@ -46,19 +37,7 @@ public class AccessibilityPanel : Behaviour
         Show();
     }
 
-    public void Open()
-    {
-        if (panel == null) return;
-        _isOpen = true;
-        panel.SetActive(true);
-        Show();
-    }
-
-    public void Close()
-    {
-        _isOpen = false;
-        if (panel != null) panel.SetActive(false);
-    }
+    protected override void Shown() => Show();
 
     public void ToggleReducedMotion()
     {

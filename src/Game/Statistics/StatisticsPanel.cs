@@ -2,6 +2,7 @@ using System.Globalization;
 using GlyphQuarry.Daily;
 using GlyphQuarry.Endless;
 using GlyphQuarry.GameFlow;
+using GlyphQuarry.GameFlow.Interface;
 using GlyphQuarry.Language;
 using Quarry.Engine.UI;
 
@@ -11,13 +12,8 @@ namespace GlyphQuarry.Statistics;
 /// The player's statistics on a card over a dimmed view: the counts of play, the time played, the daily streak,
 /// the endless run's quarry and best run, and the best time of each authored level. Read afresh from the stored settings each time it opens.
 /// </summary>
-public class StatisticsPanel : Behaviour
+public class StatisticsPanel : CardPanel
 {
-    public Button? openButton;
-    public SceneObject? panel;
-    public Button? closeButton;
-    public Button? backdropButton;
-
     /// <summary>One value label per row, in the order of <see cref="Rows"/>.</summary>
     public Text[] values = [];
 
@@ -28,31 +24,7 @@ public class StatisticsPanel : Behaviour
     public static readonly string[] Rows =
         ["Levels won", "Levels lost", "Words completed", "Letters delivered", "Letters thrown away", "Falls", "Time played", "Daily streak", "Best daily streak", "Endless quarry", "Best endless run"];
 
-    [Transient] private bool _isOpen;
-
-    public bool IsOpen => _isOpen;
-
-    protected override void OnStart()
-    {
-        if (panel != null) panel.SetActive(false);
-        if (openButton != null) openButton.onClick.AddListener(Open);
-        if (closeButton != null) closeButton.onClick.AddListener(Close);
-        if (backdropButton != null) backdropButton.onClick.AddListener(Close);
-    }
-
-    public void Open()
-    {
-        if (panel == null) return;
-        Show();
-        _isOpen = true;
-        panel.SetActive(true);
-    }
-
-    public void Close()
-    {
-        _isOpen = false;
-        if (panel != null) panel.SetActive(false);
-    }
+    protected override void Shown() => Show();
 
     /// <summary>The texts the rows show now, in the order of <see cref="Rows"/>.</summary>
     public static string[] RowValues(Runtime runtime)

@@ -44,9 +44,6 @@ internal sealed class LevelLayout
     /// <summary>How far behind the character the last slot of the level's rope hangs; 0 when the rope has no valid capacity.</summary>
     public float RopeLength { get; }
 
-    /// <summary>What the player's body cannot pass: every solid collider at body height but the ground and the player's own.</summary>
-    public IReadOnlyList<Collider> Solids => _solids;
-
     /// <summary>The walkable ground (fall areas' and fragile floors' own floors excluded: they have checks of their own).</summary>
     public IReadOnlyList<Collider> Ground => _ground;
 
@@ -102,7 +99,7 @@ internal sealed class LevelLayout
     private static bool Near((Vector3 Min, Vector3 Max) box, Vector2 p, float low, float high) =>
         p.X >= box.Min.X - 1e-4f && p.X <= box.Max.X + 1e-4f && p.Y >= box.Min.Z - 1e-4f && p.Y <= box.Max.Z + 1e-4f && high >= box.Min.Y - 1e-4f && low <= box.Max.Y + 1e-4f;
 
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+    public static Vector2 Flat(Vector3 v) => Footprint.Flat(v);
 
     private static bool IsUnder(Transform t, Transform root)
     {
