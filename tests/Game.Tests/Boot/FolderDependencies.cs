@@ -11,12 +11,16 @@ internal static class FolderDependencies
 {
     public const string Root = "GlyphQuarry.";
 
+    // The code the build writes for the components (constructors, copiers, calls by name) names every component by
+    // design: it is the build's wiring, no subsystem of its own.
+    private const string GeneratedCode = Root + "Game.Generated";
+
     /// <summary>The subsystem a type belongs to: the first part of its namespace after the root (nested types: their outer type's).</summary>
     public static string? SubsystemOf(Type? type)
     {
         while (type is { IsNested: true }) type = type.DeclaringType;
         var ns = type?.Namespace;
-        if (ns is null || !ns.StartsWith(Root, StringComparison.Ordinal)) return null;
+        if (ns is null || !ns.StartsWith(Root, StringComparison.Ordinal) || ns.StartsWith(GeneratedCode, StringComparison.Ordinal)) return null;
         var rest = ns[Root.Length..];
         int dot = rest.IndexOf('.');
         return dot < 0 ? rest : rest[..dot];
