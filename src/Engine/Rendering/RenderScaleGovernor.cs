@@ -27,6 +27,9 @@ public sealed class RenderScaleGovernor
     /// <summary>The longest such hold (a minute).</summary>
     public const int LongestHoldLooks = 120;
 
+    /// <summary>Looks a step down is judged on (after the one that made the new target): the best of them counts, as another program's spikes only add time.</summary>
+    public const int JudgingLooks = 2;
+
     /// <summary>A step down pays when it takes at least this share of what it would if every millisecond were pixels.</summary>
     public const float PayingShare = 0.3f;
 
@@ -45,8 +48,8 @@ public sealed class RenderScaleGovernor
     private readonly float[] _frames = new float[Window];
     private readonly float[] _sorted = new float[Window];
     private int _count, _roomyLooks, _overLooks, _settleLooks, _holdLooks, _nextHold = FirstHoldLooks;
-    private float _medianBeforeDown, _scaleBeforeDown;
-    private bool _judgeDown;
+    private float _medianBeforeDown, _scaleBeforeDown, _bestAfterDown;
+    private int _judgeLooks;
     private long _pixels;
     private readonly int _cores;
 
@@ -125,7 +128,7 @@ public sealed class RenderScaleGovernor
         Change(rule.IsAuto ? Guess(Software, _pixels, _cores) : Quantise(rule.Fixed));
         _count = _roomyLooks = _overLooks = _holdLooks = 0;
         _nextHold = FirstHoldLooks;
-        _judgeDown = false;
+        _judgeLooks = 0;
     }
 
     /// <summary>
@@ -140,13 +143,16 @@ public sealed class RenderScaleGovernor
         _pixels = pixels;
         if (!Rule.IsAuto) return;
         Change(QuantiseDown(Scale * (float)Math.Sqrt(before / (double)pixels)));
-        _count = _roomyLooks = _overLooks = _holdLooks = 0;
-        _judgeDown = false;
+        _count = _roomyLooks = _overLooks = _holdLooks = _judgeLooks = 0;
     }
 
     private void Decide(float median)
     {
-        if (_judgeDown && JudgeStepDown(median)) return;
+        if (_judgeLooks > 0)
+        {
+            _bestAfterDown = MathF.Min(_bestAfterDown, median);
+            if (--_judgeLooks > 0 || JudgeStepDown(_bestAfterDown)) return;
+        }
         if (_holdLooks > 0) _holdLooks--;
         if (median > LowerAbove)
         {
@@ -161,7 +167,8 @@ public sealed class RenderScaleGovernor
             {
                 _medianBeforeDown = median;
                 _scaleBeforeDown = from;
-                _judgeDown = true;
+                _bestAfterDown = float.MaxValue;
+                _judgeLooks = JudgingLooks;
             }
             return;
         }
@@ -178,13 +185,12 @@ public sealed class RenderScaleGovernor
     }
 
     /// <summary>
-    /// The first look after a step down: when the frames got hardly cheaper, their time is not in the pixels (another
+    /// The looks after a step down: when the frames got hardly cheaper, their time is not in the pixels (another
     /// program has the processor, or the scene's own work is heavy): the step is taken back and lowering waits,
     /// longer each time, rather than blurring the view for nothing. True when it took the step back.
     /// </summary>
     private bool JudgeStepDown(float median)
     {
-        _judgeDown = false;
         float ratio = Scale * Scale / (_scaleBeforeDown * _scaleBeforeDown);
         float promised = _medianBeforeDown * (1f - ratio), gained = _medianBeforeDown - median;
         if (gained >= PayingShare * promised)

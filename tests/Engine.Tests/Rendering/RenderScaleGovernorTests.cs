@@ -85,6 +85,20 @@ public sealed class RenderScaleGovernorTests
     }
 
     [Fact]
+    public void Auto_AStepDownIsJudgedOnItsBestLook_ASpikeDoesNotUndoIt()
+    {
+        var governor = Auto(540, 960);
+        for (int f = 0; f < RenderScaleGovernor.Window * RenderScaleGovernor.LooksBeforeStepDown; f++) governor.Observe(14f);
+        Assert.Equal(0.9f, governor.Scale, 3);
+        // The look of the change, a look with another program's spike, then the frames 0.9 costs.
+        float[] looks = [30f, 25f, 14f * 0.81f, 14f * 0.81f];
+        foreach (float look in looks)
+            for (int f = 0; f < RenderScaleGovernor.Window; f++) governor.Observe(look);
+        Assert.Equal(0.9f, governor.Scale, 3);
+        Assert.Equal(1, governor.Changes);
+    }
+
+    [Fact]
     public void Auto_AStepDownThatPays_IsKept()
     {
         // Half of each frame is pixels: a step from 1 to 0.85 saves about 2.8 ms of the 16, enough to count.
@@ -138,8 +152,8 @@ public sealed class RenderScaleGovernorTests
         var governor = Auto(540, 960);
         for (int f = 0; f < RenderScaleGovernor.Window * RenderScaleGovernor.LooksBeforeStepDown; f++) governor.Observe(14f);
         Assert.Equal(0.9f, governor.Scale, 3);
-        // Then: the look of the change (slow), and frames that cost what 0.9 should (all pixels: 14 × 0.81).
-        for (int f = 0; f < RenderScaleGovernor.Window * 3; f++) governor.Observe(f < RenderScaleGovernor.Window ? 30f : 14f * 0.81f);
+        // Then: the look of the change and the next (slow), and frames that cost what 0.9 should (all pixels: 14 × 0.81).
+        for (int f = 0; f < RenderScaleGovernor.Window * 4; f++) governor.Observe(f < 2 * RenderScaleGovernor.Window ? 30f : 14f * 0.81f);
         Assert.Equal(1, governor.Changes);
         Assert.Equal(0.9f, governor.Scale, 3);
     }
