@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Quarry.Desktop.Overlay;
 
-/// <summary>Frame time and draw calls in a corner (--debug-hud). The text is rebuilt twice a second, not every frame.</summary>
+/// <summary>Frame time, draw calls and the 3D view's render scale in a corner (--debug-hud). The text is rebuilt twice a second, not every frame.</summary>
 public sealed class DebugHud(SceneRenderer renderer) : IScreenLayer
 {
     private readonly float[] _frameTimes = new float[60];
@@ -30,7 +30,7 @@ public sealed class DebugHud(SceneRenderer renderer) : IScreenLayer
             float sum = 0f;
             foreach (var t in _frameTimes) sum += t;
             float ms = _filled == 0 ? 0f : sum / _filled * 1000f;
-            _buffer.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{ms:0.0} ms  {renderer.DrawCalls} draws", out int n);
+            _buffer.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{ms:0.0} ms  {renderer.DrawCalls} draws  3D at {renderer.RenderScale * 100f:0}%", out int n);
             _text = new string(_buffer, 0, n);
         }
         float size = MathF.Max(14f, 36f * context.UiScale);

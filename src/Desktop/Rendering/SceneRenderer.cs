@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private readonly ShaderProgram _litSingle, _litInstanced, _depthSingle, _depthInstanced;
     private readonly LitProgram _lit, _litMany;
-    private ShadowMap _shadowMap;
+    private readonly ShadowMap _shadowMap;
     private readonly SceneTarget _sceneTarget = new();
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _statics = new();
@@ -314,8 +314,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void FitShadowMap(int size)
     {
         if (size == _shadowMap.Size) return;
-        _shadowMap.Dispose();
-        _shadowMap = new ShadowMap(size);
+        _shadowMap.Resize(size);
         _litSingle.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
         _litInstanced.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
     }

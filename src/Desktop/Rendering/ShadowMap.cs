@@ -7,7 +7,17 @@ internal sealed class ShadowMap : IDisposable
 {
     private RenderTexture2D _target;
 
-    public ShadowMap(int size)
+    public ShadowMap(int size) => Make(size);
+
+    /// <summary>Makes the map again at another size, in place (no new object: the renderer allocates nothing in play).</summary>
+    public void Resize(int size)
+    {
+        if (size == Size && _target.Id != 0) return;
+        Dispose();
+        Make(size);
+    }
+
+    private void Make(int size)
     {
         Size = size;
         _target.Id = Rlgl.LoadFramebuffer();
@@ -26,7 +36,7 @@ internal sealed class ShadowMap : IDisposable
         if (!GlNative.MakeShadowCompare(_target.Depth.Id)) throw new InvalidOperationException("The shadow map's compare mode could not be set: the system's OpenGL library was not found.");
     }
 
-    public int Size { get; }
+    public int Size { get; private set; }
 
     public Texture2D DepthTexture => _target.Depth;
 

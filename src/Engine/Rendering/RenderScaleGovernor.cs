@@ -21,6 +21,18 @@ public sealed class RenderScaleGovernor
     /// <summary>Looks in a row over the mark before a step down: one slow half second (another program busy) is not enough.</summary>
     public const int LooksBeforeStepDown = 2;
 
+    /// <summary>Looks a step down that did not pay keeps the scale from being lowered again, at first (5 s); doubled each time it happens again.</summary>
+    public const int FirstHoldLooks = 10;
+
+    /// <summary>The longest such hold (a minute).</summary>
+    public const int LongestHoldLooks = 120;
+
+    /// <summary>Looks a step down is judged on (after the one that made the new target): the best of them counts, as another program's spikes only add time.</summary>
+    public const int JudgingLooks = 2;
+
+    /// <summary>A step down pays when it takes at least this share of what it would if every millisecond were pixels.</summary>
+    public const float PayingShare = 0.3f;
+
     /// <summary>The largest step down of one look, when frames run far over.</summary>
     public const float LargestStepDown = 0.15f;
 
@@ -35,7 +47,9 @@ public sealed class RenderScaleGovernor
 
     private readonly float[] _frames = new float[Window];
     private readonly float[] _sorted = new float[Window];
-    private int _count, _roomyLooks, _overLooks, _settleLooks;
+    private int _count, _roomyLooks, _overLooks, _settleLooks, _holdLooks, _nextHold = FirstHoldLooks;
+    private float _medianBeforeDown, _scaleBeforeDown, _bestAfterDown;
+    private int _judgeLooks;
     private long _pixels;
     private readonly int _cores;
 
@@ -112,7 +126,9 @@ public sealed class RenderScaleGovernor
         if (rule == Rule) return;
         Rule = rule;
         Change(rule.IsAuto ? Guess(Software, _pixels, _cores) : Quantise(rule.Fixed));
-        _count = _roomyLooks = _overLooks = 0;
+        _count = _roomyLooks = _overLooks = _holdLooks = 0;
+        _nextHold = FirstHoldLooks;
+        _judgeLooks = 0;
     }
 
     /// <summary>
@@ -127,19 +143,33 @@ public sealed class RenderScaleGovernor
         _pixels = pixels;
         if (!Rule.IsAuto) return;
         Change(QuantiseDown(Scale * (float)Math.Sqrt(before / (double)pixels)));
-        _count = _roomyLooks = _overLooks = 0;
+        _count = _roomyLooks = _overLooks = _holdLooks = _judgeLooks = 0;
     }
 
     private void Decide(float median)
     {
+        if (_judgeLooks > 0)
+        {
+            _bestAfterDown = MathF.Min(_bestAfterDown, median);
+            if (--_judgeLooks > 0 || JudgeStepDown(_bestAfterDown)) return;
+        }
+        if (_holdLooks > 0) _holdLooks--;
         if (median > LowerAbove)
         {
             _roomyLooks = 0;
-            if (++_overLooks < LooksBeforeStepDown) return;
+            if (_holdLooks > 0 || ++_overLooks < LooksBeforeStepDown) return;
             _overLooks = 0;
             // Cost grows with the pixels, the square of the scale: the scale that would just fit, at most a few steps away.
             float fit = Scale * MathF.Sqrt(LowerAbove / median);
+            float from = Scale;
             Change(QuantiseDown(MathF.Max(MathF.Min(fit, Scale - Step), Scale - LargestStepDown)));
+            if (Scale < from)
+            {
+                _medianBeforeDown = median;
+                _scaleBeforeDown = from;
+                _bestAfterDown = float.MaxValue;
+                _judgeLooks = JudgingLooks;
+            }
             return;
         }
         _overLooks = 0;
@@ -152,6 +182,27 @@ public sealed class RenderScaleGovernor
             Change(up);
         }
         else _roomyLooks = 0;
+    }
+
+    /// <summary>
+    /// The looks after a step down: when the frames got hardly cheaper, their time is not in the pixels (another
+    /// program has the processor, or the scene's own work is heavy): the step is taken back and lowering waits,
+    /// longer each time, rather than blurring the view for nothing. True when it took the step back.
+    /// </summary>
+    private bool JudgeStepDown(float median)
+    {
+        float ratio = Scale * Scale / (_scaleBeforeDown * _scaleBeforeDown);
+        float promised = _medianBeforeDown * (1f - ratio), gained = _medianBeforeDown - median;
+        if (gained >= PayingShare * promised)
+        {
+            _nextHold = FirstHoldLooks;
+            return false;
+        }
+        Change(_scaleBeforeDown);
+        _holdLooks = _nextHold;
+        _nextHold = Math.Min(_nextHold * 2, LongestHoldLooks);
+        _overLooks = _roomyLooks = 0;
+        return true;
     }
 
     private void Change(float scale)

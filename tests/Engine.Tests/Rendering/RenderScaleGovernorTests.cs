@@ -68,6 +68,47 @@ public sealed class RenderScaleGovernorTests
     }
 
     [Fact]
+    public void Auto_FramesSlowForAReasonOtherThanPixels_KeepFullScale()
+    {
+        // 15 ms whatever the scale (another program has the cores): a step down is tried, found not to pay and taken
+        // back, and the tries grow rarer; the view spends nearly all its time sharp.
+        var governor = Auto(540, 960);
+        int sharpFrames = 0, frames = 120 * 60;
+        for (int f = 0; f < frames; f++)
+        {
+            governor.Observe(15f);
+            if (governor.Scale == 1f) sharpFrames++;
+        }
+        Assert.Equal(1f, governor.Scale);
+        Assert.True(sharpFrames > 0.9 * frames, $"sharp for only {sharpFrames} of {frames} frames");
+        Assert.InRange(governor.Changes, 2, 12);
+    }
+
+    [Fact]
+    public void Auto_AStepDownIsJudgedOnItsBestLook_ASpikeDoesNotUndoIt()
+    {
+        var governor = Auto(540, 960);
+        for (int f = 0; f < RenderScaleGovernor.Window * RenderScaleGovernor.LooksBeforeStepDown; f++) governor.Observe(14f);
+        Assert.Equal(0.9f, governor.Scale, 3);
+        // The look of the change, a look with another program's spike, then the frames 0.9 costs.
+        float[] looks = [30f, 25f, 14f * 0.81f, 14f * 0.81f];
+        foreach (float look in looks)
+            for (int f = 0; f < RenderScaleGovernor.Window; f++) governor.Observe(look);
+        Assert.Equal(0.9f, governor.Scale, 3);
+        Assert.Equal(1, governor.Changes);
+    }
+
+    [Fact]
+    public void Auto_AStepDownThatPays_IsKept()
+    {
+        // Half of each frame is pixels: a step from 1 to 0.85 saves about 2.8 ms of the 16, enough to count.
+        var governor = Auto(540, 960);
+        Play(governor, 8f, 8f, seconds: 20);
+        Assert.True(governor.Scale < 1f);
+        Assert.True(8f + 8f * governor.Scale * governor.Scale <= governor.LowerAbove);
+    }
+
+    [Fact]
     public void Auto_OneSlowHalfSecondDoesNotLowerTheScale()
     {
         var governor = Auto(540, 960);
@@ -110,9 +151,11 @@ public sealed class RenderScaleGovernorTests
         // The look after a step holds the frames that made the new target: slow, and no measure of the new scale.
         var governor = Auto(540, 960);
         for (int f = 0; f < RenderScaleGovernor.Window * RenderScaleGovernor.LooksBeforeStepDown; f++) governor.Observe(14f);
+        Assert.Equal(0.9f, governor.Scale, 3);
+        // Then: the look of the change and the next (slow), and frames that cost what 0.9 should (all pixels: 14 × 0.81).
+        for (int f = 0; f < RenderScaleGovernor.Window * 4; f++) governor.Observe(f < 2 * RenderScaleGovernor.Window ? 30f : 14f * 0.81f);
         Assert.Equal(1, governor.Changes);
-        for (int f = 0; f < RenderScaleGovernor.Window * 3; f++) governor.Observe(f < 2 * RenderScaleGovernor.Window ? 30f : 9f);
-        Assert.Equal(1, governor.Changes);
+        Assert.Equal(0.9f, governor.Scale, 3);
     }
 
     [Theory]
@@ -130,7 +173,8 @@ public sealed class RenderScaleGovernorTests
     public void Auto_OnAGraphicsCard_MissingFrames_Lowers()
     {
         var governor = Auto(1920, 1080, software: false);
-        for (int f = 0; f < 600; f++) governor.Observe(2 * Budget); // every other display refresh missed
+        // At full scale every other display refresh is missed; a little lower, none is.
+        for (int f = 0; f < 600; f++) governor.Observe(governor.Scale > 0.9f ? 2 * Budget : Budget);
         Assert.True(governor.Scale < 1f);
     }
 
