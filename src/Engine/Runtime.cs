@@ -65,6 +65,12 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime most recently created on this process; for the few static entry points of the game.</summary>
     public static Runtime? Current { get; private set; }
 
+    /// <summary>Makes this runtime <see cref="Current"/> again, after another one ran in between (one made to look at a level).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Raised when the runtime is disposed, before anything of it is torn down: what it keeps beside it goes with it.</summary>
+    public event Action? Disposing;
+
     public RuntimeOptions Options { get; }
     public Log Log { get; }
     public RandomSource Random { get; }
@@ -338,6 +344,9 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        var disposing = Disposing;
+        Disposing = null;
+        disposing?.Invoke();
         foreach (var r in Scenes.ActiveScene.Roots.ToArray()) Destroy(r);
         foreach (var r in Scenes.Persistent.Roots.ToArray()) Destroy(r);
         Lifecycle.RemoveDestroyed();

@@ -20,7 +20,12 @@ public sealed class EndlessQuarries
     private Runtime? _framing;
     private readonly Dictionary<string, JsonObject> _donors = new(StringComparer.Ordinal);
 
-    private EndlessQuarries(Runtime runtime) => _runtime = runtime;
+    private EndlessQuarries(Runtime runtime)
+    {
+        _runtime = runtime;
+        // The framing runtime lives as long as the game's own.
+        runtime.Disposing += () => _framing?.Dispose();
+    }
 
     public static EndlessQuarries Of(Runtime runtime) => Sessions.GetValue(runtime, r => new EndlessQuarries(r));
 
@@ -88,7 +93,12 @@ public sealed class EndlessQuarries
         var plan = generator.Draw(code, attempt);
         if (plan is null) return false;
         var candidate = new GeneratedQuarry(plan, QuarryScene.Build(plan, _donors[plan.Donor]));
-        _framing ??= FramingCheck.ForFraming(_runtime.Content.Root);
+        if (_framing is null)
+        {
+            var held = new HeldInstances();
+            _framing = FramingCheck.ForFraming(_runtime.Content.Root);
+            held.Restore();
+        }
         problems = QuarryCheck.Problems(_runtime, _framing, candidate.Document, candidate.File, candidate.Entry);
         if (problems.Count > 0) return false;
         quarry = candidate;

@@ -61,14 +61,16 @@ public static class QuarryCheck
     }
 }
 
-/// <summary>The level manager and sound manager instances of the game, held while another runtime plays a level to look at it.</summary>
+/// <summary>The current runtime and the level manager and sound manager instances of the game, held while another runtime plays a level to look at it.</summary>
 internal readonly struct HeldInstances()
 {
+    private readonly Runtime? _current = Runtime.Current;
     private readonly Tarvel.GameManager? _manager = Tarvel.GameManager.instance;
     private readonly Tarvel.SoundManager? _sound = Tarvel.SoundManager.instance;
 
     public void Restore()
     {
+        _current?.MakeCurrent();
         Tarvel.GameManager.instance = _manager;
         Tarvel.SoundManager.instance = _sound;
     }

@@ -54,6 +54,9 @@ public class EndlessFlowTests
     {
         using var game = new Game();
         game.OnTitle<EndlessButton>().GetComponent<Button>()!.Click();
+        // The quarry was played in a runtime of its own to look at it: the game's own stay as they were.
+        Assert.Same(game.Runtime, Runtime.Current);
+        Assert.Same(game.Runtime, GameManager.instance!.Runtime);
         var first = game.Playing();
         Assert.Equal(1, first.Code.Number);
         Assert.Equal(first.Code.ToString(), game.Controller.uiController!.levelText!.text);
