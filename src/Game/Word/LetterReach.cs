@@ -62,8 +62,9 @@ public sealed class LetterReach
         var map = new LetterReach(floorY, min, width, height);
         if (runtime.Physics is not PhysicsWorld world) return map;
 
-        var pits = new List<FallArea>();
-        runtime.FindObjectsOfType(pits);
+        var fallAreas = new List<FallArea>();
+        runtime.FindObjectsOfType(fallAreas);
+        var pits = PitTriggers(fallAreas);
         var standable = new bool[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -150,7 +151,7 @@ public sealed class LetterReach
         }
     }
 
-    private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<FallArea> pits)
+    private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<PitTrigger> pits)
     {
         var foot = new Vector3(p.X, floorY + BodyLow, p.Y);
         if (!world.Raycast(foot, -Vector3.UnitY, out var ground, BodyLow + GroundTolerance, groundMask)) return false;
@@ -166,25 +167,34 @@ public sealed class LetterReach
         return true;
     }
 
-    /// <summary>Standing here, the miner's capsule would touch a pit's trigger and drop.</summary>
-    private static bool InAPit(Vector2 p, List<FallArea> pits)
+    /// <summary>A trigger of a pit that gives way, placed once for the whole map.</summary>
+    private readonly record struct PitTrigger(Matrix4x4 ToLocal, Vector3 Scale, float Y, Vector3 Centre, Vector3 Size);
+
+    private static List<PitTrigger> PitTriggers(List<FallArea> pits)
     {
-        float r = PlayerAssembly.CapsuleRadius;
+        var triggers = new List<PitTrigger>();
         foreach (var pit in pits)
         {
             if (!pit.isDeductible) continue;
             Matrix4x4.Invert(pit.Transform.LocalToWorld, out var toLocal);
-            var scale = pit.Transform.LossyScale;
             foreach (var c in pit.SceneObject.GetComponents<BoxCollider>())
-            {
-                if (!c.isTrigger || !c.Enabled) continue;
-                var local = Vector3.Transform(new Vector3(p.X, pit.Transform.Position.Y, p.Y), toLocal) - c.center;
-                // How far outside the trigger's footprint, in world units, along its own axes.
-                float dx = (MathF.Abs(local.X) - c.size.X * 0.5f) * MathF.Abs(scale.X);
-                float dz = (MathF.Abs(local.Z) - c.size.Z * 0.5f) * MathF.Abs(scale.Z);
-                float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dz, 0f) * MathF.Max(dz, 0f));
-                if (outside < r) return true;
-            }
+                if (c.isTrigger && c.Enabled) triggers.Add(new PitTrigger(toLocal, pit.Transform.LossyScale, pit.Transform.Position.Y, c.center, c.size));
+        }
+        return triggers;
+    }
+
+    /// <summary>Standing here, the miner's capsule would touch a pit's trigger and drop.</summary>
+    private static bool InAPit(Vector2 p, List<PitTrigger> pits)
+    {
+        float r = PlayerAssembly.CapsuleRadius;
+        foreach (var pit in pits)
+        {
+            var local = Vector3.Transform(new Vector3(p.X, pit.Y, p.Y), pit.ToLocal) - pit.Centre;
+            // How far outside the trigger's footprint, in world units, along its own axes.
+            float dx = (MathF.Abs(local.X) - pit.Size.X * 0.5f) * MathF.Abs(pit.Scale.X);
+            float dz = (MathF.Abs(local.Z) - pit.Size.Z * 0.5f) * MathF.Abs(pit.Scale.Z);
+            float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dz, 0f) * MathF.Max(dz, 0f));
+            if (outside < r) return true;
         }
         return false;
     }
