@@ -65,10 +65,11 @@ public sealed class LetterReach
         var fallAreas = new List<FallArea>();
         runtime.FindObjectsOfType(fallAreas);
         var pits = PitTriggers(fallAreas);
+        var solids = SolidBounds(colliders, solidMask, floorY);
         var standable = new bool[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                standable[y * width + x] = CanStand(world, map.CellCentre(x, y), floorY, groundMask, solidMask, pits);
+                standable[y * width + x] = CanStand(world, map.CellCentre(x, y), floorY, groundMask, solidMask, pits, solids);
         map.Flood(standable, miner);
         return map;
     }
@@ -151,13 +152,14 @@ public sealed class LetterReach
         }
     }
 
-    private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<PitTrigger> pits)
+    private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<PitTrigger> pits, List<(Vector2 Min, Vector2 Max)> solids)
     {
         var foot = new Vector3(p.X, floorY + BodyLow, p.Y);
         if (!world.Raycast(foot, -Vector3.UnitY, out var ground, BodyLow + GroundTolerance, groundMask)) return false;
         if (ground.point.Y < floorY - GroundTolerance) return false;
         if (InAPit(p, pits)) return false;
         float body = PlayerAssembly.CapsuleRadius;
+        if (!NearAny(solids, p, body)) return true;
         ReadOnlySpan<Vector2> around = [Vector2.Zero, new(body, 0f), new(-body, 0f), new(0f, body), new(0f, -body)];
         foreach (var o in around)
         {
@@ -165,6 +167,33 @@ public sealed class LetterReach
             if (world.Raycast(top, -Vector3.UnitY, BodyHigh - BodyLow, solidMask)) return false;
         }
         return true;
+    }
+
+    // A moving part's physics pose is up to a frame behind its transform: its box is taken this much larger.
+    private const float MovingMarginAcross = 0.5f, MovingMarginUp = 0.25f;
+
+    /// <summary>
+    /// The ground-plane boxes of everything a body ray could meet: colliders of the solid layers that reach into
+    /// the body's heights. A place clear of all of them needs no ray.
+    /// </summary>
+    private static List<(Vector2 Min, Vector2 Max)> SolidBounds(List<Collider> colliders, int solidMask, float floorY)
+    {
+        var boxes = new List<(Vector2, Vector2)>();
+        foreach (var c in colliders)
+        {
+            if (!c.Enabled || (solidMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            Bot.ColliderFootprint.WorldBounds(c, out var lo, out var hi);
+            if (hi.Y < floorY + BodyLow - MovingMarginUp || lo.Y > floorY + BodyHigh + MovingMarginUp) continue;
+            boxes.Add((new Vector2(lo.X, lo.Z) - new Vector2(MovingMarginAcross), new Vector2(hi.X, hi.Z) + new Vector2(MovingMarginAcross)));
+        }
+        return boxes;
+    }
+
+    private static bool NearAny(List<(Vector2 Min, Vector2 Max)> boxes, Vector2 p, float by)
+    {
+        foreach (var (min, max) in boxes)
+            if (p.X >= min.X - by && p.X <= max.X + by && p.Y >= min.Y - by && p.Y <= max.Y + by) return true;
+        return false;
     }
 
     /// <summary>A trigger of a pit that gives way, placed once for the whole map.</summary>
