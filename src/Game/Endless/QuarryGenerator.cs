@@ -116,7 +116,8 @@ public sealed class QuarryGenerator
         return kind switch
         {
             "fall" => new(kind, side * (half - 1.1f), rng.Range(clearZ + 2.1f, MathF.Max(clearZ + 2.1f, wordZ - 3.5f)), 0.6f, rng.Range(0.9f, 1.3f)),
-            "fragile" => new(kind, rng.Range(-half + 2.6f, half - 2.6f), rng.Range(clearZ + 1.6f, MathF.Max(clearZ + 1.6f, wordZ - 3.8f)), 0.9f, 0.9f),
+            // Off the straight way from the start to the word, which a walker takes with letters on the rope.
+            "fragile" => new(kind, side * rng.Range(2.6f, MathF.Max(2.6f, half - 2.6f)), rng.Range(clearZ + 1.6f, MathF.Max(clearZ + 1.6f, wordZ - 3.8f)), 0.9f, 0.9f),
             "hammer" => new(kind, half - 1.2f, rng.Range(clearZ + 1.2f, MathF.Max(clearZ + 1.2f, wordZ - 3.6f)), Yaw: 90f),
             "saw" => new(kind, side * rng.Range(2.4f, half - 2.2f), wordZ - rng.Range(2.3f, 2.9f)),
             "spike" => new(kind, side * rng.Range(1.8f, half - 1.6f), wordZ - rng.Range(2.2f, 2.8f)),
