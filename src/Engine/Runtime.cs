@@ -61,6 +61,9 @@ public sealed class Runtime : IDisposable
         Content = new ContentLibrary(this, options.ContentRoot);
     }
 
+    /// <summary>Raised when the runtime is disposed, before anything of it is torn down: what it keeps beside it goes with it.</summary>
+    public event Action? Disposing;
+
     public RuntimeOptions Options { get; }
     public Log Log { get; }
     public RandomSource Random { get; }
@@ -333,6 +336,9 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        var disposing = Disposing;
+        Disposing = null;
+        disposing?.Invoke();
         foreach (var r in Scenes.ActiveScene.Roots.ToArray()) Destroy(r);
         foreach (var r in Scenes.Persistent.Roots.ToArray()) Destroy(r);
         Lifecycle.RemoveDestroyed();

@@ -17,6 +17,9 @@ public sealed class Transform
     private Matrix4x4 _world;
     private bool _dirty = true;
     private int _version;
+    // The inverse of the world matrix, kept for the version it was made at (-1: none yet).
+    private Matrix4x4 _worldInverse;
+    private int _inverseVersion = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -96,8 +99,7 @@ public sealed class Transform
             if (_parent is null) LocalPosition = value;
             else
             {
-                Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
+                LocalPosition = Vector3.Transform(value, _parent.WorldToLocal);
             }
         }
     }
@@ -137,10 +139,20 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, made again only after the transform (or a parent) moved.</summary>
+    public Matrix4x4 WorldToLocal
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        get
+        {
+            if (_inverseVersion != _version || _dirty)
+            {
+                Matrix4x4.Invert(LocalToWorld, out _worldInverse);
+                _inverseVersion = _version;
+            }
+            return _worldInverse;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -29,7 +29,12 @@ public sealed class EndlessQuarries
     private Runtime? _framing;
     private readonly Dictionary<string, JsonObject> _donors = new(StringComparer.Ordinal);
 
-    private EndlessQuarries(Runtime runtime) => _runtime = runtime;
+    private EndlessQuarries(Runtime runtime)
+    {
+        _runtime = runtime;
+        // The framing runtime lives as long as the game's own.
+        runtime.Disposing += () => _framing?.Dispose();
+    }
 
     public static EndlessQuarries Of(Runtime runtime) => Sessions.GetValue(runtime, r => new EndlessQuarries(r));
 

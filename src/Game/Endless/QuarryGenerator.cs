@@ -84,8 +84,9 @@ public sealed class QuarryGenerator
         }
 
         // The rocks: clear of the start (its reach and rope), of each other and of every hazard.
-        int letters = Needed(word).Length + row.Decoys;
-        int count = Math.Min(row.Mines, letters);
+        // Every rock holds a letter: a word that needs fewer than there are rocks has more decoys.
+        int decoys = Math.Max(row.Decoys, row.Mines - Needed(word).Length);
+        int count = row.Mines;
         // A rock's trigger reaches about a unit round it.
         float startClear = clear + 1.1f;
         var spots = new List<Vector2>();
@@ -94,12 +95,13 @@ public sealed class QuarryGenerator
             var p = new Vector2(rng.Range(-width / 2f + 1.2f, width / 2f - 1.2f), rng.Range(zmin + 1.2f, wordZ - 2.8f));
             if (Vector2.Distance(p, start) < startClear) continue;
             if (spots.Any(s => Vector2.Distance(s, p) < 2.3f)) continue;
-            if (hazards.Any(h => HazardGap(h, p) < 1.6f)) continue;
+            // Clear of holes by more than a rock's reach: a miner shaken by the dig must not slip in.
+            if (hazards.Any(h => HazardGap(h, p) < (h.IsHole ? 2.4f : 2.0f))) continue;
             spots.Add(p);
         }
         if (spots.Count < count) return null;
 
-        var rocks = HandOutLetters(rng, word, row.Decoys, spots, start);
+        var rocks = HandOutLetters(rng, word, decoys, spots, start);
         return new QuarryPlan(code, attempt, donor, width, zmin, zmax, start, row.Rope, word, rng.Range(0, 6), rocks, hazards);
     }
 
@@ -117,7 +119,8 @@ public sealed class QuarryGenerator
         return kind switch
         {
             "fall" => new(kind, side * (half - 1.1f), rng.Range(clearZ + 2.1f, MathF.Max(clearZ + 2.1f, wordZ - 3.5f)), 0.6f, rng.Range(0.9f, 1.3f)),
-            "fragile" => new(kind, rng.Range(-half + 2.6f, half - 2.6f), rng.Range(clearZ + 1.6f, MathF.Max(clearZ + 1.6f, wordZ - 3.8f)), 0.9f, 0.9f),
+            // Off the straight way from the start to the word, which a walker takes with letters on the rope.
+            "fragile" => new(kind, side * rng.Range(2.6f, MathF.Max(2.6f, half - 2.6f)), rng.Range(clearZ + 1.6f, MathF.Max(clearZ + 1.6f, wordZ - 3.8f)), 0.9f, 0.9f),
             "hammer" => new(kind, half - 1.2f, rng.Range(clearZ + 1.2f, MathF.Max(clearZ + 1.2f, wordZ - 3.6f)), Yaw: 90f),
             "saw" => new(kind, side * rng.Range(2.4f, half - 2.2f), wordZ - rng.Range(2.3f, 2.9f)),
             "spike" => new(kind, side * rng.Range(1.8f, half - 1.6f), wordZ - rng.Range(2.2f, 2.8f)),

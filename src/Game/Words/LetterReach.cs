@@ -61,12 +61,14 @@ public sealed class LetterReach
         var map = new LetterReach(floorY, min, width, height);
         if (runtime.Physics is not PhysicsWorld world) return map;
 
-        var pits = new List<FallArea>();
-        runtime.FindObjectsOfType(pits);
+        var fallAreas = new List<FallArea>();
+        runtime.FindObjectsOfType(fallAreas);
+        var pits = PitTriggers(fallAreas);
+        var solids = SolidBounds(colliders, solidMask, floorY);
         var standable = new bool[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                standable[y * width + x] = CanStand(world, map._grid.PointOf(x, y), floorY, groundMask, solidMask, pits);
+                standable[y * width + x] = CanStand(world, map._grid.PointOf(x, y), floorY, groundMask, solidMask, pits, solids);
         map.Flood(standable, miner);
         return map;
     }
@@ -130,13 +132,14 @@ public sealed class LetterReach
         _grid.Fill(standable, start);
     }
 
-    private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<FallArea> pits)
+    private static bool CanStand(PhysicsWorld world, Vector2 p, float floorY, int groundMask, int solidMask, List<PitTrigger> pits, List<(Vector2 Min, Vector2 Max)> solids)
     {
         var foot = new Vector3(p.X, floorY + BodyLow, p.Y);
         if (!world.Raycast(foot, -Vector3.UnitY, out var ground, BodyLow + GroundTolerance, groundMask)) return false;
         if (ground.point.Y < floorY - GroundTolerance) return false;
         if (InAPit(p, pits)) return false;
         float body = PlayerAssembly.CapsuleRadius;
+        if (!NearAny(solids, p, body)) return true;
         ReadOnlySpan<Vector2> around = [Vector2.Zero, new(body, 0f), new(-body, 0f), new(0f, body), new(0f, -body)];
         foreach (var o in around)
         {
@@ -146,25 +149,61 @@ public sealed class LetterReach
         return true;
     }
 
-    /// <summary>Standing here, the miner's capsule would touch a pit's trigger and drop.</summary>
-    private static bool InAPit(Vector2 p, List<FallArea> pits)
+    // A moving part's physics pose is up to a frame behind its transform: its box is taken this much larger.
+    private const float MovingMarginAcross = 0.5f, MovingMarginUp = 0.25f;
+
+    /// <summary>
+    /// The ground-plane boxes of everything a body ray could meet: colliders of the solid layers that reach into
+    /// the body's heights. A place clear of all of them needs no ray.
+    /// </summary>
+    private static List<(Vector2 Min, Vector2 Max)> SolidBounds(List<Collider> colliders, int solidMask, float floorY)
     {
-        float r = PlayerAssembly.CapsuleRadius;
+        var boxes = new List<(Vector2, Vector2)>();
+        foreach (var c in colliders)
+        {
+            if (!c.Enabled || (solidMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            ColliderFootprint.WorldBounds(c, out var lo, out var hi);
+            if (hi.Y < floorY + BodyLow - MovingMarginUp || lo.Y > floorY + BodyHigh + MovingMarginUp) continue;
+            boxes.Add((new Vector2(lo.X, lo.Z) - new Vector2(MovingMarginAcross), new Vector2(hi.X, hi.Z) + new Vector2(MovingMarginAcross)));
+        }
+        return boxes;
+    }
+
+    private static bool NearAny(List<(Vector2 Min, Vector2 Max)> boxes, Vector2 p, float by)
+    {
+        foreach (var (min, max) in boxes)
+            if (p.X >= min.X - by && p.X <= max.X + by && p.Y >= min.Y - by && p.Y <= max.Y + by) return true;
+        return false;
+    }
+
+    /// <summary>A trigger of a pit that gives way, placed once for the whole map.</summary>
+    private readonly record struct PitTrigger(Matrix4x4 ToLocal, Vector3 Scale, float Y, Vector3 Centre, Vector3 Size);
+
+    private static List<PitTrigger> PitTriggers(List<FallArea> pits)
+    {
+        var triggers = new List<PitTrigger>();
         foreach (var pit in pits)
         {
             if (!pit.isDeductible) continue;
             Matrix4x4.Invert(pit.Transform.LocalToWorld, out var toLocal);
-            var scale = pit.Transform.LossyScale;
             foreach (var c in pit.SceneObject.GetComponents<BoxCollider>())
-            {
-                if (!c.isTrigger || !c.Enabled) continue;
-                var local = Vector3.Transform(new Vector3(p.X, pit.Transform.Position.Y, p.Y), toLocal) - c.center;
-                // How far outside the trigger's footprint, in world units, along its own axes.
-                float dx = (MathF.Abs(local.X) - c.size.X * 0.5f) * MathF.Abs(scale.X);
-                float dz = (MathF.Abs(local.Z) - c.size.Z * 0.5f) * MathF.Abs(scale.Z);
-                float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dz, 0f) * MathF.Max(dz, 0f));
-                if (outside < r) return true;
-            }
+                if (c.isTrigger && c.Enabled) triggers.Add(new PitTrigger(toLocal, pit.Transform.LossyScale, pit.Transform.Position.Y, c.center, c.size));
+        }
+        return triggers;
+    }
+
+    /// <summary>Standing here, the miner's capsule would touch a pit's trigger and drop.</summary>
+    private static bool InAPit(Vector2 p, List<PitTrigger> pits)
+    {
+        float r = PlayerAssembly.CapsuleRadius;
+        foreach (var pit in pits)
+        {
+            var local = Vector3.Transform(new Vector3(p.X, pit.Y, p.Y), pit.ToLocal) - pit.Centre;
+            // How far outside the trigger's footprint, in world units, along its own axes.
+            float dx = (MathF.Abs(local.X) - pit.Size.X * 0.5f) * MathF.Abs(pit.Scale.X);
+            float dz = (MathF.Abs(local.Z) - pit.Size.Z * 0.5f) * MathF.Abs(pit.Scale.Z);
+            float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dz, 0f) * MathF.Max(dz, 0f));
+            if (outside < r) return true;
         }
         return false;
     }

@@ -58,6 +58,8 @@ public class EndlessFlowTests
     {
         using var game = new Game();
         game.OnTitle<EndlessButton>().GetComponent<Button>()!.Click();
+        // The quarry was played in a runtime of its own to look at it: the game's level manager stays its own.
+        Assert.Same(game.Runtime, Level.Of(game.Runtime).Manager!.Runtime);
         var first = game.Playing();
         Assert.Equal(1, first.Code.Number);
         Assert.Equal(first.Code.ToString(), game.Controller.uiController!.levelText!.text);

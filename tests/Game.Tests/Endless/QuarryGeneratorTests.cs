@@ -40,7 +40,10 @@ public class QuarryGeneratorTests
                 string held = string.Concat(plan.Rocks.Select(r => r.Letters));
                 foreach (var g in QuarryGenerator.Needed(plan.Word).GroupBy(c => c))
                     Assert.True(held.Count(c => c == g.Key) >= g.Count(), $"{code}: {plan.Word.fullWord} needs {g.Count()} {g.Key}, the rocks hold \"{held}\"");
-                Assert.Equal(QuarryGenerator.Needed(plan.Word).Length + row.Decoys, held.Length);
+                int needed = QuarryGenerator.Needed(plan.Word).Length;
+                Assert.Equal(needed + Math.Max(row.Decoys, row.Mines - needed), held.Length);
+                Assert.Equal(row.Mines, plan.Rocks.Count);
+                Assert.All(plan.Rocks, r => Assert.NotEmpty(r.Letters));
                 // Another runtime, another launch seed: the same quarry.
                 Assert.Equal(quarry.LayoutHash, EndlessQuarries.Of(again).Make(code)!.LayoutHash);
             }
@@ -62,6 +65,19 @@ public class QuarryGeneratorTests
         using var framing = FramingCheck.ForFraming();
         var problems = QuarryCheck.Problems(runtime, framing, quarry.Document, quarry.File, quarry.Entry);
         Assert.Contains(problems, p => p.Contains("from the player's start"));
+    }
+
+    [Fact]
+    public void A_quarry_whose_first_draws_fail_is_served_from_the_first_attempt_that_passes()
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var endless = EndlessQuarries.Of(runtime);
+        var generator = endless.Generator()!;
+        // The later rows, where a draw that cannot be placed or fails a check is common enough to find.
+        var code = Enumerable.Range(0, 40).Select(k => new QuarryCode(90, 500 + k)).First(c => !endless.TryAttempt(generator, c, 0, out _, out _));
+        int first = Enumerable.Range(1, EndlessQuarries.MaxAttempts).First(a => endless.TryAttempt(generator, code, a, out _, out _));
+        var served = endless.Make(code)!;
+        Assert.Equal(first, served.Plan.Attempt);
     }
 
     [Fact]

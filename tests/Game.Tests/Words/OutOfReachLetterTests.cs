@@ -14,11 +14,12 @@ namespace Quarry.Game.Tests.Words;
 /// <summary>
 /// A loose letter that comes to rest where the miner cannot go counts as used up, as one knocked off the rope does,
 /// so the level can still end. The arena: walkable ground 10 × 10 inside walls, a pit from the real template east
-/// of the miner, and a ledge of ground out past the east wall that no way leads to.
+/// of the miner, a pen of rocks closed all round, and a ledge of ground out past the east wall that no way leads to.
 /// </summary>
 public class OutOfReachLetterTests
 {
     private static readonly Vector3 PitCentre = new(1.5f, 0f, 0f);
+    private static readonly Vector3 PenCentre = new(3f, 0f, -3f);
 
     private sealed class Arena : IDisposable
     {
@@ -32,6 +33,11 @@ public class OutOfReachLetterTests
             Box("Wall West", new Vector3(-5.2f, 0.4f, 0f), new Vector3(0.5f, 2f, 10.4f), "Default");
             Box("Wall North", new Vector3(0f, 0.4f, 5.2f), new Vector3(10.4f, 2f, 0.5f), "Default");
             Box("Wall South", new Vector3(0f, 0.4f, -5.2f), new Vector3(10.4f, 2f, 0.5f), "Default");
+            // A pen of rocks on open ground, closed all round at body height.
+            Box("Pen North", PenCentre + new Vector3(0f, 0.4f, 1.05f), new Vector3(2.4f, 0.8f, 0.3f), "Default");
+            Box("Pen South", PenCentre + new Vector3(0f, 0.4f, -1.05f), new Vector3(2.4f, 0.8f, 0.3f), "Default");
+            Box("Pen East", PenCentre + new Vector3(1.05f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 2.4f), "Default");
+            Box("Pen West", PenCentre + new Vector3(-1.05f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 2.4f), "Default");
             rt.Instantiate(rt.Content.Load<SceneObject>(HazardAssets.FALL_AREA)!, PitCentre, Quaternion.Identity);
             Level.AddWord(new Vector3(-2f, 0f, 4f), puzzle, full);
             Level.AddMine(new Vector3(-3f, 0f, -3.5f), released);
@@ -80,6 +86,7 @@ public class OutOfReachLetterTests
         { "on open ground", new Vector3(-1f, 0f, -3f), true },
         { "just past the pit's rim", PitCentre + new Vector3(0f, 0f, 1.5f), true },
         { "in the corner by the wall", new Vector3(4.6f, 0f, 4.6f), true },
+        { "inside a pen of rocks", PenCentre, false },
     };
 
     [Theory]
