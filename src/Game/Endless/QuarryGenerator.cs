@@ -30,7 +30,7 @@ public sealed class QuarryGenerator
         _words = byLevel;
     }
 
-    /// <summary>The seed of one attempt: number, key and attempt mixed so that neighbours draw nothing alike.</summary>
+    /// <summary>One attempt's seed: number, key and attempt mixed so that neighbours draw nothing alike.</summary>
     public static int SeedOf(QuarryCode code, int attempt)
     {
         ulong h = 0x9E3779B97F4A7C15UL;

@@ -19,14 +19,8 @@ namespace Quarry.Game.Tests.Cameras;
 /// </summary>
 public class PlayFramingTests(ITestOutputHelper output)
 {
-    public static readonly TheoryData<string, int, int> Shapes = new()
-    {
-        { "9:21", 540, 1260 },
-        { "9:19.5", 540, 1170 },
-        { "9:16", 540, 960 },
-        { "3:4", 720, 960 },
-        { "16:9", 1280, 720 },
-    };
+    /// <summary>The supported screen shapes, as the framing of every level is checked at them.</summary>
+    public static TheoryData<string, int, int> Shapes => LevelFramingTests.Shapes;
 
     /// <summary>
     /// The least share of the window the arena covers, by shape. A phone held upright is narrower than any arena:
