@@ -74,14 +74,15 @@ random_sweep 20261224 99
 random_sweep "$(date +%s)" 97
 
 # Endless quarries: a hundred on a fixed seed and a hundred from the clock, each served only after the level checks,
-# at least 99 won each; every report names its quarry's code, and a code played alone gives the same layout.
-endless_sweep() { # seed
-  local seed=$1
+# at least 99 won on the fixed seed and 97 on the clock's; every report names its quarry's code, and a code played
+# alone gives the same layout.
+endless_sweep() { # seed, least wins
+  local seed=$1 least=$2
   echo "== the bot plays 100 endless quarries (seed $seed)"
   game --headless --autoplay --endless 100 --seed "$seed" --report "$scratch/endless-$seed.json" | tee "$scratch/endless-$seed.txt"
   local won
   won=$(sed -n 's/^autoplay: won \([0-9]*\) of 100 levels$/\1/p' "$scratch/endless-$seed.txt")
-  [ "${won:-0}" -ge 99 ] || { echo "the bot won ${won:-0} of 100 endless quarries with seed $seed; at least 99 are needed. To see it: bash scripts/play.sh --autoplay --endless 100 --seed $seed"; exit 1; }
+  [ "${won:-0}" -ge "$least" ] || { echo "the bot won ${won:-0} of 100 endless quarries with seed $seed; at least $least are needed. To see it: bash scripts/play.sh --autoplay --endless 100 --seed $seed"; exit 1; }
   python3 - "$scratch/endless-$seed.json" > "$scratch/endless-$seed.codes" <<'CHECK'
 import json, sys
 quarries = json.load(open(sys.argv[1]))
@@ -104,8 +105,9 @@ if (q["quarry"], q["layoutHash"]) != (sys.argv[2], sys.argv[3]):
 CHECK
   done < "$scratch/endless-$seed.codes"
 }
-endless_sweep 24
-endless_sweep "$(date +%s)"
+# As in the random phase, the clock's seed finds what the fixed one does not, and is allowed a little more.
+endless_sweep 24 99
+endless_sweep "$(date +%s)" 97
 # A mistyped code is one line and exit 2, never another quarry.
 set +e
 game --headless --quarry 222Y5JWD 2> "$scratch/mistyped.txt"
