@@ -8,6 +8,7 @@ using GlyphQuarry.Validation;
 using Quarry.Engine;
 using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
+using Quarry.Game.Tests.Levels;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Cameras;
@@ -86,11 +87,7 @@ public class PlayFramingTests(ITestOutputHelper output)
         {
             (Width, Height) = (width, height);
             Runtime = GameBoot.CreateRuntime(forTests: true, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
-            Runtime.Input.ScreenSize = new Vector2(width, height);
-            // Tutorial panels stop play until tapped; the view is looked at without them.
-            Runtime.Scenes.SceneLoaded += (scene, _) => { foreach (var root in scene.Roots.ToArray()) if (root.Name == "Tutorial") Runtime.Destroy(root); };
-            Runtime.Scenes.LoadScene(Runtime.Scenes.BuildIndexOf($"Level{level:00}"));
-            Host = new HeadlessHost(Runtime);
+            Host = LevelOnScreen.Load(Runtime, $"Level{level:00}", width, height);
             Host.RunSeconds(0.5f);
             Controller = Level.Of(Runtime).Controller!;
             Camera = Quarry.Engine.Rendering.Camera.Main(Runtime)!;

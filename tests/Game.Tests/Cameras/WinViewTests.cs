@@ -8,6 +8,7 @@ using Quarry.Engine.Mathematics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.Scenes;
 using Quarry.Engine.UI;
+using Quarry.Game.Tests.Levels;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Cameras;
@@ -63,10 +64,7 @@ public class WinViewTests(ITestOutputHelper output)
     public void AMinerPressedUpToTheWord_StepsBackForTheWin_AndNothingHidesALetter(string level, int width, int height)
     {
         using var runtime = GameBoot.CreateRuntime(seed: 3, forTests: true);
-        runtime.Input.ScreenSize = new Vector2(width, height);
-        runtime.Scenes.SceneLoaded += (scene, _) => { foreach (var root in scene.Roots.ToArray()) if (root.Name == "Tutorial") runtime.Destroy(root); };
-        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf(level));
-        var host = new Quarry.Engine.Hosting.HeadlessHost(runtime);
+        var host = LevelOnScreen.Load(runtime, level, width, height);
         host.RunSeconds(0.5f);
         var o = runtime.CreateUnbuiltObject("Win Watch", null);
         var watch = o.AddComponent<WinWatch>();

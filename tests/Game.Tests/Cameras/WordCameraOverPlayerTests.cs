@@ -1,8 +1,8 @@
 using GlyphQuarry.Boot;
 using GlyphQuarry.Cameras;
 using GlyphQuarry.GameFlow;
-using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
+using Quarry.Game.Tests.Levels;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Cameras;
@@ -24,10 +24,7 @@ public class WordCameraOverPlayerTests(ITestOutputHelper output)
     public void AMinerAtABlank_LeavesTheBlankInView(string scene, int width, int height)
     {
         using var runtime = GameBoot.CreateRuntime(forTests: true, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
-        runtime.Input.ScreenSize = new Vector2(width, height);
-        runtime.Scenes.SceneLoaded += (s, _) => { foreach (var root in s.Roots.ToArray()) if (root.Name == "Tutorial") runtime.Destroy(root); };
-        runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf(scene));
-        var host = new HeadlessHost(runtime);
+        var host = LevelOnScreen.Load(runtime, scene, width, height);
         host.RunFrames(30);
         var controller = Level.Of(runtime).Controller!;
         var word = controller.word!;

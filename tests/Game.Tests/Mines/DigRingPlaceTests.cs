@@ -6,6 +6,7 @@ using Quarry.Engine.Hosting;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Tests.Cameras;
+using Quarry.Game.Tests.Levels;
 using Xunit.Abstractions;
 
 namespace Quarry.Game.Tests.Mines;
@@ -29,10 +30,7 @@ public class DigRingPlaceTests(ITestOutputHelper output)
             for (int m = 0; m < mines; m++)
             {
                 using var runtime = GameBoot.CreateRuntime(forTests: true, settings: new Quarry.Engine.Settings.StoredSettings(null, null));
-                runtime.Input.ScreenSize = new Vector2(width, height);
-                runtime.Scenes.SceneLoaded += (scene, _) => { foreach (var root in scene.Roots.ToArray()) if (root.Name == "Tutorial") runtime.Destroy(root); };
-                runtime.Scenes.LoadScene(runtime.Scenes.BuildIndexOf($"Level{level:00}"));
-                var host = new HeadlessHost(runtime);
+                var host = LevelOnScreen.Load(runtime, $"Level{level:00}", width, height);
                 host.RunSeconds(0.3f);
                 var controller = Level.Of(runtime).Controller!;
                 controller.LevelStarted();
