@@ -37,6 +37,9 @@ internal sealed class DynamicMerger : IDisposable
         public int IndexCount;
         public long UsedFrame;
 
+        /// <summary>Every part's mesh is closed: its faces turned away from the sun can be culled in the shadow pass.</summary>
+        public bool Closed;
+
         // What was uploaded, to skip work when nothing changed.
         internal readonly List<(EngineMesh Mesh, int Version, bool Mirrored)> Layout = new();
         internal readonly List<Matrix4x4> Placed = new();
@@ -66,6 +69,7 @@ internal sealed class DynamicMerger : IDisposable
             b.Merged = false;
             if (b.Count > MaxMergedInstances || b.Material.color.A < 0.999f || b.Mesh.Positions.Length > MaxPartVertices) continue;
             var g = GroupFor(b.Material, b.CastShadows, frame);
+            g.Closed &= b.Mesh.IsClosed;
             for (int n = 0; n < b.Count; n++) g.Parts.Add(new Part(b, n));
         }
         for (int i = _active.Count - 1; i >= 0; i--)
@@ -100,6 +104,7 @@ internal sealed class DynamicMerger : IDisposable
         spare.Material = material;
         spare.CastShadows = castShadows;
         spare.UsedFrame = frame;
+        spare.Closed = true;
         spare.Parts.Clear();
         _active.Add(spare);
         return spare;

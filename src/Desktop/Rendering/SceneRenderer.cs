@@ -123,13 +123,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var sb = new System.Text.StringBuilder();
         sb.AppendLine($"{DrawCalls} draw calls ({ShadowDrawCalls} for shadows)");
         foreach (var g in _statics.Groups)
-            sb.AppendLine($"  static  {g.Material.name,-24} {g.Members.Count,4} renderers in {g.Chunks.Count} meshes{(g.CastShadows ? ", casts" : "")}");
+            sb.AppendLine($"  static  {g.Material.name,-24} {g.Members.Count,4} renderers in {g.Chunks.Count} meshes{Casts(g.CastShadows, g.Closed)}");
         foreach (var m in _merger.Active)
-            sb.AppendLine($"  merged  {m.Material.name,-24} {m.Parts.Count,4} moving parts, {m.IndexCount / 3} triangles{(m.CastShadows ? ", casts" : "")}");
+            sb.AppendLine($"  merged  {m.Material.name,-24} {m.Parts.Count,4} moving parts, {m.IndexCount / 3} triangles{Casts(m.CastShadows, m.Closed)}");
         foreach (var b in _batches.Active)
-            if (!b.Merged) sb.AppendLine($"  moving  {b.Material.name,-24} {b.Mesh.Name,-24} x{b.Count,-4} {b.Mesh.Positions.Length} vertices{(b.CastShadows ? ", casts" : "")}");
+            if (!b.Merged) sb.AppendLine($"  moving  {b.Material.name,-24} {b.Mesh.Name,-24} x{b.Count,-4} {b.Mesh.Positions.Length} vertices{Casts(b.CastShadows, b.Mesh.IsClosed)}");
         return sb.ToString();
     }
+
+    private static string Casts(bool casts, bool closed) => !casts ? "" : closed ? ", casts" : ", casts from both sides (open)";
 
     /// <summary>Takes over a runtime's render slot and watches its scene loads.</summary>
     public void Attach(Runtime runtime)
@@ -324,25 +326,45 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawShadowPass(in Matrix4x4 lightViewProjection)
     {
         _shadowMap.Begin();
-        Begin3D(Matrix4x4.Identity, lightViewProjection, mirrored: false);
-        Rlgl.DisableBackfaceCulling(); // open meshes (planes, leaves) cast from both sides
+        // Mirrored like the camera's view, so culling takes the faces turned away from the sun. A closed mesh is met by
+        // the sun's rays on a face turned toward it first, so its depth in the map is the same without the far side,
+        // at about half the triangles; open meshes (planes, leaves) keep both sides and cast from either.
+        Begin3D(Matrix4x4.Identity, lightViewProjection, mirrored: true);
+        _shadowCulling = true;
         foreach (var g in _statics.Groups)
         {
             if (!g.CastShadows || IsBlended(g.Material)) continue;
+            CullShadowBackFaces(g.Closed);
             foreach (var c in g.Chunks) Draw(c, _depthSingle, Matrix4x4.Identity);
         }
-        foreach (var m in _merger.Active) if (m.CastShadows) DrawMerged(m, _depthSingle);
+        foreach (var m in _merger.Active)
+        {
+            if (!m.CastShadows) continue;
+            CullShadowBackFaces(m.Closed);
+            DrawMerged(m, _depthSingle);
+        }
         foreach (var b in _batches.Active)
         {
             if (!b.CastShadows || IsBlended(b.Material) || b.Merged) continue;
             var gpu = _meshes.Get(b.Mesh, _frame);
             if (gpu.IsEmpty) continue;
+            CullShadowBackFaces(b.Mesh.IsClosed);
             if (b.Count == 1) Draw(gpu, _depthSingle, b.Transforms[0]);
             else DrawInstancedRaw(gpu, _depthInstanced, b.Transforms, b.Count);
         }
-        Rlgl.EnableBackfaceCulling();
+        CullShadowBackFaces(true);
         End3D();
         _shadowMap.End();
+    }
+
+    private bool _shadowCulling;
+
+    private void CullShadowBackFaces(bool cull)
+    {
+        if (cull == _shadowCulling) return;
+        if (cull) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        _shadowCulling = cull;
     }
 
     private void DrawGroup(StaticBatcher.Group g)

@@ -32,6 +32,9 @@ internal sealed class StaticBatcher : IDisposable
         public readonly List<GpuMesh> Chunks = new();
         public Vector3 BoundsMin, BoundsMax;
         public bool Dirty;
+
+        /// <summary>Every member's mesh is closed: its faces turned away from a viewer (or the sun) can be culled.</summary>
+        public bool Closed;
     }
 
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
@@ -112,10 +115,12 @@ internal sealed class StaticBatcher : IDisposable
         var colors = new List<EngineColor>();
         var indices = new List<ushort>();
         bool any = false;
+        g.Closed = true;
         foreach (var m in g.Members)
         {
             var r = m.Renderer;
             var mesh = r.mesh!;
+            g.Closed &= mesh.IsClosed;
             m.Mesh = mesh;
             m.MeshVersion = mesh.Version;
             m.TransformVersion = r.Transform.Version;

@@ -37,6 +37,27 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// True when the triangles enclose a volume: every edge, welded by position, is met once in each direction. Such a
+    /// mesh shows only its outside, so its inward faces can be culled wherever it is drawn (the sun's shadow pass too).
+    /// Worked out once per <see cref="Version"/>.
+    /// </summary>
+    public bool IsClosed
+    {
+        get
+        {
+            if (_closedVersion != Version)
+            {
+                _closed = MeshTopology.IsClosed(Positions, Indices);
+                _closedVersion = Version;
+            }
+            return _closed;
+        }
+    }
+
+    private bool _closed;
+    private int _closedVersion = -1;
+
     public void SetGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices, Color[]? colors = null)
     {
         Positions = positions;

@@ -75,12 +75,12 @@ public static class QuarryScene
             children.Add((JsonNode)new JsonObject
             {
                 ["name"] = $"Ground {++n}", ["layer"] = "Walkable", ["position"] = Arr(cx, -0.5f, cz),
-                ["components"] = new JsonArray(PropOf("Box", Arr(sx, 1, sz), ground), BoxOf(Arr(sx, 1, sz))),
+                ["components"] = new JsonArray(PropOf("Box", Arr(sx, 1, sz), ground, castShadows: false), BoxOf(Arr(sx, 1, sz))),
             });
         children.Add((JsonNode)new JsonObject
         {
             ["name"] = "Ground Edge", ["position"] = Arr(0, -1.25f, (zmin + zmax) / 2f),
-            ["components"] = new JsonArray(PropOf("Box", Arr(w + 0.3f, 0.6f, depth + 0.3f), edge)),
+            ["components"] = new JsonArray(PropOf("Box", Arr(w + 0.3f, 0.6f, depth + 0.3f), edge, castShadows: false)),
         });
         (string Side, float[] At, float[] Size, float[] Box)[] walls =
         [
@@ -230,8 +230,13 @@ public static class QuarryScene
         return (size[0] - 0.3f, at[2] - depth / 2f, at[2] + depth / 2f);
     }
 
-    private static JsonObject PropOf(string shape, JsonArray size, string color) =>
-        new() { ["type"] = "Prop", ["shape"] = shape, ["size"] = size, ["color"] = color };
+    private static JsonObject PropOf(string shape, JsonArray size, string color, bool castShadows = true)
+    {
+        var prop = new JsonObject { ["type"] = "Prop", ["shape"] = shape, ["size"] = size, ["color"] = color };
+        // The ground shades nothing below it; in the sun's map it would fill every texel (as in the made levels).
+        if (!castShadows) prop["castShadows"] = false;
+        return prop;
+    }
 
     private static JsonObject BoxOf(JsonArray size) => new() { ["type"] = "BoxCollider", ["size"] = size };
 

@@ -42,6 +42,7 @@ public class ShapesTests
             Assert.True(Vector3.Dot(face, (a + b + c) / 3f - inside) > 0f, $"{name}: triangle {t / 3} winds clockwise from outside");
         }
 
+        Assert.True(mesh.IsClosed, $"{name}: not read as closed, so the shadow pass would draw its inside too");
         float enclosed = SignedVolume(mesh);
         if (float.IsNaN(volume)) Assert.InRange(enclosed, 0.5f * size.X * size.Y * size.Z, size.X * size.Y * size.Z);
         else Assert.Equal(volume, enclosed, volume * 0.01f);
@@ -68,6 +69,7 @@ public class ShapesTests
             Vector3 tubeCentre = Vector3.Normalize(new Vector3(p.X, 0, p.Z));
             Assert.True(Vector3.Dot(mesh.Normals[i], p - tubeCentre) > 0f, $"normal {i} points into the tube");
         }
+        Assert.True(mesh.IsClosed);
         Assert.Equal(2f * MathF.PI * MathF.PI * 0.0625f, SignedVolume(mesh), 0.01f);
     }
 
