@@ -16,8 +16,10 @@ namespace Quarry.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
-    private readonly ShaderProgram _litSingle, _litInstanced, _depthSingle, _depthInstanced;
-    private readonly LitProgram _lit, _litMany;
+    private readonly ShaderProgram _depthSingle, _depthInstanced;
+    // Full scale and stretched (one shadow look-up) flavours; _lit and _litMany are this frame's.
+    private readonly LitProgram _litFull, _litManyFull, _litStretched, _litManyStretched;
+    private LitProgram _lit, _litMany;
     private readonly ShadowMap _shadowMap;
     private readonly SceneTarget _sceneTarget = new();
     private readonly MeshCache _meshes = new();
@@ -40,15 +42,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public SceneRenderer(UiFont font, int shadowMapSize = 1024)
     {
-        _litSingle = ShaderProgram.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
-        _litInstanced = ShaderProgram.Load("lit instanced", ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true);
+        _litFull = new LitProgram(ShaderProgram.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false));
+        _litManyFull = new LitProgram(ShaderProgram.Load("lit instanced", ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true));
+        _litStretched = new LitProgram(ShaderProgram.Load("lit, stretched", ShaderSources.LitVertex, ShaderSources.LitFragmentOneShadowTap, instanced: false));
+        _litManyStretched = new LitProgram(ShaderProgram.Load("lit instanced, stretched", ShaderSources.LitVertexInstanced, ShaderSources.LitFragmentOneShadowTap, instanced: true));
+        (_lit, _litMany) = (_litFull, _litManyFull);
         _depthSingle = ShaderProgram.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         _depthInstanced = ShaderProgram.Load("depth instanced", ShaderSources.DepthVertexInstanced, ShaderSources.DepthFragment, instanced: true);
         _shadowMap = new ShadowMap(shadowMapSize);
-        _litSingle.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
-        _litInstanced.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
-        _lit = new LitProgram(_litSingle);
-        _litMany = new LitProgram(_litInstanced);
+        BindShadowMap();
         Font = font;
         _context = new RenderContext(this, font);
     }
@@ -261,6 +263,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         else ShadowDrawCalls = 0;
 
+        (_lit, _litMany) = offScreen ? (_litStretched, _litManyStretched) : (_litFull, _litManyFull);
         _lit.SetFrame(light, t.Position);
         _litMany.SetFrame(light, t.Position);
         _lastLight = light;
@@ -282,7 +285,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         foreach (var m in _merger.Active)
         {
             UseMaterial(_lit, ref _lastMaterialSingle, m.Material);
-            DrawMerged(m, _litSingle);
+            DrawMerged(m, _lit.Program);
         }
         foreach (var g in _statics.Groups)
         {
@@ -317,8 +320,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (size == _shadowMap.Size) return;
         _shadowMap.Resize(size);
-        _litSingle.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
-        _litInstanced.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
+        BindShadowMap();
+    }
+
+    private void BindShadowMap()
+    {
+        foreach (var lit in (ReadOnlySpan<LitProgram>)[_litFull, _litManyFull, _litStretched, _litManyStretched])
+            lit.Program.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
     }
 
     private static bool IsBlended(EngineMaterial m) => m.color.A < 0.999f;
@@ -370,7 +378,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawGroup(StaticBatcher.Group g)
     {
         UseMaterial(_lit, ref _lastMaterialSingle, g.Material);
-        foreach (var c in g.Chunks) Draw(c, _litSingle, Matrix4x4.Identity);
+        foreach (var c in g.Chunks) Draw(c, _lit.Program, Matrix4x4.Identity);
     }
 
     private void DrawBatch(InstanceBatch b, LitProgram single, LitProgram many)
@@ -424,14 +432,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     internal void DrawSingle(EngineMesh mesh, EngineMaterial material, in Matrix4x4 localToWorld)
     {
         UseMaterial(_lit, ref _lastMaterialSingle, material);
-        Draw(_meshes.Get(mesh, _frame), _litSingle, ViewMath.ToRaylib(localToWorld));
+        Draw(_meshes.Get(mesh, _frame), _lit.Program, ViewMath.ToRaylib(localToWorld));
     }
 
     internal void DrawMany(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count, bool tinted)
     {
         UseMaterial(_litMany, ref _lastMaterialMany, material);
         if (tinted) _litMany.SetInstanceTint(true);
-        DrawInstancedRaw(_meshes.Get(mesh, _frame), _litInstanced, raylibTransforms, count);
+        DrawInstancedRaw(_meshes.Get(mesh, _frame), _litMany.Program, raylibTransforms, count);
         if (tinted) _litMany.SetInstanceTint(false);
     }
 
@@ -511,8 +519,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shadowMap.Dispose();
         _sceneTarget.Dispose();
-        _lit.Dispose();
-        _litMany.Dispose();
+        _litFull.Dispose();
+        _litManyFull.Dispose();
+        _litStretched.Dispose();
+        _litManyStretched.Dispose();
         _depthSingle.Dispose();
         _depthInstanced.Dispose();
     }

@@ -74,7 +74,15 @@ internal static class ShaderSources
     /// Sun with a filtered shadow map, ambient fill, Blinn-Phong highlight from smoothness and metallic, a rim of
     /// light on smooth surfaces (crystals shine), emission on top.
     /// </summary>
-    public const string LitFragment = "#version 330\n" + """
+    public const string LitFragment = "#version 330\n" + LitFragmentBody;
+
+    /// <summary>
+    /// The same with one filtered shadow look-up in place of four, for a view drawn smaller and stretched over the
+    /// window: the stretch's own filter softens the shadow's edge, and on a software renderer each look-up costs.
+    /// </summary>
+    public const string LitFragmentOneShadowTap = "#version 330\n#define ONE_SHADOW_TAP\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -101,6 +109,9 @@ internal static class ShaderSources
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
             float depth = p.z - max(0.002 * (1.0 - dot(n, toSun)), 0.0005);
+        #ifdef ONE_SHADOW_TAP
+            return texture(shadowMap, vec3(p.xy, depth));
+        #endif
             float d = shadowTexel;
             return 0.25 * (texture(shadowMap, vec3(p.x - d, p.y - d, depth)) + texture(shadowMap, vec3(p.x + d, p.y - d, depth))
                          + texture(shadowMap, vec3(p.x - d, p.y + d, depth)) + texture(shadowMap, vec3(p.x + d, p.y + d, depth)));
