@@ -13,37 +13,92 @@ namespace Quarry.Desktop.Interface;
 /// scene order): images as their procedural shapes with partial fills (radial ones as sectors or ring arcs),
 /// text with the interface font, outlined or bold when asked.
 /// </summary>
-public sealed class UiLayer : IScreenLayer
+public sealed class UiLayer : IScreenLayer, IViewTintSource
 {
     private readonly List<Graphic> _drawList = new(128);
     private readonly Dictionary<string, string[]> _lines = new();
     private readonly Vector2[] _corners = new Vector2[4];
+    private bool _listReady;
+    private int _backdrop = -1;
+    private Color _backdropColor;
 
     public int Order => 100;
 
-    public void DrawScreen(RenderContext context)
+    /// <summary>
+    /// A card's dimmer covers the whole window with one flat colour: blended into a view drawn smaller, before it is
+    /// stretched, it costs a quarter of the pixels at half scale. The first such element of the frame is handed over;
+    /// the elements drawn before it take its colour on themselves, which blends to the same picture.
+    /// </summary>
+    public bool TakeViewTint(RenderContext context, out Color tint)
     {
-        var ui = context.Runtime.GetSystem<UiSystem>();
-        if (ui is null) return;
-        ui.CollectDrawList(_drawList);
+        tint = default;
+        _backdrop = -1;
+        if (!Collect(context)) return false;
+        var window = context.ScreenSize;
         for (int i = 0; i < _drawList.Count; i++)
         {
+            if (_drawList[i] is not Image image || !CoversTheWindow(image, window)) continue;
+            _backdrop = i;
+            _backdropColor = tint = SceneRenderer.ToRaylib(image.DrawColor);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool CoversTheWindow(Image image, Vector2 window)
+    {
+        if (image.IsEmpty || image.Shape != SpriteShape.Rectangle || image.fillMethod == FillMethod.Radial360 || image.DrawColor.A <= 0f) return false;
+        var layout = image.Layout;
+        if (MathF.Abs(layout.Rotation) > 0.01f) return false;
+        image.GetFilledFraction(out var fMin, out var fMax);
+        if (fMin != Vector2.Zero || fMax != Vector2.One) return false;
+        var b = layout.Bounds;
+        return b.X <= 0.5f && b.Y <= 0.5f && b.X + b.Width >= window.X - 0.5f && b.Y + b.Height >= window.Y - 0.5f;
+    }
+
+    private bool Collect(RenderContext context)
+    {
+        var ui = context.Runtime.GetSystem<UiSystem>();
+        if (ui is null) { _drawList.Clear(); return false; }
+        ui.CollectDrawList(_drawList);
+        _listReady = true;
+        return true;
+    }
+
+    public void DrawScreen(RenderContext context)
+    {
+        if (!_listReady && !Collect(context)) return;
+        _listReady = false;
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            if (i == _backdrop) continue;
+            bool underBackdrop = i < _backdrop;
             switch (_drawList[i])
             {
-                case Image image: DrawImage(image); break;
-                case TextLabel text: DrawText(context, text); break;
+                case Image image: DrawImage(image, underBackdrop); break;
+                case TextLabel text: DrawText(context, text, underBackdrop); break;
             }
         }
+        _backdrop = -1;
+    }
+
+    /// <summary>A colour as it shows under the backdrop: blending it there and then the backdrop over it gives the same.</summary>
+    private Color UnderBackdrop(Color c)
+    {
+        float a = _backdropColor.A / 255f;
+        return new Color((byte)MathF.Round(c.R + (_backdropColor.R - c.R) * a), (byte)MathF.Round(c.G + (_backdropColor.G - c.G) * a),
+            (byte)MathF.Round(c.B + (_backdropColor.B - c.B) * a), c.A);
     }
 
     // ---- images
 
-    private void DrawImage(Image image)
+    private void DrawImage(Image image, bool underBackdrop)
     {
         if (image.IsEmpty) return;
         var layout = image.Layout;
         var color = SceneRenderer.ToRaylib(image.DrawColor);
         if (color.A == 0) return;
+        if (underBackdrop) color = UnderBackdrop(color);
         var sprite = image.sprite;
         var shape = image.Shape;
         float scale = LayoutScale(layout);
@@ -167,11 +222,12 @@ public sealed class UiLayer : IScreenLayer
 
     // ---- text
 
-    private void DrawText(RenderContext context, TextLabel text)
+    private void DrawText(RenderContext context, TextLabel text, bool underBackdrop)
     {
         if (string.IsNullOrEmpty(text.text)) return;
         var color = SceneRenderer.ToRaylib(text.DrawColor);
         if (color.A == 0) return;
+        if (underBackdrop) color = UnderBackdrop(color);
         float size = text.ScreenFontSize;
         if (size < 1f) return;
         var layout = text.Layout;
@@ -199,6 +255,7 @@ public sealed class UiLayer : IScreenLayer
         bool turned = MathF.Abs(turn) > 0.01f;
         var outline = SceneRenderer.ToRaylib(text.outlineColor);
         outline.A = (byte)(outline.A * color.A / 255);
+        if (underBackdrop) outline = UnderBackdrop(outline);
         float outlineWidth = text.outline ? MathF.Max(1f, text.ScreenOutlineWidth * shrink) : 0f;
 
         for (int i = 0; i < lines.Length; i++)

@@ -20,3 +20,13 @@ public interface IScreenLayer
 
     void DrawScreen(RenderContext context);
 }
+
+/// <summary>
+/// A screen layer that can hand a flat colour over the whole window to the 3D view: blended into a view drawn smaller
+/// before it is stretched, it covers a fraction of the pixels. Asked once a frame, before the layer draws.
+/// </summary>
+public interface IViewTintSource
+{
+    /// <summary>True with the colour when the layer has one this frame; it then leaves it out of its own drawing.</summary>
+    bool TakeViewTint(RenderContext context, out Raylib_cs.Color tint);
+}

@@ -310,8 +310,28 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         End3D();
         if (offScreen)
         {
+            TintView(viewWidth, viewHeight);
             _sceneTarget.End();
             _sceneTarget.DrawOver((int)window.X, (int)window.Y);
+        }
+    }
+
+    /// <summary>
+    /// A flat colour over the whole window (a card's dimmer) is blended into a view drawn smaller, before the stretch,
+    /// instead of over every window pixel (off: the interface draws it; the picture is the same).
+    /// </summary>
+    public bool DimsTheSmallerView { get; set; } = true;
+
+    /// <summary>Blends the screen layers' flat colour over the whole window (a card's dimmer) into the smaller view.</summary>
+    private void TintView(int viewWidth, int viewHeight)
+    {
+        if (!DimsTheSmallerView) return;
+        foreach (var layer in _screenLayers)
+        {
+            if (layer is not IViewTintSource source || !source.TakeViewTint(_context, out var tint)) continue;
+            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, tint);
+            Rlgl.DrawRenderBatchActive();
+            _drawCalls++;
         }
     }
 

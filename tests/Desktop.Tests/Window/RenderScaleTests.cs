@@ -2,23 +2,27 @@ using Quarry.Desktop.Hosting;
 using Quarry.Desktop.Samples;
 using Quarry.Engine;
 using Quarry.Engine.Rendering;
+using Quarry.Engine.Mathematics;
 using Quarry.Engine.Scenes;
+using Quarry.Engine.UI;
 
 namespace Quarry.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public sealed class RenderScaleTests
 {
-    private static (ScreenImage Image, (int, int) ViewPixels) Render(string name, RenderScaleRule rule)
+    private static (ScreenImage Image, (int, int) ViewPixels) Render(string name, RenderScaleRule rule, bool dimmer = false, bool dimIntoView = true)
     {
         var runtime = new Runtime(new RuntimeOptions { CaptureLog = true, RethrowExceptions = true, Seed = 3 });
         RenderCheckScene.Build(runtime);
         RenderCheckScene.AddInterface(runtime);
+        if (dimmer) AddDimmedCard(runtime);
         string png = RenderTests.TempPng(name);
         File.Delete(png);
         (int, int) view;
         using (var window = WindowHost.Open(new WindowSettings { Hidden = true, RenderScale = rule }, runtime.Log, Environment.GetEnvironmentVariable)!)
         {
+            window.Renderer.DimsTheSmallerView = dimIntoView;
             window.Attach(runtime);
             window.Run(runtime, 5, png);
             view = window.Renderer.ViewPixels;
@@ -60,6 +64,40 @@ public sealed class RenderScaleTests
         Assert.True(button < 0.02, $"{button:P1} of the button differs: the interface was drawn at the view's scale");
         Assert.True(view > 0.005, $"only {view:P2} of the view differs: it was not drawn at half scale");
         Assert.True(view < 0.15, $"{view:P1} of the view differs: the stretched picture is not the same picture, softer at the edges");
+    }
+
+    // Over the sample interface (drawn first), a dimmer over the whole window and a card on it, as a lesson shows.
+    private static void AddDimmedCard(Runtime runtime)
+    {
+        var canvas = runtime.CreateObject("Card canvas");
+        canvas.AddComponent<Canvas>().sortOrder = 10;
+        var dim = runtime.CreateObject("Backdrop", canvas.Transform);
+        var rect = dim.AddComponent<UiRect>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        dim.AddComponent<Image>().color = new Color(0.05f, 0.07f, 0.12f, 0.55f);
+        var card = runtime.CreateObject("Card", canvas.Transform);
+        var cr = card.AddComponent<UiRect>();
+        cr.sizeDelta = new Vector2(700, 500);
+        var face = card.AddComponent<Image>();
+        face.color = new Color(1f, 0.97f, 0.9f);
+        face.sprite = new Sprite(SpriteShape.RoundedRect, 40f);
+    }
+
+    [WindowFact]
+    public void ADimmerOverTheWindow_BlendedIntoTheSmallerView_ShowsTheSamePicture()
+    {
+        var (byInterface, _) = Render("dim-by-interface", new RenderScaleRule(50), dimmer: true, dimIntoView: false);
+        var (intoView, _) = Render("dim-into-view", new RenderScaleRule(50), dimmer: true);
+        var (undimmed, _) = Render("undimmed", new RenderScaleRule(50));
+
+        // The whole window: the view under the dimmer, the panel and text drawn before it, the card after it.
+        double differ = ShareDiffering(byInterface, intoView, 0, 0, byInterface.Width, byInterface.Height);
+        Assert.True(differ < 0.001, $"{differ:P2} of the window differs when the dimmer is blended into the view");
+        // And the dimmer is there at all: the panel's title and the view are darker than without it.
+        double dimmed = ShareDiffering(undimmed, intoView, 0, 0, undimmed.Width, undimmed.Height);
+        Assert.True(dimmed > 0.5, $"only {dimmed:P1} of the window is dimmed");
     }
 
     [WindowFact]
