@@ -82,9 +82,41 @@ public sealed class FragileCrossing
 
     private const float SlowStep = 0.05f;
 
-    /// <summary>The walk fits in the floor's time left.</summary>
+    /// <summary>The walk fits in the floor's time left and never sets foot where a tile has crumbled away.</summary>
     public bool Fits(Vector2 from, IReadOnlyList<Vector2> path, Vector2 slowAt = default, float slowRadius = 0f) =>
-        LengthInside(from, path, slowAt, slowRadius) <= Budget;
+        LengthInside(from, path, slowAt, slowRadius) <= Budget && Firm(from, path);
+
+    /// <summary>How far off its line a walker may stray over a floor that has lost tiles (in the floor's units).</summary>
+    public const float LineSlack = 0.12f;
+
+    /// <summary>
+    /// Every step of the walk inside the box has a standing tile under it: a floor that has crumbled while someone
+    /// stood on it has holes, and a way that was safe over the whole floor may now run over one.
+    /// </summary>
+    public bool Firm(Vector2 from, IReadOnlyList<Vector2> path)
+    {
+        if (Floor.childCounter == 0) return true;
+        float y = Floor.Transform.Position.Y;
+        var a = from;
+        foreach (var b in path)
+        {
+            if (SegmentInside(a, b) > 0f)
+            {
+                int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / FirmStep));
+                for (int i = 0; i <= steps; i++)
+                {
+                    var p = Vector2.Lerp(a, b, i / (float)steps);
+                    // Where the walker stands now is the floor's to judge: the way on from it is ours.
+                    if (Vector2.Distance(p, from) < FirmStep * 2f) continue;
+                    if (Contains(p) && !Floor.HoldsAt(new Vector3(p.X, y, p.Y), LineSlack)) return false;
+                }
+            }
+            a = b;
+        }
+        return true;
+    }
+
+    private const float FirmStep = 0.1f;
 
     /// <summary>Length of the part of segment a–b inside the box (clipped on both axes).</summary>
     private float SegmentInside(Vector2 a, Vector2 b)
