@@ -95,7 +95,7 @@ public sealed class BotPlay
         _ignoredLetters.Clear();
         _ignoredMines.Clear();
         _outOfReach.Clear();
-        _nav.ClearGoal();
+        _nav.Forget();
         SetTask(BotTask.Wait, 0f);
         _lastCarried = 0;
         _lastMines = -1;
