@@ -142,6 +142,31 @@ public class PlannerTests
         Assert.True(inside < 0.6f, $"the path runs {inside:0.0} inside the costly ground: {string.Join(" ", path)}");
     }
 
+    /// <summary>
+    /// Stuck at the end of one level, the walker starts the next one walking, not backing off from where it stuck
+    /// in the level before.
+    /// </summary>
+    [Fact]
+    public void Navigator_StartsANewLevel_WithNoManoeuvreOfTheLevelBefore()
+    {
+        using var arena = new Arena(new Vector3(2f, 1f, 8f));
+        var map = ArenaMap.Survey(arena.Runtime, arena.Player)!;
+        var nav = new BotNavigator();
+        var stuckAt = new Vector2(-4f, 4f);
+        nav.SetGoal(new Vector2(-4f, -4f), 0.1f);
+        float now = 0f;
+        for (; now < 1.5f && nav.StuckEvents == 0; now += 1f / 60f) nav.Step(map, stuckAt, now, null);
+        Assert.Equal(1, nav.StuckEvents);
+
+        nav.Forget();
+        var from = new Vector2(-5f, -5f);
+        var goal = new Vector2(-2f, -5f);
+        nav.SetGoal(goal, 0.1f);
+        var first = nav.Step(map, from, now, null);
+        Assert.True(Vector2.Dot(first, Vector2.Normalize(goal - from)) > 0.9f, $"the new level starts with a step {first}, not toward its goal");
+        Assert.Equal(0, nav.StuckEvents);
+    }
+
     /// <summary>Would the player's capsule, standing at <paramref name="p"/>, overlap the trigger box?</summary>
     private static bool Touches(BoxCollider trigger, Vector2 p)
     {
