@@ -364,8 +364,8 @@ public sealed class NavGrid
             for (int j = raw.Count - 1; j > i; j--)
             {
                 if (!Clear(anchor, raw[j], anchorCost)) continue;
-                float skipped = along[j + 1] - along[anchorAt];
-                if (SegmentCost(anchor, raw[j], skipped * (1f + 1e-3f) + 1e-3f) > skipped * (1f + 1e-3f) + 1e-3f) continue;
+                float most = (along[j + 1] - along[anchorAt]) * ShortcutCostSlack + 1e-3f;
+                if (SegmentCost(anchor, raw[j], most) > most) continue;
                 far = j;
                 break;
             }
@@ -378,6 +378,12 @@ public sealed class NavGrid
     }
 
     private readonly List<float> _along = new();
+
+    /// <summary>
+    /// How much dearer than the corners it skips a straight segment may be: a straight line over slightly dearer
+    /// ground (a fragile floor) is still the better walk, one across an obstacle's reach is not.
+    /// </summary>
+    private const float ShortcutCostSlack = 1.25f;
 
     /// <summary>The cost of walking straight from <paramref name="a"/> to <paramref name="b"/>, sampled as <see cref="Clear"/> samples; past <paramref name="enough"/> it stops counting.</summary>
     private float SegmentCost(Vector2 a, Vector2 b, float enough)
