@@ -99,11 +99,12 @@ public sealed class FragileCrossing
 
     /// <summary>
     /// Every step of the walk inside the box has a standing tile under it: a floor that has crumbled while someone
-    /// stood on it has holes, and a way that was safe over the whole floor may now run over one.
+    /// stood on it has holes, and a way that was safe over the whole floor may now run over one. A walk that starts
+    /// on the floor is the floor's to carry: it crumbles away from the walker's way, and the way off it is wanted.
     /// </summary>
     public bool Firm(Vector2 from, IReadOnlyList<Vector2> path)
     {
-        if (Floor.childCounter == 0) return true;
+        if (Floor.childCounter == 0 || Contains(from)) return true;
         float y = Floor.Transform.Position.Y;
         var a = from;
         foreach (var b in path)
@@ -114,8 +115,6 @@ public sealed class FragileCrossing
                 for (int i = 0; i <= steps; i++)
                 {
                     var p = Vector2.Lerp(a, b, i / (float)steps);
-                    // Where the walker stands now is the floor's to judge: the way on from it is ours.
-                    if (Vector2.Distance(p, from) < FirmStep * 2f) continue;
                     if (Contains(p) && !Floor.HoldsAt(new Vector3(p.X, y, p.Y), LineSlack)) return false;
                 }
             }
