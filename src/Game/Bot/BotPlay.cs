@@ -1,5 +1,6 @@
 using GlyphQuarry.Geometry;
 using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
 using GlyphQuarry.Words;
 
 namespace GlyphQuarry.Bot;
@@ -434,10 +435,21 @@ public sealed class BotPlay
         }
         foreach (var (_, zone) in _obstacles.Zones)
         {
-            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingObstacleMargin + 0.6f, 12f);
+            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingObstacleMargin + 0.6f + TailSwing(sight.CarriedCount), 12f);
             map.OverlayBox(zone.min, zone.max, carrying ? CarryingObstacleMargin : 0.5f, carrying ? 80f : 6f);
         }
     }
+
+    /// <summary>
+    /// How much farther than its margin a rope of <paramref name="carried"/> letters keeps from an obstacle: a long
+    /// rope's tail swings out wide of the way on a turn (the last letter of five hangs near five units behind).
+    /// </summary>
+    private static float TailSwing(int carried) => TailSwingPerUnit * MathF.Max(0f, -RopeModel.SlotPoint(Math.Max(0, carried - 1)).Z - TailSwingsFrom);
+
+    private const float TailSwingPerUnit = 0.3f;
+
+    /// <summary>The rope's length up to its last letter from which its tail swings wider than the margins allow.</summary>
+    private const float TailSwingsFrom = 2f;
 
     private static float MineRadius(Mine mine)
     {
