@@ -20,7 +20,7 @@ public static class QuarryScene
     public const float Spacing = 0.95f, DeliveryExtra = 2.5f, PlinthExtra = 2.2f;
 
     /// <summary>The seconds a fragile floor holds under the player, as on the made levels.</summary>
-    public const float FragileDigTime = 1.35f;
+    public const float FragileDigTime = 1.4f;
 
     public static JsonObject Build(QuarryPlan plan, JsonObject donor)
     {
