@@ -435,15 +435,17 @@ public sealed class BotPlay
         }
         foreach (var (_, zone) in _obstacles.Zones)
         {
-            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingObstacleMargin + 0.6f + TailSwing(sight.CarriedCount), 12f);
+            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingKeepAway(sight.CarriedCount), 12f);
             map.OverlayBox(zone.min, zone.max, carrying ? CarryingObstacleMargin : 0.5f, carrying ? 80f : 6f);
         }
     }
 
     /// <summary>
-    /// How much farther than its margin a rope of <paramref name="carried"/> letters keeps from an obstacle: a long
-    /// rope's tail swings out wide of the way on a turn (the last letter of five hangs near five units behind).
+    /// How far the way keeps from an obstacle (if it can) with <paramref name="carried"/> letters on the rope: a long
+    /// rope's tail cuts in wide of the way on a turn (the last letter of five hangs near five units behind).
     /// </summary>
+    public static float CarryingKeepAway(int carried) => CarryingObstacleMargin + 0.6f + TailSwing(carried);
+
     private static float TailSwing(int carried) => TailSwingPerUnit * MathF.Max(0f, -RopeModel.SlotPoint(Math.Max(0, carried - 1)).Z - TailSwingsFrom);
 
     private const float TailSwingPerUnit = 0.3f;
