@@ -339,8 +339,8 @@ public sealed class NavGrid
 
     /// <summary>
     /// Drops every corner that a straight segment can skip without crossing a costlier or blocked cell, and without
-    /// costing more than the corners it skips: from a costly start (the margin of an obstacle) the way out is the
-    /// one the search found, not a straight line through the costly ground.
+    /// costing much more than the corners it skips (<see cref="ShortcutCostSlack"/>): from a costly start (the margin
+    /// of an obstacle) the way out is the one the search found, not a straight line through the costly ground.
     /// </summary>
     private void Smooth(Vector2 from, List<Vector2> raw, List<Vector2> path)
     {
