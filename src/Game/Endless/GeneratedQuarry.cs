@@ -19,8 +19,8 @@ public sealed class GeneratedQuarry
         int playSeed = QuarryGenerator.PlaySeedOf(plan.Code);
         Entry = new SceneEntry(SceneName, null, (runtime, scene) =>
         {
-            // Where the letters fly out of the rocks follows the code, not the game's draws so far: the quarry plays
-            // the same reached by the run, opened by its code or tried again.
+            // Where the letters fly out of the rocks follows the code, not the game's draws so far: the same whether
+            // the run reached the quarry, its code opened it or it is tried again.
             runtime.Random.Reseed(playSeed);
             runtime.Content.BuildSceneDocument(document, File, scene);
         });
