@@ -71,11 +71,10 @@ CHECK
 }
 random_sweep 1 99
 random_sweep 20261224 99
-random_sweep "$(date +%s)" 97
+random_sweep "$(date +%s)" 99
 
 # Endless quarries: a hundred on a fixed seed and a hundred from the clock, each served only after the level checks,
-# at least 99 won on the fixed seed and 97 on the clock's; every report names its quarry's code, and a code played
-# alone gives the same layout.
+# at least 99 won on each; every report names its quarry's code, and a code played alone gives the same layout.
 endless_sweep() { # seed, least wins
   local seed=$1 least=$2
   echo "== the bot plays 100 endless quarries (seed $seed)"
@@ -105,9 +104,9 @@ if (q["quarry"], q["layoutHash"]) != (sys.argv[2], sys.argv[3]):
 CHECK
   done < "$scratch/endless-$seed.codes"
 }
-# As in the random phase, the clock's seed finds what the fixed one does not, and is allowed a little more.
+# As in the random phase, the clock's seed finds what the fixed one does not.
 endless_sweep 24 99
-endless_sweep "$(date +%s)" 97
+endless_sweep "$(date +%s)" 99
 # A mistyped code is one line and exit 2, never another quarry.
 set +e
 game --headless --quarry 222Y5JWD 2> "$scratch/mistyped.txt"

@@ -155,8 +155,8 @@ public sealed class ArenaMap
         return null;
     }
 
-    /// <summary>Blocks a fragile floor's touch zone until the next plan.</summary>
-    public void Block(FragileCrossing crossing) => OverlayBox(crossing.Min, crossing.Max, 0.05f, NavGrid.Blocked);
+    /// <summary>Blocks a fragile floor's touch zone until the next plan, with room for the walker's slack about it.</summary>
+    public void Block(FragileCrossing crossing) => OverlayBox(crossing.Min, crossing.Max, FragileCrossing.LineSlack + CellSize * 0.5f, NavGrid.Blocked);
 
     /// <summary>Ground that may give way or crumble: a fragile floor or the floor about a fall area (somewhere not to stand).</summary>
     public bool OnGivingGround(Vector2 p) => Grid.BaseCostAt(p) > 1f || CrossingAt(p) != null;

@@ -29,6 +29,7 @@ public sealed class BotNavigator
     private bool _planFailed;
 
     private Vector2 _progressAnchor;
+    private bool _progressAnchored;
     private float _progressSince;
     private Vector2 _recoverDirection;
     private float _recoverUntil;
@@ -56,6 +57,23 @@ public sealed class BotNavigator
         _hasGoal = true;
         _lastPlan = float.NegativeInfinity;
         _planFailed = false;
+    }
+
+    /// <summary>
+    /// Forgets everything of the level before: the goal, the spots it stuck on, a manoeuvre under way and the
+    /// counts. A level plays the same whatever was played before it.
+    /// </summary>
+    public void Forget()
+    {
+        ClearGoal();
+        _stuckSpots.Clear();
+        _lastPlan = float.NegativeInfinity;
+        _recoverUntil = 0f;
+        _backOffUntil = 0f;
+        _sidestepSign = 1;
+        _progressAnchored = false;
+        Replans = 0;
+        StuckEvents = 0;
     }
 
     public void ClearGoal()
@@ -102,7 +120,7 @@ public sealed class BotNavigator
         if (d < 1e-4f) return Vector2.Zero;
         var dir = to / d;
 
-        if (Vector2.Distance(position, _progressAnchor) > StuckProgress) ResetProgress(position, now);
+        if (!_progressAnchored || Vector2.Distance(position, _progressAnchor) > StuckProgress) ResetProgress(position, now);
         else if (now - _progressSince > StuckAfter) StartRecovery(position, dir, now);
         return dir;
     }
@@ -147,6 +165,7 @@ public sealed class BotNavigator
 
     private void ResetProgress(Vector2 position, float now)
     {
+        _progressAnchored = true;
         _progressAnchor = position;
         _progressSince = now;
     }

@@ -1,5 +1,6 @@
 using GlyphQuarry.Geometry;
 using GlyphQuarry.Mines;
+using GlyphQuarry.Player.Stack;
 using GlyphQuarry.Words;
 
 namespace GlyphQuarry.Bot;
@@ -95,7 +96,7 @@ public sealed class BotPlay
         _ignoredLetters.Clear();
         _ignoredMines.Clear();
         _outOfReach.Clear();
-        _nav.ClearGoal();
+        _nav.Forget();
         SetTask(BotTask.Wait, 0f);
         _lastCarried = 0;
         _lastMines = -1;
@@ -434,10 +435,23 @@ public sealed class BotPlay
         }
         foreach (var (_, zone) in _obstacles.Zones)
         {
-            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingObstacleMargin + 0.6f, 12f);
+            if (carrying) map.OverlayBox(zone.min, zone.max, CarryingKeepAway(sight.CarriedCount), 12f);
             map.OverlayBox(zone.min, zone.max, carrying ? CarryingObstacleMargin : 0.5f, carrying ? 80f : 6f);
         }
     }
+
+    /// <summary>
+    /// How far the way keeps from an obstacle (if it can) with <paramref name="carried"/> letters on the rope: a long
+    /// rope's tail cuts in wide of the way on a turn (the last letter of five hangs near five units behind).
+    /// </summary>
+    public static float CarryingKeepAway(int carried) => CarryingObstacleMargin + 0.6f + TailSwing(carried);
+
+    private static float TailSwing(int carried) => TailSwingPerUnit * MathF.Max(0f, -RopeModel.SlotPoint(Math.Max(0, carried - 1)).Z - TailSwingsFrom);
+
+    private const float TailSwingPerUnit = 0.3f;
+
+    /// <summary>The rope's length up to its last letter from which its tail swings wider than the margins allow.</summary>
+    private const float TailSwingsFrom = 2f;
 
     private static float MineRadius(Mine mine)
     {

@@ -50,7 +50,8 @@ public sealed class FragileCrossing
 
     /// <summary>
     /// How far a walk from <paramref name="from"/> along <paramref name="path"/> runs inside the box, plus, when it
-    /// ends inside, the shortest way out again; counted in full-speed units. Where the walk comes within
+    /// ends inside, the shortest way out again; counted in full-speed units. The box counts
+    /// <see cref="LineSlack"/> wider: a way along its edge is walked a little inside it. Where the walk comes within
     /// <paramref name="slowRadius"/> of <paramref name="slowAt"/> (the rock it goes to dig, whose touch slows the
     /// character to a quarter) a unit walked counts four times.
     /// </summary>
@@ -70,29 +71,68 @@ public sealed class FragileCrossing
                 for (int i = 0; i < steps; i++)
                 {
                     var p = Vector2.Lerp(a, b, (i + 0.5f) / steps);
-                    if (Contains(p) && Vector2.DistanceSquared(p, slowAt) < slow2) length += 3f * total / steps;
+                    if (WithinReach(p) && Vector2.DistanceSquared(p, slowAt) < slow2) length += 3f * total / steps;
                 }
             }
             inside += length;
             a = b;
         }
-        if (Contains(a)) inside += MathF.Min(MathF.Min(a.X - Min.X, Max.X - a.X), MathF.Min(a.Y - Min.Y, Max.Y - a.Y));
+        if (WithinReach(a)) inside += MathF.Min(MathF.Min(a.X - Lo.X, Hi.X - a.X), MathF.Min(a.Y - Lo.Y, Hi.Y - a.Y));
         return inside;
     }
 
     private const float SlowStep = 0.05f;
 
-    /// <summary>The walk fits in the floor's time left.</summary>
+    /// <summary>The walk fits in the floor's time left and never sets foot where a tile has crumbled away.</summary>
     public bool Fits(Vector2 from, IReadOnlyList<Vector2> path, Vector2 slowAt = default, float slowRadius = 0f) =>
-        LengthInside(from, path, slowAt, slowRadius) <= Budget;
+        LengthInside(from, path, slowAt, slowRadius) <= Budget && Firm(from, path);
 
-    /// <summary>Length of the part of segment a–b inside the box (clipped on both axes).</summary>
+    /// <summary>How far off its planned line a walker strays: it steers for the next corner and cuts in a little.</summary>
+    public const float LineSlack = 0.12f;
+
+    // The box grown by the slack: where a walk planned near the floor may touch it.
+    private Vector2 Lo => Min - new Vector2(LineSlack);
+
+    private Vector2 Hi => Max + new Vector2(LineSlack);
+
+    private bool WithinReach(Vector2 p) => p.X >= Lo.X && p.X <= Hi.X && p.Y >= Lo.Y && p.Y <= Hi.Y;
+
+    /// <summary>
+    /// Every step of the walk inside the box has a standing tile under it: a floor that has crumbled while someone
+    /// stood on it has holes, and a way that was safe over the whole floor may now run over one. A walk that starts
+    /// on the floor is the floor's to carry: it crumbles away from the walker's way, and the way off it is wanted.
+    /// </summary>
+    public bool Firm(Vector2 from, IReadOnlyList<Vector2> path)
+    {
+        if (Floor.childCounter == 0 || Contains(from)) return true;
+        float y = Floor.Transform.Position.Y;
+        var a = from;
+        foreach (var b in path)
+        {
+            if (SegmentInside(a, b) > 0f)
+            {
+                int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / FirmStep));
+                for (int i = 0; i <= steps; i++)
+                {
+                    var p = Vector2.Lerp(a, b, i / (float)steps);
+                    if (Contains(p) && !Floor.HoldsAt(new Vector3(p.X, y, p.Y), LineSlack)) return false;
+                }
+            }
+            a = b;
+        }
+        return true;
+    }
+
+    private const float FirmStep = 0.1f;
+
+    /// <summary>Length of the part of segment a–b inside the box grown by the slack (clipped on both axes).</summary>
     private float SegmentInside(Vector2 a, Vector2 b)
     {
         var d = b - a;
         float t0 = 0f, t1 = 1f;
-        if (!Clip(-d.X, a.X - Min.X, ref t0, ref t1) || !Clip(d.X, Max.X - a.X, ref t0, ref t1)
-            || !Clip(-d.Y, a.Y - Min.Y, ref t0, ref t1) || !Clip(d.Y, Max.Y - a.Y, ref t0, ref t1)) return 0f;
+        Vector2 lo = Lo, hi = Hi;
+        if (!Clip(-d.X, a.X - lo.X, ref t0, ref t1) || !Clip(d.X, hi.X - a.X, ref t0, ref t1)
+            || !Clip(-d.Y, a.Y - lo.Y, ref t0, ref t1) || !Clip(d.Y, hi.Y - a.Y, ref t0, ref t1)) return 0f;
         return (t1 - t0) * d.Length();
     }
 

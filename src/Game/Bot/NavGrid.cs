@@ -337,10 +337,25 @@ public sealed class NavGrid
         _heapIndex[_heap[b]] = b;
     }
 
-    /// <summary>Drops every corner that a straight segment can skip without crossing a costlier or blocked cell.</summary>
+    /// <summary>
+    /// Drops every corner that a straight segment can skip without crossing a costlier or blocked cell, and without
+    /// costing much more than the corners it skips (<see cref="ShortcutCostSlack"/>): from a costly start (the margin
+    /// of an obstacle) the way out is the one the search found, not a straight line through the costly ground.
+    /// </summary>
     private void Smooth(Vector2 from, List<Vector2> raw, List<Vector2> path)
     {
+        // The cost of the raw path up to each corner, from the start (index 0) and then raw[k] at index k + 1.
+        var along = _along;
+        along.Clear();
+        along.Add(0f);
+        var previous = from;
+        foreach (var p in raw)
+        {
+            along.Add(along[^1] + SegmentCost(previous, p, float.PositiveInfinity));
+            previous = p;
+        }
         var anchor = from;
+        int anchorAt = 0;
         float anchorCost = MathF.Max(1f, CostAt(from));
         int i = 0;
         while (i < raw.Count)
@@ -349,14 +364,40 @@ public sealed class NavGrid
             for (int j = raw.Count - 1; j > i; j--)
             {
                 if (!Clear(anchor, raw[j], anchorCost)) continue;
+                float most = (along[j + 1] - along[anchorAt]) * ShortcutCostSlack + 1e-3f;
+                if (SegmentCost(anchor, raw[j], most) > most) continue;
                 far = j;
                 break;
             }
             path.Add(raw[far]);
             anchor = raw[far];
+            anchorAt = far + 1;
             anchorCost = MathF.Max(1f, CostAt(anchor));
             i = far + 1;
         }
+    }
+
+    private readonly List<float> _along = new();
+
+    /// <summary>
+    /// How much dearer than the corners it skips a straight segment may be: a straight line over slightly dearer
+    /// ground (a fragile floor) is still the better walk, one across an obstacle's reach is not.
+    /// </summary>
+    private const float ShortcutCostSlack = 1.25f;
+
+    /// <summary>The cost of walking straight from <paramref name="a"/> to <paramref name="b"/>, sampled as <see cref="Clear"/> samples; past <paramref name="enough"/> it stops counting.</summary>
+    private float SegmentCost(Vector2 a, Vector2 b, float enough)
+    {
+        float length = Vector2.Distance(a, b);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.35f)));
+        float step = length / steps, sum = 0f;
+        for (int s = 0; s < steps && sum <= enough; s++)
+        {
+            var p = Vector2.Lerp(a, b, (s + 0.5f) / steps);
+            float c = Covers(p) ? CostAt(p) : Blocked;
+            sum += (float.IsPositiveInfinity(c) ? 1e6f : c) * step;
+        }
+        return sum;
     }
 
     /// <summary>True when the segment crosses only open cells no costlier than <paramref name="allowed"/>.</summary>

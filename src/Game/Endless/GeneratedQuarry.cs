@@ -16,7 +16,14 @@ public sealed class GeneratedQuarry
         Plan = plan;
         Document = document;
         LayoutHash = HashOf(document);
-        Entry = new SceneEntry(SceneName, null, (runtime, scene) => runtime.Content.BuildSceneDocument(document, File, scene));
+        int playSeed = QuarryGenerator.PlaySeedOf(plan.Code);
+        Entry = new SceneEntry(SceneName, null, (runtime, scene) =>
+        {
+            // Where the letters fly out of the rocks follows the code, not the game's draws so far: the same whether
+            // the run reached the quarry, its code opened it or it is tried again.
+            runtime.Random.Reseed(playSeed);
+            runtime.Content.BuildSceneDocument(document, File, scene);
+        });
     }
 
     public QuarryCode Code => Plan.Code;

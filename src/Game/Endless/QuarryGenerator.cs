@@ -43,6 +43,11 @@ public sealed class QuarryGenerator
         return (int)(h ^ (h >> 32));
     }
 
+    /// <summary>The seed of the game's draws while the quarry plays: a stream of its own, apart from every attempt's.</summary>
+    public static int PlaySeedOf(QuarryCode code) => SeedOf(code, PlayStream);
+
+    private const int PlayStream = -1;
+
     /// <summary>The plan of one attempt, or null when this attempt's draws leave no room for everything.</summary>
     public QuarryPlan? Draw(QuarryCode code, int attempt)
     {

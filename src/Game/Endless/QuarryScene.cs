@@ -16,11 +16,14 @@ namespace GlyphQuarry.Endless;
 /// </summary>
 public static class QuarryScene
 {
-    /// <summary>The row's spacing and the room the delivery area and the plinth keep beyond it, as the made levels lay their words out.</summary>
+    /// <summary>
+    /// The row's spacing and the room the delivery area and the plinth keep beyond it, as the made levels lay their
+    /// words out (the level tool writes those; a test holds these to the shipped levels, and so the fragile floor's time).
+    /// </summary>
     public const float Spacing = 0.95f, DeliveryExtra = 2.5f, PlinthExtra = 2.2f;
 
     /// <summary>The seconds a fragile floor holds under the player, as on the made levels.</summary>
-    public const float FragileDigTime = 1.35f;
+    public const float FragileDigTime = 1.4f;
 
     public static JsonObject Build(QuarryPlan plan, JsonObject donor)
     {

@@ -20,7 +20,7 @@ public class FragibleArea : Behaviour, IDiggible, IInteractible, IDeductible, IU
     public virtual bool isDigged { get; private set; }
 
     /// <summary>True once the floor has broken, or while the player's feet are over a piece that has crumbled.</summary>
-    public virtual bool isDeductible => isDigged || (isDigging && !HoldsUnderfoot());
+    public virtual bool isDeductible => isDigged || (isDigging && _player != null && !HoldsAt(_player.Position));
 
     public virtual bool isSlowMode { get; private set; }
 
@@ -173,20 +173,23 @@ public class FragibleArea : Behaviour, IDiggible, IInteractible, IDeductible, IU
         return nearest;
     }
 
-    /// <summary>The ground under the player's feet holds: off the floor, or a standing piece within a foothold of them.</summary>
-    private bool HoldsUnderfoot()
+    /// <summary>
+    /// Whether feet at <paramref name="feet"/> stand firm: off the floor, or a standing piece within a foothold of
+    /// them. With <paramref name="slack"/> (in the floor's own units) the foothold is that much smaller and the floor
+    /// that much wider: what a walker who keeps a little off its line may count on.
+    /// </summary>
+    public bool HoldsAt(Vector3 feet, float slack = 0f)
     {
-        if (_player == null || Transform.ChildCount == 0) return true;
+        if (Transform.ChildCount == 0) return true;
         var pieces = Transform.GetChild(0);
-        var feet = pieces.InverseTransformPoint(_player.Position);
+        var at = pieces.InverseTransformPoint(feet);
         bool overFloor = false;
         for (int i = 0; i < pieces.ChildCount; i++)
         {
             var piece = pieces.GetChild(i);
-            float d = MathF.Max(MathF.Abs(piece.LocalPosition.X - feet.X), MathF.Abs(piece.LocalPosition.Z - feet.Z));
-            if (d > _cellHalf + FootHold) continue;
-            if (piece.SceneObject.ActiveSelf) return true;
-            overFloor |= d <= _cellHalf;
+            float d = MathF.Max(MathF.Abs(piece.LocalPosition.X - at.X), MathF.Abs(piece.LocalPosition.Z - at.Z));
+            if (piece.SceneObject.ActiveSelf && d <= _cellHalf + FootHold - slack) return true;
+            overFloor |= d <= _cellHalf + slack;
         }
         return !overFloor;
     }

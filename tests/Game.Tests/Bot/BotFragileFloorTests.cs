@@ -1,5 +1,6 @@
 using GlyphQuarry.Boot;
 using GlyphQuarry.Bot;
+using GlyphQuarry.GameFlow;
 using GlyphQuarry.Hazards;
 using GlyphQuarry.Hazards.Assets;
 using Quarry.Engine;
@@ -52,6 +53,42 @@ public class BotFragileFloorTests
         }
     }
 
+    /// <summary>
+    /// A floor across the middle of the test quarry, 6 wide, with a way round each end; the two middle columns of its
+    /// tiles have crumbled (someone stood on it before), leaving a hole across the straight way from the rocks to the
+    /// word and standing tiles on either side of it.
+    /// </summary>
+    private static Action<Runtime> HoledFloor => runtime =>
+    {
+        var o = runtime.Instantiate(runtime.Content.Load<SceneObject>(HazardAssets.FRAGILE_FLOOR)!, new Vector3(0f, 0f, 4.15f), Quaternion.Identity);
+        o.Transform.LocalScale = new Vector3(2f, 1f, 0.55f);
+        _floor = o.GetComponent<FragibleArea>()!;
+        _floor.digTime = _floor.activeDigTime = 2f;
+        var pieces = o.Transform.GetChild(0);
+        for (int i = 0; i < pieces.ChildCount; i++)
+        {
+            var piece = pieces.GetChild(i);
+            // Tile "Piece{column}{row}".
+            if (piece.SceneObject.Name["Piece".Length] is not ('1' or '2')) continue;
+            piece.SceneObject.SetActive(false);
+            _floor.childCounter++;
+        }
+    };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Bot_NeverStepsIntoTheHoles_OfAFloorThatHasLostTiles(int seed)
+    {
+        using var runtime = GameBoot.CreateRuntime(seed: seed, forTests: true);
+        var result = BotRunner.PlayLevel(runtime, runtime.Scenes.BuildIndexOf("MineTest"), 60f, afterLoad: HoledFloor);
+
+        Assert.Equal(8, _floor!.childCounter);
+        Assert.NotEqual(LossReason.Fall, Level.Of(runtime).Controller!.LossReason);
+        Assert.True(result.Outcome == BotOutcome.Won, result.ToString());
+    }
+
     private static FragileCrossing Box(Runtime runtime, float timeLeft)
     {
         var o = runtime.CreateObject("Floor");
@@ -60,19 +97,31 @@ public class BotFragileFloorTests
         return new FragileCrossing(floor, new Vector2(-1f, -1f), new Vector2(1f, 1f), speed: 3f);
     }
 
+    // The 2 × 2 box counts 0.12 wider all round (the walker's slack): 2.24 across.
     [Theory]
-    [InlineData(-3f, 0f, 3f, 0f, 0f, 2f)]             // straight across
-    [InlineData(-3f, -3f, 3f, 3f, 0f, 2.828427f)]     // corner to corner
+    [InlineData(-3f, 0f, 3f, 0f, 0f, 2.24f)]          // straight across
+    [InlineData(-3f, -3f, 3f, 3f, 0f, 3.167838f)]     // corner to corner
     [InlineData(-3f, 2f, 3f, 2f, 0f, 0f)]             // past it
-    [InlineData(-3f, 0f, 0.5f, 0f, 0f, 2f)]           // ends inside: 1.5 in, then the 0.5 out again
-    [InlineData(-3f, 0f, -1f, 0f, 0f, 0f)]            // up to its edge
-    [InlineData(-3f, 0f, 0.5f, 0f, 0.5f, 3.5f)]       // to a rock on it: its last 0.5 at a quarter speed counts four times
+    [InlineData(-3f, 0f, 0.5f, 0f, 0f, 2.24f)]        // ends inside: 1.62 in, then the 0.62 out again
+    [InlineData(-3f, 0f, -1f, 0f, 0f, 0.24f)]         // up to its edge: the slack in and out again
+    [InlineData(-3f, 0f, 0.5f, 0f, 0.5f, 3.74f)]      // to a rock on it: its last 0.5 at a quarter speed counts four times
     public void LengthInside_CountsTheWalkOnTheFloor_TheWayOff_AndTheSlowedApproachToARock(float ax, float ay, float bx, float by, float slowRadius, float expected)
     {
         using var runtime = GameBoot.CreateRuntime(forTests: true);
         var crossing = Box(runtime, 1f);
         var to = new Vector2(bx, by);
         Assert.Equal(expected, crossing.LengthInside(new Vector2(ax, ay), [to], to, slowRadius), 1);
+    }
+
+    [Theory]
+    [InlineData(-1.05f, 0.5f, false)]  // along its edge, just outside: the walker cuts in, 0.5 s does not allow the 2 units
+    [InlineData(-1.05f, 1.0f, true)]   // 1 s does
+    [InlineData(-1.3f, 0.5f, true)]    // well clear of it: costs the floor nothing
+    public void AWalkAlongTheEdge_CountsAsOnTheFloor(float x, float timeLeft, bool fits)
+    {
+        using var runtime = GameBoot.CreateRuntime(forTests: true);
+        var crossing = Box(runtime, timeLeft);
+        Assert.Equal(fits, crossing.Fits(new Vector2(x, -3f), [new Vector2(x, 3f)]));
     }
 
     [Theory]

@@ -108,6 +108,65 @@ public class PlannerTests
         Assert.Contains(path, p => p.Y < 2f);
     }
 
+    /// <summary>
+    /// Picked up a letter inside a hammer's reach (costly ground about it) with the word on the far side of the reach:
+    /// the way out is the short one the search found, not a straight line across the whole reach.
+    /// </summary>
+    [Fact]
+    public void Grid_PathFromInsideCostlyGround_LeavesItTheShortWay()
+    {
+        var grid = new NavGrid(new Vector2(-8f, -8f), new Vector2(8f, 8f), 0.2f);
+        var reach = (Min: new Vector2(-3f, -1f), Max: new Vector2(3f, 4f));
+        for (int y = 0; y < grid.Height; y++)
+        for (int x = 0; x < grid.Width; x++)
+        {
+            var c = grid.CenterOf(x, y);
+            if (c.X > reach.Min.X && c.X < reach.Max.X && c.Y > reach.Min.Y && c.Y < reach.Max.Y) grid.SetCost(x, y, 80f);
+        }
+        var from = new Vector2(0.1f, -0.7f);
+        var path = new List<Vector2>();
+
+        Assert.True(grid.FindPath(from, new Vector2(0.1f, 6f), path));
+        float inside = 0f;
+        var previous = from;
+        foreach (var corner in path)
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                var p = Vector2.Lerp(previous, corner, (i + 0.5f) / 100f);
+                if (p.X > reach.Min.X && p.X < reach.Max.X && p.Y > reach.Min.Y && p.Y < reach.Max.Y) inside += Vector2.Distance(previous, corner) / 100f;
+            }
+            previous = corner;
+        }
+        // 0.3 out of the reach to the south; straight across it would be 4.7.
+        Assert.True(inside < 0.6f, $"the path runs {inside:0.0} inside the costly ground: {string.Join(" ", path)}");
+    }
+
+    /// <summary>
+    /// Stuck at the end of one level, the walker starts the next one walking, not backing off from where it stuck
+    /// in the level before.
+    /// </summary>
+    [Fact]
+    public void Navigator_StartsANewLevel_WithNoManoeuvreOfTheLevelBefore()
+    {
+        using var arena = new Arena(new Vector3(2f, 1f, 8f));
+        var map = ArenaMap.Survey(arena.Runtime, arena.Player)!;
+        var nav = new BotNavigator();
+        var stuckAt = new Vector2(-4f, 4f);
+        nav.SetGoal(new Vector2(-4f, -4f), 0.1f);
+        float now = 0f;
+        for (; now < 1.5f && nav.StuckEvents == 0; now += 1f / 60f) nav.Step(map, stuckAt, now, null);
+        Assert.Equal(1, nav.StuckEvents);
+
+        nav.Forget();
+        var from = new Vector2(-5f, -5f);
+        var goal = new Vector2(-2f, -5f);
+        nav.SetGoal(goal, 0.1f);
+        var first = nav.Step(map, from, now, null);
+        Assert.True(Vector2.Dot(first, Vector2.Normalize(goal - from)) > 0.9f, $"the new level starts with a step {first}, not toward its goal");
+        Assert.Equal(0, nav.StuckEvents);
+    }
+
     /// <summary>Would the player's capsule, standing at <paramref name="p"/>, overlap the trigger box?</summary>
     private static bool Touches(BoxCollider trigger, Vector2 p)
     {

@@ -16,9 +16,9 @@ public class EndlessFlowTests
 {
     private sealed class Game : IDisposable
     {
-        public Game(StoredSettings? settings = null)
+        public Game(StoredSettings? settings = null, int seed = 3)
         {
-            Runtime = GameBoot.CreateRuntime(seed: 3, settings: settings, forTests: true);
+            Runtime = GameBoot.CreateRuntime(seed: seed, settings: settings, forTests: true);
             Host = new HeadlessHost(Runtime);
             Runtime.Scenes.LoadScene(0);
             Host.RunFrames(2);
@@ -80,6 +80,29 @@ public class EndlessFlowTests
         Assert.Equal((second.Code, second.LayoutHash), (retried.Code, retried.LayoutHash));
         Assert.Equal(second.Plan.Word.fullWord, new string(game.Controller.word!.GetComponent<WordCreator>()!.fullCharList!));
     }
+
+    /// <summary>
+    /// The game's draws while a quarry plays (which way each letter flies out of its rock, among others) follow the
+    /// quarry, not the seed of the game or what was played before it: a quarry that was lost in a run plays the same
+    /// when its code is typed in.
+    /// </summary>
+    [Fact]
+    public void A_quarry_draws_the_same_reached_by_the_run_or_opened_by_its_code()
+    {
+        using var run = new Game(seed: 3);
+        run.Manager.PlayEndless();
+        run.Playing();
+        run.End(won: true);
+        run.Manager.PlayNextLevel();
+        var second = run.Playing();
+        using var byCode = new Game(seed: 8);
+        byCode.Manager.PlayQuarry(second.Code);
+
+        Assert.Equal(second.Code, byCode.Playing().Code);
+        Assert.Equal(Draws(run.Runtime), Draws(byCode.Runtime));
+    }
+
+    private static uint[] Draws(Runtime runtime) => Enumerable.Range(0, 8).Select(_ => runtime.Random.NextUInt()).ToArray();
 
     [Fact]
     public void A_run_goes_on_through_the_same_quarries_after_a_restart_of_the_game()
