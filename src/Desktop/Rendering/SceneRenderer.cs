@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private string? _capturePath;
     private long _frame, _evictAtFrame = -1;
     private int _drawCalls;
+    private bool _shadowCulling;
     private FrameLighting _lastLight;
 
     public SceneRenderer(UiFont font, int shadowMapSize = 1024)
@@ -384,8 +385,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         End3D();
         _shadowMap.End();
     }
-
-    private bool _shadowCulling;
 
     private void CullShadowBackFaces(bool cull)
     {
