@@ -43,7 +43,7 @@ public sealed class QuarryGenerator
         return (int)(h ^ (h >> 32));
     }
 
-    /// <summary>The seed of the game's draws while the quarry plays: a stream of its own, apart from every attempt's.</summary>
+    /// <summary>Where the game's draws start while the quarry plays: a stream of its own, apart from every attempt's.</summary>
     public static int PlaySeedOf(QuarryCode code) => SeedOf(code, PlayStream);
 
     private const int PlayStream = -1;

@@ -83,7 +83,7 @@ public class EndlessFlowTests
 
     /// <summary>
     /// The game's draws while a quarry plays (which way each letter flies out of its rock, among others) follow the
-    /// quarry, not the seed of the game or what was played before it: a quarry that was lost in a run plays the same
+    /// quarry, not the game's own seed or what was played before it: a quarry that was lost in a run plays the same
     /// when its code is typed in.
     /// </summary>
     [Fact]
