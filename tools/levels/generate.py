@@ -201,10 +201,11 @@ def rig(plan, look):
     holes = [h["hole"] for h in plan.get("hazards", []) if "hole" in h]
     arena = {"name": "Arena", "children": []}
     # The ground casts no shadow: nothing stands below it to be shaded, and in the sun's map it would cover every
-    # texel, the largest part of the shadow pass's cost on a software renderer.
+    # texel, the largest part of the shadow pass's cost on a software renderer. It is matt: seen from above its
+    # sheen does not show, while a software renderer pays for it on every pixel of the ground.
     for n, (cx, cz, sx, sz) in enumerate(ground_pieces(width, zmin, zmax, holes)):
         arena["children"].append({"name": f"Ground {n + 1}", "layer": "Walkable", "position": [cx, -0.5, cz],
-                                  "components": [prop("Box", (sx, 1, sz), look["ground"], castShadows=False), box_collider((sx, 1, sz))]})
+                                  "components": [prop("Box", (sx, 1, sz), look["ground"], castShadows=False, smoothness=0), box_collider((sx, 1, sz))]})
     arena["children"].append({"name": "Ground Edge", "position": [0, -1.25, (zmin + zmax) / 2],
                               "components": [prop("Box", (width + 0.3, 0.6, zmax - zmin + 0.3), look["edge"], castShadows=False)]})
     walls = plan.get("walls", ["north", "south", "east", "west"])

@@ -36,6 +36,12 @@ internal sealed class LitProgram : IDisposable
 
     public ShaderProgram Program { get; }
 
+    /// <summary>The frame whose light the program holds (see <see cref="LitShaders"/>).</summary>
+    public long FrameSet { get; set; }
+
+    /// <summary>The material whose values the program holds, so a run of draws of one material sets them once.</summary>
+    public EngineMaterial? LastMaterial { get; set; }
+
     public void SetFrame(in FrameLighting light, Vector3 viewPosition)
     {
         Program.Set(_sunDirection, light.SunDirection);

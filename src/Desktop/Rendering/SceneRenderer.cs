@@ -17,9 +17,7 @@ namespace Quarry.Desktop.Rendering;
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private readonly ShaderProgram _depthSingle, _depthInstanced;
-    // Full scale and stretched (one shadow look-up) flavours; _lit and _litMany are this frame's.
-    private readonly LitProgram _litFull, _litManyFull, _litStretched, _litManyStretched;
-    private LitProgram _lit, _litMany;
+    private readonly LitShaders _lit;
     private readonly ShadowMap _shadowMap;
     private readonly SceneTarget _sceneTarget = new();
     private readonly MeshCache _meshes = new();
@@ -32,7 +30,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly List<(float Distance, StaticBatcher.Group? Group, InstanceBatch? Batch)> _blended = new();
     private readonly RenderContext _context;
     private readonly Vector3[] _corners = new Vector3[8];
-    private EngineMaterial? _lastMaterialSingle, _lastMaterialMany;
     private Runtime? _attached;
     private bool _mergePending = true;
     private string? _capturePath;
@@ -43,15 +40,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public SceneRenderer(UiFont font, int shadowMapSize = 1024)
     {
-        _litFull = new LitProgram(ShaderProgram.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false));
-        _litManyFull = new LitProgram(ShaderProgram.Load("lit instanced", ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true));
-        _litStretched = new LitProgram(ShaderProgram.Load("lit, stretched", ShaderSources.LitVertex, ShaderSources.LitFragmentOneShadowTap, instanced: false));
-        _litManyStretched = new LitProgram(ShaderProgram.Load("lit instanced, stretched", ShaderSources.LitVertexInstanced, ShaderSources.LitFragmentOneShadowTap, instanced: true));
-        (_lit, _litMany) = (_litFull, _litManyFull);
         _depthSingle = ShaderProgram.Load("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, instanced: false);
         _depthInstanced = ShaderProgram.Load("depth instanced", ShaderSources.DepthVertexInstanced, ShaderSources.DepthFragment, instanced: true);
         _shadowMap = new ShadowMap(shadowMapSize);
-        BindShadowMap();
+        _lit = new LitShaders(_shadowMap.DepthTexture);
         Font = font;
         _context = new RenderContext(this, font);
     }
@@ -264,11 +256,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         else ShadowDrawCalls = 0;
 
-        (_lit, _litMany) = offScreen ? (_litStretched, _litManyStretched) : (_litFull, _litManyFull);
-        _lit.SetFrame(light, t.Position);
-        _litMany.SetFrame(light, t.Position);
+        _lit.BeginFrame(_frame, stretched: offScreen, light, t.Position);
         _lastLight = light;
-        _lastMaterialSingle = _lastMaterialMany = null;
 
         // After the shadow pass: it binds a framebuffer of its own and hands back the window's.
         if (offScreen) _sceneTarget.Begin(viewWidth, viewHeight, background);
@@ -281,13 +270,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             if (b.Merged) continue;
             if (IsBlended(b.Material)) { _blended.Add((Vector3.DistanceSquared(b.Anchor, t.Position), null, b)); continue; }
-            DrawBatch(b, _lit, _litMany);
+            DrawBatch(b);
         }
-        foreach (var m in _merger.Active)
-        {
-            UseMaterial(_lit, ref _lastMaterialSingle, m.Material);
-            DrawMerged(m, _lit.Program);
-        }
+        foreach (var m in _merger.Active) DrawMerged(m, UseMaterial(_lit.Single(m.Material), m.Material).Program);
         foreach (var g in _statics.Groups)
         {
             if (IsBlended(g.Material)) { _blended.Add((Vector3.DistanceSquared((g.BoundsMin + g.BoundsMax) * 0.5f, t.Position), g, null)); continue; }
@@ -303,7 +288,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             foreach (var (_, g, b) in _blended)
             {
                 if (g is not null) DrawGroup(g);
-                else DrawBatch(b!, _lit, _litMany);
+                else DrawBatch(b!);
             }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -341,13 +326,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (size == _shadowMap.Size) return;
         _shadowMap.Resize(size);
-        BindShadowMap();
-    }
-
-    private void BindShadowMap()
-    {
-        foreach (var lit in (ReadOnlySpan<LitProgram>)[_litFull, _litManyFull, _litStretched, _litManyStretched])
-            lit.Program.BindMapTexture(MaterialMapIndex.Occlusion, "shadowMap", _shadowMap.DepthTexture);
+        _lit.BindShadowMap(_shadowMap.DepthTexture);
     }
 
     private static bool IsBlended(EngineMaterial m) => m.color.A < 0.999f;
@@ -396,31 +375,25 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private void DrawGroup(StaticBatcher.Group g)
     {
-        UseMaterial(_lit, ref _lastMaterialSingle, g.Material);
-        foreach (var c in g.Chunks) Draw(c, _lit.Program, Matrix4x4.Identity);
+        var program = UseMaterial(_lit.Single(g.Material), g.Material).Program;
+        foreach (var c in g.Chunks) Draw(c, program, Matrix4x4.Identity);
     }
 
-    private void DrawBatch(InstanceBatch b, LitProgram single, LitProgram many)
+    private void DrawBatch(InstanceBatch b)
     {
         var gpu = _meshes.Get(b.Mesh, _frame);
         if (gpu.IsEmpty) return;
-        if (b.Count == 1)
-        {
-            UseMaterial(single, ref _lastMaterialSingle, b.Material);
-            Draw(gpu, single.Program, b.Transforms[0]);
-        }
-        else
-        {
-            UseMaterial(many, ref _lastMaterialMany, b.Material);
-            DrawInstancedRaw(gpu, many.Program, b.Transforms, b.Count);
-        }
+        if (b.Count == 1) Draw(gpu, UseMaterial(_lit.Single(b.Material), b.Material).Program, b.Transforms[0]);
+        else DrawInstancedRaw(gpu, UseMaterial(_lit.Many, b.Material).Program, b.Transforms, b.Count);
     }
 
-    private static void UseMaterial(LitProgram program, ref EngineMaterial? last, EngineMaterial material)
+    /// <summary>Gives the program the material's values unless it holds them already; returns the program.</summary>
+    private static LitProgram UseMaterial(LitProgram program, EngineMaterial material)
     {
-        if (ReferenceEquals(last, material)) return;
+        if (ReferenceEquals(program.LastMaterial, material)) return program;
         program.SetMaterial(material);
-        last = material;
+        program.LastMaterial = material;
+        return program;
     }
 
     private void Draw(GpuMesh gpu, ShaderProgram program, in Matrix4x4 raylibTransform)
@@ -448,18 +421,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _drawCalls++;
     }
 
-    internal void DrawSingle(EngineMesh mesh, EngineMaterial material, in Matrix4x4 localToWorld)
-    {
-        UseMaterial(_lit, ref _lastMaterialSingle, material);
-        Draw(_meshes.Get(mesh, _frame), _lit.Program, ViewMath.ToRaylib(localToWorld));
-    }
+    internal void DrawSingle(EngineMesh mesh, EngineMaterial material, in Matrix4x4 localToWorld) =>
+        Draw(_meshes.Get(mesh, _frame), UseMaterial(_lit.Single(material), material).Program, ViewMath.ToRaylib(localToWorld));
 
     internal void DrawMany(EngineMesh mesh, EngineMaterial material, Matrix4x4[] raylibTransforms, int count, bool tinted)
     {
-        UseMaterial(_litMany, ref _lastMaterialMany, material);
-        if (tinted) _litMany.SetInstanceTint(true);
-        DrawInstancedRaw(_meshes.Get(mesh, _frame), _litMany.Program, raylibTransforms, count);
-        if (tinted) _litMany.SetInstanceTint(false);
+        var many = UseMaterial(_lit.Many, material);
+        if (tinted) many.SetInstanceTint(true);
+        DrawInstancedRaw(_meshes.Get(mesh, _frame), many.Program, raylibTransforms, count);
+        if (tinted) many.SetInstanceTint(false);
     }
 
     internal void CountDrawCall() => _drawCalls++;
@@ -492,7 +462,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// plain way (one draw per mesh) to measure what merging and instancing save.
     /// </summary>
     internal (LitProgram Lit, ShaderProgram Depth, ShadowMap ShadowMap, FrameLighting Light, Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye) LastFrame =>
-        (_lit, _depthSingle, _shadowMap, _lastLight, _context.View, _context.Projection, _context.CameraPosition);
+        (_lit.Plain, _depthSingle, _shadowMap, _lastLight, _context.View, _context.Projection, _context.CameraPosition);
 
     /// <summary>Sets rlgl's matrices for 3D drawing; <paramref name="mirrored"/> views turn the winding over, so the culled side flips.</summary>
     internal static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, bool mirrored)
@@ -538,10 +508,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shadowMap.Dispose();
         _sceneTarget.Dispose();
-        _litFull.Dispose();
-        _litManyFull.Dispose();
-        _litStretched.Dispose();
-        _litManyStretched.Dispose();
+        _lit.Dispose();
         _depthSingle.Dispose();
         _depthInstanced.Dispose();
     }

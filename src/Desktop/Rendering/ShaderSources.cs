@@ -74,13 +74,14 @@ internal static class ShaderSources
     /// Sun with a filtered shadow map, ambient fill, Blinn-Phong highlight from smoothness and metallic, a rim of
     /// light on smooth surfaces (crystals shine), emission on top.
     /// </summary>
-    public const string LitFragment = "#version 330\n" + LitFragmentBody;
-
     /// <summary>
-    /// The same with one filtered shadow look-up in place of four, for a view drawn smaller and stretched over the
-    /// window: the stretch's own filter softens the shadow's edge, and on a software renderer each look-up costs.
+    /// The lit fragment shader. With <paramref name="oneShadowTap"/>, one filtered shadow look-up in place of four, for
+    /// a view drawn smaller and stretched over the window (the stretch's own filter softens the shadow's edge). Without
+    /// <paramref name="highlights"/>, no highlight or rim: for matt materials, which a software renderer would
+    /// otherwise shade through that branch too.
     /// </summary>
-    public const string LitFragmentOneShadowTap = "#version 330\n#define ONE_SHADOW_TAP\n" + LitFragmentBody;
+    public static string LitFragmentFor(bool oneShadowTap, bool highlights) =>
+        "#version 330\n" + (oneShadowTap ? "#define ONE_SHADOW_TAP\n" : "") + (highlights ? "#define HIGHLIGHTS\n" : "") + LitFragmentBody;
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -136,7 +137,8 @@ internal static class ShaderSources
             // Sky light from above, less from the ground: faces turned away from the sun still show their shape.
             vec3 ambient = ambientColor * (0.75 + 0.35 * (n.y * 0.5 + 0.5));
             vec3 lit = albedo.rgb * (1.0 - 0.6 * metallic) * (ambient + sunColor * diffuse * visible) + emission;
-            // Matt surfaces (most of the arena) have neither highlight nor rim: skip their cost.
+            // Highlight and rim: shiny materials only (matt ones draw with a flavour built without them).
+        #ifdef HIGHLIGHTS
             if (smoothness > 0.0)
             {
                 float shininess = exp2(2.0 + 9.0 * smoothness);
@@ -146,6 +148,7 @@ internal static class ShaderSources
                 float rim = pow(1.0 - max(dot(n, toEye), 0.0), 4.0) * smoothness * 0.35;
                 lit += specularTint * sunColor * highlight * diffuse * visible + specularTint * rim * (ambient + sunColor * 0.5);
             }
+        #endif
             finalColor = vec4(toneMap(lit), albedo.a);
         }
         """;

@@ -78,7 +78,7 @@ public static class QuarryScene
             children.Add((JsonNode)new JsonObject
             {
                 ["name"] = $"Ground {++n}", ["layer"] = "Walkable", ["position"] = Arr(cx, -0.5f, cz),
-                ["components"] = new JsonArray(PropOf("Box", Arr(sx, 1, sz), ground, castShadows: false), BoxOf(Arr(sx, 1, sz))),
+                ["components"] = new JsonArray(PropOf("Box", Arr(sx, 1, sz), ground, castShadows: false, matt: true), BoxOf(Arr(sx, 1, sz))),
             });
         children.Add((JsonNode)new JsonObject
         {
@@ -233,11 +233,13 @@ public static class QuarryScene
         return (size[0] - 0.3f, at[2] - depth / 2f, at[2] + depth / 2f);
     }
 
-    private static JsonObject PropOf(string shape, JsonArray size, string color, bool castShadows = true)
+    private static JsonObject PropOf(string shape, JsonArray size, string color, bool castShadows = true, bool matt = false)
     {
         var prop = new JsonObject { ["type"] = "Prop", ["shape"] = shape, ["size"] = size, ["color"] = color };
-        // The ground shades nothing below it; in the sun's map it would fill every texel (as in the made levels).
+        // As in the made levels: the ground shades nothing below it (in the sun's map it would fill every texel), and
+        // seen from above its sheen does not show, while a software renderer pays for it on every pixel.
         if (!castShadows) prop["castShadows"] = false;
+        if (matt) prop["smoothness"] = 0;
         return prop;
     }
 
