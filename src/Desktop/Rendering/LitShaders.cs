@@ -8,8 +8,8 @@ namespace Quarry.Desktop.Rendering;
 /// The lit shader's flavours. A view drawn at full scale takes four shadow look-ups a pixel, a view drawn smaller and
 /// stretched one (the stretch softens the edge itself). Single draws come matt or shiny: a software renderer runs
 /// both sides of a branch, so a matt surface (the ground, most of the picture) would pay for a highlight and rim it
-/// never shows. The full-scale flavours are made at once, the stretched ones the first frame that needs them; each
-/// gets this frame's light before its first draw.
+/// never shows. A flavour's programs are made the first frame that draws with it (a large window may never draw at
+/// full scale); each gets the frame's light before its first draw.
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
@@ -21,21 +21,22 @@ internal sealed class LitShaders : IDisposable
     private long _frame;
     private bool _stretched;
 
-    public LitShaders(Texture2D shadowMap)
-    {
-        _shadowMap = shadowMap;
-        Made(ref _single[0], stretched: false, shiny: false, instanced: false);
-        Made(ref _single[1], stretched: false, shiny: true, instanced: false);
-        Made(ref _many[0], stretched: false, shiny: true, instanced: true);
-    }
+    public LitShaders(Texture2D shadowMap) => _shadowMap = shadowMap;
 
-    /// <summary>The flavour a frame draws with, and its light: set on each program before its first draw.</summary>
+    /// <summary>
+    /// The flavour a frame draws with, and its light (set on each program before its first draw). The first frame of a
+    /// flavour makes its three programs before anything is drawn, so none is compiled in the middle of the view.
+    /// </summary>
     public void BeginFrame(long frame, bool stretched, in FrameLighting light, Vector3 eye)
     {
         _frame = frame;
         _stretched = stretched;
         _light = light;
         _eye = eye;
+        int s = stretched ? 1 : 0;
+        Made(ref _single[s * 2], stretched, shiny: false, instanced: false);
+        Made(ref _single[s * 2 + 1], stretched, shiny: true, instanced: false);
+        Made(ref _many[s], stretched, shiny: true, instanced: true);
     }
 
     /// <summary>The program that draws one mesh of this material in this frame's flavour.</summary>
@@ -50,7 +51,7 @@ internal sealed class LitShaders : IDisposable
     public LitProgram Many => Ready(Made(ref _many[_stretched ? 1 : 0], _stretched, shiny: true, instanced: true));
 
     /// <summary>The full-scale single-draw program with highlights, which draws any material (the yardstick loop's).</summary>
-    public LitProgram Plain => _single[1]!;
+    public LitProgram Plain => Made(ref _single[1], stretched: false, shiny: true, instanced: false);
 
     /// <summary>Points every flavour, made now or later, at the shadow map's depth texture.</summary>
     public void BindShadowMap(Texture2D shadowMap)
