@@ -14,12 +14,7 @@ namespace Quarry.Game.Tests.Levels;
 /// </summary>
 public class KnockedOffLetterTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var level in LevelWalk.LevelNames()) data.Add(level);
-        return data;
-    }
+    public static TheoryData<string> Levels() => LevelWalk.LevelCases();
 
     [Theory]
     [MemberData(nameof(Levels))]

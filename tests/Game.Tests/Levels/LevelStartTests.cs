@@ -8,12 +8,7 @@ namespace Quarry.Game.Tests.Levels;
 /// <summary>What a player meets before touching the stick: nothing dug under it, and an arrow toward a needed letter.</summary>
 public class LevelStartTests
 {
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        for (int n = 1; n <= 15; n++) data.Add($"Level{n:00}");
-        return data;
-    }
+    public static TheoryData<string> Levels() => LevelWalk.LevelCases();
 
     /// <summary>A player set down inside a mine dug it on frame 0, before it had listed its crystals.</summary>
     [Theory]

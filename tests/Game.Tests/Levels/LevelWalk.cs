@@ -144,5 +144,13 @@ internal sealed class LevelWalk : IDisposable
         return runtime.Content.ReadBuildList().Select(e => e.Name).Where(n => n.StartsWith(GameConstants.LEVEL_PREFIX, StringComparison.Ordinal)).ToList();
     }
 
+    /// <summary>The build's level scenes as a theory's cases.</summary>
+    public static TheoryData<string> LevelCases()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelNames()) data.Add(level);
+        return data;
+    }
+
     public void Dispose() => Runtime.Dispose();
 }

@@ -9,6 +9,8 @@ using Quarry.Engine.Hosting;
 using Quarry.Engine.Mathematics;
 using Quarry.Engine.Physics;
 
+using Quarry.Game.Tests.Levels;
+
 namespace Quarry.Game.Tests.Words;
 
 /// <summary>
@@ -20,12 +22,7 @@ public class GuideToWordTests
     /// <summary>How far off its target the arrow may point, in degrees, once it has had time to turn.</summary>
     private const float Aim = 5f;
 
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        for (int n = 1; n <= 15; n++) data.Add($"Level{n:00}");
-        return data;
-    }
+    public static TheoryData<string> Levels() => LevelWalk.LevelCases();
 
     [Theory]
     [MemberData(nameof(Levels))]
